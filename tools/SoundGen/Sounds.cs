@@ -57,7 +57,7 @@ public static class Sounds
 
     static float[] Pop(string name, double f0, double f1, double peak)
     {
-        var s = new Synth(0.45);
+        var s = new Synth(0.3);
         s.Glide(0, 0.22, f0, f1, 1.0, 0.004, 0.06, 0.22);
         s.Glide(0.012, 0.2, f0 * 1.5, f1 * 1.5, 0.25, 0.004, 0.05, 0.0);
         s.Reverb(0.35, 0.7, 0.4);
@@ -161,7 +161,7 @@ public static class Sounds
     {
         // A rising shuffle of cards with a few sparkles on top; replayed back to back while cards fly home.
         var rng = Rng.For("wincollect");
-        var s = new Synth(1.0);
+        var s = new Synth(0.7);
         s.Swish(rng, 0, 0.55, 700, 5200, 0.6, 0.55, 0.7);
         double t = 0.02;
         for (int i = 0; i < 8; i++)
@@ -177,7 +177,7 @@ public static class Sounds
 
     static float[] AutoCollect()
     {
-        var s = new Synth(1.3);
+        var s = new Synth(0.9);
         s.Bell(0, N(G5), 0.55, 0.6);
         s.Bell(0.09, N(C6), 0.55, 0.6);
         s.Bell(0.18, N(E6), 0.6, 0.8);
@@ -188,7 +188,7 @@ public static class Sounds
 
     static float[] Hint()
     {
-        var s = new Synth(0.9);
+        var s = new Synth(0.6);
         s.Bell(0, N(A5), 0.5, 0.45, 0.8);
         s.Bell(0.1, N(E6), 0.45, 0.55, 0.8);
         s.Reverb(0.45);
@@ -199,7 +199,7 @@ public static class Sounds
     {
         // A shimmering sweep: a gliding tone with vibrato, a rising airy noise, and a run of tiny bells.
         var rng = Rng.For("useMagic");
-        var s = new Synth(1.6);
+        var s = new Synth(1.2);
         int n = Synth.At(0.75);
         double ph = 0;
         for (int i = 0; i < n; i++)
@@ -210,7 +210,7 @@ public static class Sounds
             double e = Math.Sin(Math.PI * Math.Min(1, t / 0.75)) * 0.12;
             s.Data[i] += (Math.Sin(ph) + 0.3 * Math.Sin(2 * ph)) * e;
         }
-        s.Swish(rng, 0, 0.8, 1500, 9000, 0.5, 0.35, 0.75);
+        s.Swish(rng, 0, 0.8, 1500, 8000, 0.7, 0.2, 0.75);
         int[] run = [C6, D6, E6, G6, A6, C7, A6, C7, D6 + 12, E6 + 12];
         double at = 0.05;
         foreach (int note in run)
@@ -226,10 +226,10 @@ public static class Sounds
     static float[] Piano(string name, int note)
     {
         var rng = Rng.For(name);
-        var s = new Synth(0.8);
-        s.Piano(rng, 0, N(note), 0.5, 0.8);
+        var s = new Synth(0.6);
+        s.Piano(rng, 0, N(note), 0.5, 0.6);
         s.Reverb(0.25, 0.78, 0.35);
-        return s.Finish(0.45, 0.6);
+        return s.Finish(0.45, 0.4);
     }
 
     static float[] Win1()
