@@ -1,6 +1,79 @@
+using System.Globalization;
+using Klondike.Engine;
+using Klondike.Engine.RaylibHost;
+
 namespace Klondike.App;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public const string Usage = "usage: Klondike [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--seed N]";
+
+    public sealed record Options(bool Headless, int Frames, string? Screenshot, string? DataDir, int? Seed);
+
+    /// <summary>Parses the command line; null with a message for anything it does not know.</summary>
+    public static Options? Parse(string[] args, out string? error)
+    {
+        bool headless = false; int frames = 0; string? shot = null, data = null; int? seed = null;
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Length) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--headless": headless = true; break;
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out frames) || frames < 1) { error = "--frames needs a positive number"; return null; }
+                    break;
+                case "--screenshot": shot = Next(); if (string.IsNullOrEmpty(shot)) { error = "--screenshot needs a file"; return null; } break;
+                case "--data-dir": data = Next(); if (string.IsNullOrEmpty(data)) { error = "--data-dir needs a folder"; return null; } break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s)) { error = "--seed needs a number"; return null; }
+                    seed = s; break;
+                case "-h": case "--help": error = ""; return null;
+                default: error = "unknown option " + a; return null;
+            }
+        }
+        if (headless && frames == 0) frames = 600;
+        return new Options(headless, frames, shot, data, seed);
+    }
+
+    public static int Main(string[] args)
+    {
+        var o = Parse(args, out var err);
+        if (o == null)
+        {
+            if (!string.IsNullOrEmpty(err)) Console.Error.WriteLine(err);
+            Console.Error.WriteLine(Usage);
+            return string.IsNullOrEmpty(err) ? 0 : 2;
+        }
+        var data = o.DataDir ?? FileRoots.DefaultDataRoot();
+        Directory.CreateDirectory(data);
+        using var world = new World(new FileRoots(FileRoots.DefaultAssetsRoot(), data), o.Seed);
+        try
+        {
+            GameBoot.Install(world);
+            if (o.Headless)
+            {
+                var host = new HeadlessHost(world);
+                host.Step(o.Frames);
+                world.SendQuit();
+            }
+            else
+            {
+                var host = new WindowHost(world) { MaxFrames = o.Frames, ScreenshotPath = o.Screenshot, OnReady = () => GameBoot.LoadFonts(world) };
+                host.Run("Klondike");
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "fatal");
+            return 1;
+        }
+        return 0;
+    }
 }

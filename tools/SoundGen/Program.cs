@@ -1,8 +1,8 @@
 using Klondike.Tools.SoundGen;
 
 // Writes every game sound as a WAV file: SoundGen [output folder]
-// Without an argument the files go to assets/Sound of the repository.
-string outDir = args.Length > 0 ? args[0] : Path.Combine(FindRepoRoot(), "assets", "Sound");
+// Without an argument the files go to assets/Resources/Sound, where resource path "Sound/<name>" is looked up.
+string outDir = args.Length > 0 ? args[0] : Path.Combine(FindRepoRoot(), "assets", "Resources", "Sound");
 Directory.CreateDirectory(outDir);
 long total = 0;
 foreach (var (name, make) in Sounds.All)

@@ -94,6 +94,19 @@ public partial class LanguageTableTests
     }
 
     [Fact]
+    public void Every_reminder_message_has_a_translation()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(RepoFiles.PathOf("assets/Configs/notif.json")));
+        var english = Table("en");
+        var messages = new[] { "daily_notifs", "rank_notifs" }
+            .SelectMany(list => doc.RootElement.GetProperty(list).EnumerateArray())
+            .Select(n => n.GetProperty("msg").GetString()!)
+            .ToList();
+        Assert.NotEmpty(messages);
+        Assert.All(messages, m => Assert.True(english.ContainsKey(m), $"reminder \"{m}\" has no text key"));
+    }
+
+    [Fact]
     public void Committed_tables_match_their_source()
     {
         foreach (var (path, text) in LangTables.Build(RepoFiles.Root))

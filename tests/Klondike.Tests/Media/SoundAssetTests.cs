@@ -19,7 +19,7 @@ public class SoundAssetTests
 
     static readonly HashSet<string> Jingles = ["win1", "win2", "win3"];
 
-    static string FileOf(string name) => RepoFiles.PathOf("assets/Sound/" + name + ".wav");
+    static string FileOf(string name) => RepoFiles.PathOf("assets/Resources/Sound/" + name + ".wav");
 
     [Theory]
     [MemberData(nameof(GameSounds))]
@@ -49,7 +49,7 @@ public class SoundAssetTests
     public void Sound_folder_holds_exactly_the_game_sounds_and_stays_small()
     {
         var expected = Names.Order(StringComparer.Ordinal);
-        var files = Directory.GetFiles(RepoFiles.PathOf("assets/Sound"));
+        var files = Directory.GetFiles(RepoFiles.PathOf("assets/Resources/Sound"));
         var names = files.Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal);
         Assert.Equal(expected, names);
         Assert.All(files, f => Assert.EndsWith(".wav", f, StringComparison.Ordinal));

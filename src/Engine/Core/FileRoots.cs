@@ -1,0 +1,90 @@
+namespace Klondike.Engine;
+
+/// <summary>Where the game reads what it ships and writes what the player owns.</summary>
+public sealed class FileRoots
+{
+    public string AssetsRoot { get; }
+    public string DataRoot { get; }
+
+    public FileRoots(string assetsRoot, string dataRoot)
+    {
+        AssetsRoot = Path.GetFullPath(assetsRoot);
+        DataRoot = Path.GetFullPath(dataRoot);
+    }
+
+    /// <summary>The player's data folder: $XDG_DATA_HOME or ~/.local/share, then "Klondike".</summary>
+    public static string DefaultDataRoot()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "Klondike");
+    }
+
+    /// <summary>The shipped assets: next to the executable, else the repository's assets folder above it.</summary>
+    public static string DefaultAssetsRoot()
+    {
+        var here = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (Directory.Exists(here)) return here;
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            var a = Path.Combine(d.FullName, "assets");
+            if (Directory.Exists(a) && File.Exists(Path.Combine(d.FullName, "Klondike.slnx"))) return a;
+        }
+        return here;
+    }
+
+    static readonly string[] Extensions = { "", ".txt", ".json", ".bytes" };
+
+    /// <summary>Resolves a shipped path given without extension ("CardGame/F1"); null when missing or outside the root.</summary>
+    public string? ResolveAsset(string path, string[]? extensions = null)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        foreach (var ext in extensions ?? Extensions)
+        {
+            var full = SafeCombine(AssetsRoot, path + ext);
+            if (full != null && File.Exists(full)) return full;
+        }
+        return null;
+    }
+
+    /// <summary>Combines a root and a relative path; null when the result would leave the root.</summary>
+    public static string? SafeCombine(string root, string relative)
+    {
+        if (string.IsNullOrEmpty(relative) || Path.IsPathRooted(relative)) return null;
+        var full = Path.GetFullPath(Path.Combine(root, relative));
+        var r = Path.GetFullPath(root);
+        if (!r.EndsWith(Path.DirectorySeparatorChar)) r += Path.DirectorySeparatorChar;
+        return full.StartsWith(r, StringComparison.Ordinal) ? full : null;
+    }
+}
+
+/// <summary>Static access to the current world's files, as the game code reads them.</summary>
+public static class Files
+{
+    static FileRoots R => World.Current.Files;
+    public static string AssetsRoot => R.AssetsRoot;
+    public static string DataRoot => R.DataRoot;
+
+    public static string? ReadAssetText(string path)
+    {
+        var f = R.ResolveAsset(path);
+        if (f == null) return null;
+        try { return File.ReadAllText(f); }
+        catch (Exception e) { Log.Warn($"asset unreadable: {path}: {e.Message}"); return null; }
+    }
+
+    public static byte[]? ReadAssetBytes(string path, string[]? extensions = null)
+    {
+        var f = R.ResolveAsset(path, extensions);
+        if (f == null) return null;
+        try { return File.ReadAllBytes(f); }
+        catch (Exception e) { Log.Warn($"asset unreadable: {path}: {e.Message}"); return null; }
+    }
+
+    public static bool AssetExists(string path, string[]? extensions = null) => R.ResolveAsset(path, extensions) != null;
+
+    /// <summary>A path inside the player's data folder; null when the relative path tries to leave it.</summary>
+    public static string? DataPath(string relative) => FileRoots.SafeCombine(R.DataRoot, relative);
+}

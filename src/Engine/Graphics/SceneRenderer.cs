@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Klondike.Engine;
+
+/// <summary>Draws every canvas of a world: canvases by sorting order (ties in creation order), each subtree in sibling order.</summary>
+public sealed class SceneRenderer
+{
+    readonly List<Canvas> _canvases = new();
+    readonly DrawContext _ctx = new();
+    int _screenVersion = -1;
+
+    public void Draw(World world)
+    {
+        _canvases.Clear();
+        foreach (var r in world.Roots) Collect(r);
+        _canvases.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.CreationIndex.CompareTo(b.CreationIndex));
+        bool resized = _screenVersion != world.Screen.Version;
+        _screenVersion = world.Screen.Version;
+        _ctx.Backend = world.Graphics;
+        foreach (var c in _canvases)
+        {
+            if (resized || c.isRootCanvas) c.Refresh();
+            _ctx.Canvas = c;
+            DrawNode(c.node, 1f, true);
+        }
+    }
+
+    void Collect(Node n)
+    {
+        if (!n.ActiveInHierarchy) return;
+        var c = n.GetComponent<Canvas>();
+        if (c != null && c.enabled && (c.isRootCanvas || c.overrideSorting)) _canvases.Add(c);
+        for (int i = 0; i < n.ChildCount; i++) Collect(n.GetChild(i));
+    }
+
+    void DrawNode(Node n, float alpha, bool isCanvasRoot)
+    {
+        if (!n.ActiveSelf || n.IsDestroyed) return;
+        if (!isCanvasRoot && n.GetComponent<Canvas>() is { overrideSorting: true, enabled: true }) return;
+        var comps = n.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is CanvasGroup g && g.enabled) alpha *= g.alpha;
+        if (alpha <= 0.001f) return;
+        bool clip = false;
+        Span<Vector2> q = stackalloc Vector2[4];
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is Graphic gr && gr.enabled) gr.Draw(_ctx, alpha);
+            else if (c is RectMask m && m.enabled && n.Rect != null)
+            {
+                _ctx.Corners(n, n.Rect.rect, q);
+                var min = Vector2.Min(Vector2.Min(q[0], q[1]), Vector2.Min(q[2], q[3]));
+                var max = Vector2.Max(Vector2.Max(q[0], q[1]), Vector2.Max(q[2], q[3]));
+                _ctx.Backend.PushClip(RectF.MinMax(min, max));
+                clip = true;
+            }
+        }
+        for (int i = 0; i < n.ChildCount; i++) DrawNode(n.GetChild(i), alpha, false);
+        if (clip) _ctx.Backend.PopClip();
+    }
+}

@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Klondike.Engine.RaylibHost;
+
+/// <summary>Runs a world in a native window: 540 x 960 by default, resizable, the game letterboxed inside it.</summary>
+public sealed class WindowHost
+{
+    public World World { get; }
+    public SceneRenderer Renderer { get; } = new();
+    public RaylibBackend Backend { get; } = new();
+    public Color ClearColor { get; set; } = new(0.02f, 0.05f, 0.04f);
+    /// <summary>Stop after this many frames (smoke runs); 0 runs until closed.</summary>
+    public int MaxFrames { get; set; }
+    public string? ScreenshotPath { get; set; }
+    /// <summary>Called once the window exists and before the first frame (fonts and textures need a GL context).</summary>
+    public Action? OnReady { get; set; }
+
+    static readonly (KeyboardKey rl, Key k)[] Keys =
+    {
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Z, Key.Z), (KeyboardKey.H, Key.H), (KeyboardKey.U, Key.U),
+        (KeyboardKey.N, Key.N), (KeyboardKey.F11, Key.F11), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
+    };
+
+    public WindowHost(World world) { World = world; world.IsHeadless = false; }
+
+    public void Run(string title, int width = 540, int height = 960)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        RL.InitWindow(width, height, title);
+        RL.SetWindowMinSize(270, 480);
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(World.Time.TargetFrameRate);
+        World.Graphics = Backend;
+        using var audio = new RaylibAudio();
+        World.Audio = audio;
+        World.Screen.SetWindowSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        try
+        {
+            OnReady?.Invoke();
+            Loop();
+        }
+        finally
+        {
+            World.SendQuit();
+            RL.CloseWindow();
+        }
+    }
+
+    void Loop()
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        bool focused = true, minimized = false;
+        int frame = 0, fps = World.Time.TargetFrameRate;
+        while (!World.QuitRequested)
+        {
+            if (RL.WindowShouldClose()) break;
+            if (fps != World.Time.TargetFrameRate) { fps = World.Time.TargetFrameRate; RL.SetTargetFPS(fps); }
+            double now = clock.Elapsed.TotalSeconds;
+            float real = (float)(now - last);
+            last = now;
+            if (RL.IsWindowResized()) World.Screen.SetWindowSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+            bool f = RL.IsWindowFocused();
+            if (f != focused) { focused = f; World.PostFocus(f); }
+            bool m = RL.IsWindowMinimized();
+            if (m != minimized) { minimized = m; World.PostPause(m); }
+            ReadInput();
+            World.Frame(frame == 0 ? 0f : real, real);
+            RL.BeginDrawing();
+            RL.ClearBackground(new Raylib_cs.Color((byte)(ClearColor.r * 255), (byte)(ClearColor.g * 255), (byte)(ClearColor.b * 255), (byte)255));
+            Renderer.Draw(World);
+            RL.EndDrawing();
+            World.Input.EndFrame();
+            frame++;
+            if (MaxFrames > 0 && frame >= MaxFrames)
+            {
+                if (ScreenshotPath != null) Screenshot(ScreenshotPath);
+                break;
+            }
+        }
+    }
+
+    void ReadInput()
+    {
+        var inp = World.Input;
+        var mp = RL.GetMousePosition();
+        bool down = RL.IsMouseButtonDown(MouseButton.Left);
+        if (RL.GetTouchPointCount() > 0) { mp = RL.GetTouchPosition(0); down = true; }
+        inp.SetPointer(new Vector2(mp.X, mp.Y), down);
+        inp.AddWheel(RL.GetMouseWheelMove());
+        foreach (var (rl, k) in Keys) inp.SetKey(k, RL.IsKeyDown(rl));
+        for (int ch = RL.GetCharPressed(); ch != 0; ch = RL.GetCharPressed())
+            if (ch < 0x10000) inp.Type((char)ch);
+    }
+
+    /// <summary>Saves what the window shows now as a PNG. Call between frames.</summary>
+    public void Screenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var img = RL.LoadImageFromScreen();
+        RL.ExportImage(img, full);
+        RL.UnloadImage(img);
+        Log.Info("screenshot written to " + full);
+    }
+}

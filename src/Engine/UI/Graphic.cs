@@ -1,0 +1,225 @@
+using System.Numerics;
+
+namespace Klondike.Engine;
+
+/// <summary>Something drawn in a canvas. raycastTarget makes it take pointer input.</summary>
+public abstract class Graphic : Component
+{
+    public Color color { get; set; } = Color.white;
+    public bool raycastTarget { get; set; } = true;
+
+    public float alpha
+    {
+        get => color.a;
+        set { var c = color; c.a = value; color = c; }
+    }
+
+    protected internal override void Awake() => node.Rt();
+
+    /// <summary>Draws into the window; alpha is the product of the canvas groups above.</summary>
+    public abstract void Draw(DrawContext ctx, float alpha);
+}
+
+/// <summary>Passed to graphics while a canvas draws.</summary>
+public sealed class DrawContext
+{
+    public IRenderBackend Backend { get; internal set; } = NullRenderBackend.Instance;
+    public Canvas Canvas { get; internal set; } = null!;
+    public float Scale => Canvas.RootCanvas.scaleFactor;
+
+    public Vector2 ToWindow(Vector2 canvasPoint) => Canvas.CanvasToWindow(canvasPoint);
+
+    /// <summary>Window-space corners of a local rect of a node: tl, tr, br, bl.</summary>
+    public void Corners(Node n, RectF r, Span<Vector2> q)
+    {
+        var m = n.WorldMatrix;
+        q[0] = ToWindow(Vector2.Transform(new Vector2(r.X, r.YMax), m));
+        q[1] = ToWindow(Vector2.Transform(new Vector2(r.XMax, r.YMax), m));
+        q[2] = ToWindow(Vector2.Transform(new Vector2(r.XMax, r.Y), m));
+        q[3] = ToWindow(Vector2.Transform(new Vector2(r.X, r.Y), m));
+    }
+}
+
+public enum ImageType { Simple, Sliced, Filled }
+public enum FillMethod { Horizontal, Vertical }
+
+/// <summary>A sprite (or a solid colour) filling the node's rect.</summary>
+public sealed class Image : Graphic
+{
+    public Sprite? sprite { get; set; }
+    public ImageType type { get; set; }
+    public FillMethod fillMethod { get; set; }
+    public float fillAmount { get; set; } = 1f;
+    public bool preserveAspect { get; set; }
+    /// <summary>Canvas units per sprite pixel of a sliced border.</summary>
+    public float pixelsPerUnitMultiplier { get; set; } = 0.5f;
+
+    /// <summary>Sizes the rect to the sprite's pixels at the art's 2x density.</summary>
+    public void SetNativeSize()
+    {
+        if (sprite == null || rectTransform == null) return;
+        rectTransform.sizeDelta = new Vector2(sprite.rect.Width / 2f, sprite.rect.Height / 2f);
+    }
+
+    public override void Draw(DrawContext ctx, float groupAlpha)
+    {
+        var c = color; c.a *= groupAlpha;
+        if (c.a <= 0.001f) return;
+        var r = rectTransform!.rect;
+        Span<Vector2> q = stackalloc Vector2[4];
+        var uv = sprite?.rect ?? default;
+        var tex = sprite?.texture;
+        if (sprite != null && preserveAspect && uv.Height > 0 && r.Height > 0)
+        {
+            float sa = uv.Width / uv.Height, ra = r.Width / r.Height;
+            if (sa > ra) { float h = r.Width / sa; r = new RectF(r.X, r.Y + (r.Height - h) / 2, r.Width, h); }
+            else { float w = r.Height * sa; r = new RectF(r.X + (r.Width - w) / 2, r.Y, w, r.Height); }
+        }
+        if (type == ImageType.Filled)
+        {
+            float f = Math.Clamp(fillAmount, 0, 1);
+            if (f <= 0) return;
+            if (fillMethod == FillMethod.Horizontal) { r = r with { Width = r.Width * f }; uv = uv with { Width = uv.Width * f }; }
+            else { r = r with { Height = r.Height * f }; uv = new RectF(uv.X, uv.Y + uv.Height * (1 - f), uv.Width, uv.Height * f); }
+        }
+        if (type == ImageType.Sliced && sprite != null && sprite.border != Vector4.Zero)
+        {
+            DrawSliced(ctx, r, uv, c);
+            return;
+        }
+        ctx.Corners(node, r, q);
+        ctx.Backend.DrawQuad(tex, uv, q[0], q[1], q[2], q[3], c);
+    }
+
+    void DrawSliced(DrawContext ctx, RectF r, RectF uv, Color c)
+    {
+        var b = sprite!.border; // left, bottom, right, top in pixels
+        float k = pixelsPerUnitMultiplier;
+        float l = b.X * k, bo = b.Y * k, ri = b.Z * k, t = b.W * k;
+        float sx = Math.Min(1, r.Width / Math.Max(1e-3f, l + ri)), sy = Math.Min(1, r.Height / Math.Max(1e-3f, bo + t));
+        l *= sx; ri *= sx; bo *= sy; t *= sy;
+        Span<float> xs = stackalloc float[] { r.X, r.X + l, r.XMax - ri, r.XMax };
+        Span<float> ys = stackalloc float[] { r.Y, r.Y + bo, r.YMax - t, r.YMax };
+        Span<float> us = stackalloc float[] { uv.X, uv.X + b.X, uv.XMax - b.Z, uv.XMax };
+        // texture rows grow downwards, so the bottom border sits at the high end
+        Span<float> vs = stackalloc float[] { uv.YMax, uv.YMax - b.Y, uv.Y + b.W, uv.Y };
+        Span<Vector2> q = stackalloc Vector2[4];
+        for (int iy = 0; iy < 3; iy++)
+            for (int ix = 0; ix < 3; ix++)
+            {
+                if (xs[ix + 1] - xs[ix] <= 0 || ys[iy + 1] - ys[iy] <= 0) continue;
+                var cell = new RectF(xs[ix], ys[iy], xs[ix + 1] - xs[ix], ys[iy + 1] - ys[iy]);
+                var src = new RectF(us[ix], vs[iy + 1], us[ix + 1] - us[ix], vs[iy] - vs[iy + 1]);
+                ctx.Corners(node, cell, q);
+                ctx.Backend.DrawQuad(sprite.texture, src, q[0], q[1], q[2], q[3], c);
+            }
+    }
+}
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+/// <summary>Text in the node's rect: wraps at the rect width, best fit shrinks between min and max size.</summary>
+public sealed class Text : Graphic
+{
+    string _text = "";
+    int _layoutKey;
+    readonly List<string> _lines = new();
+    float _laidSize;
+
+    public static Font? DefaultFont { get; set; }
+    public Font? font { get; set; }
+    public string text { get => _text; set { if (_text != (value ?? "")) { _text = value ?? ""; _layoutKey = 0; } } }
+    public int fontSize { get; set; } = 40;
+    public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
+    public bool resizeTextForBestFit { get; set; }
+    public int resizeTextMinSize { get; set; } = 10;
+    public int resizeTextMaxSize { get; set; } = 40;
+    public bool wrap { get; set; } = true;
+    public float lineSpacing { get; set; } = 1f;
+    public Color? outlineColor { get; set; }
+    public Color? shadowColor { get; set; }
+
+    public IReadOnlyList<string> Lines => _lines;
+    public float LaidOutSize => _laidSize;
+
+    protected internal override void Awake() { base.Awake(); raycastTarget = false; }
+
+    /// <summary>Preferred size in canvas units of the current text at its font size, unwrapped.</summary>
+    public Vector2 PreferredSize(IRenderBackend b) => b.MeasureText(font ?? DefaultFont, _text, fontSize, 0);
+
+    void Layout(IRenderBackend b, RectF r)
+    {
+        int key = HashCode.Combine(_text, fontSize, r.Width, r.Height, resizeTextForBestFit, wrap, lineSpacing, resizeTextMinSize);
+        if (key == _layoutKey && _lines.Count > 0) return;
+        _layoutKey = key;
+        var f = font ?? DefaultFont;
+        float size = resizeTextForBestFit ? resizeTextMaxSize : fontSize;
+        float min = resizeTextForBestFit ? resizeTextMinSize : size;
+        while (true)
+        {
+            Wrap(b, f, size, r.Width);
+            float h = _lines.Count * size * lineSpacing;
+            float w = 0;
+            foreach (var l in _lines) w = Math.Max(w, b.MeasureText(f, l, size, 0).X);
+            if (!resizeTextForBestFit || size <= min || (h <= r.Height + 0.5f && w <= r.Width + 0.5f)) break;
+            size = Math.Max(min, size - Math.Max(1, size * 0.06f));
+        }
+        _laidSize = size;
+    }
+
+    void Wrap(IRenderBackend b, Font? f, float size, float width)
+    {
+        _lines.Clear();
+        foreach (var para in _text.Split('\n'))
+        {
+            if (!wrap || b.MeasureText(f, para, size, 0).X <= width) { _lines.Add(para); continue; }
+            var words = para.Split(' ');
+            var cur = "";
+            foreach (var w in words)
+            {
+                var cand = cur.Length == 0 ? w : cur + " " + w;
+                if (cur.Length > 0 && b.MeasureText(f, cand, size, 0).X > width) { _lines.Add(cur); cur = w; }
+                else cur = cand;
+            }
+            _lines.Add(cur);
+        }
+    }
+
+    public override void Draw(DrawContext ctx, float groupAlpha)
+    {
+        if (_text.Length == 0) return;
+        var c = color; c.a *= groupAlpha;
+        if (c.a <= 0.001f) return;
+        var r = rectTransform!.rect;
+        Layout(ctx.Backend, r);
+        var f = font ?? DefaultFont;
+        var scale = node.LossyScale;
+        float px = _laidSize * ctx.Scale * scale.Y;
+        if (px < 1) return;
+        float lineH = _laidSize * lineSpacing;
+        float total = _lines.Count * lineH;
+        int col = (int)alignment % 3, row = (int)alignment / 3;
+        float top = row == 0 ? r.YMax : row == 1 ? r.Y + r.Height / 2 + total / 2 : r.Y + total;
+        var m = node.WorldMatrix;
+        for (int i = 0; i < _lines.Count; i++)
+        {
+            var line = _lines[i];
+            float w = ctx.Backend.MeasureText(f, line, _laidSize, 0).X;
+            float x = col == 0 ? r.X : col == 1 ? r.X + (r.Width - w) / 2 : r.XMax - w;
+            float y = top - i * lineH - (lineH - _laidSize) / 2;
+            var p = ctx.ToWindow(Vector2.Transform(new Vector2(x, y), m));
+            if (shadowColor is { } sc)
+                ctx.Backend.DrawText(f, line, p + new Vector2(px * 0.05f, px * 0.06f), px, 0, sc.WithAlpha(sc.a * groupAlpha));
+            if (outlineColor is { } oc)
+            {
+                var o = oc.WithAlpha(oc.a * groupAlpha);
+                float d = Math.Max(1, px * 0.04f);
+                ctx.Backend.DrawText(f, line, p + new Vector2(-d, 0), px, 0, o);
+                ctx.Backend.DrawText(f, line, p + new Vector2(d, 0), px, 0, o);
+                ctx.Backend.DrawText(f, line, p + new Vector2(0, -d), px, 0, o);
+                ctx.Backend.DrawText(f, line, p + new Vector2(0, d), px, 0, o);
+            }
+            ctx.Backend.DrawText(f, line, p, px, 0, c);
+        }
+    }
+}

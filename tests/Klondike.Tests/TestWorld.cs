@@ -1,0 +1,48 @@
+using Klondike.Engine;
+
+namespace Klondike.Tests;
+
+[CollectionDefinition("World", DisableParallelization = true)]
+public sealed class WorldCollection { }
+
+/// <summary>A fresh world on temporary folders, stepped by a headless host; disposing removes the folders.</summary>
+public sealed class TestWorld : IDisposable
+{
+    public string DataDir { get; }
+    public World World { get; }
+    public HeadlessHost Host { get; }
+    public List<string> Logs { get; } = new();
+
+    public TestWorld(string? assetsRoot = null, int seed = 1, string? dataDir = null)
+    {
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "klondike-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        Log.Sink = null;
+        Log.ResetListeners();
+        Log.MessageReceived += (m, _, t) => { lock (Logs) Logs.Add($"{t}: {m}"); };
+        World = new World(new FileRoots(assetsRoot ?? RepoAssets, DataDir), seed);
+        Host = new HeadlessHost(World);
+    }
+
+    public static string RepoRoot
+    {
+        get
+        {
+            for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+                if (File.Exists(Path.Combine(d.FullName, "Klondike.slnx"))) return d.FullName;
+            throw new InvalidOperationException("repository root not found");
+        }
+    }
+
+    public static string RepoAssets => Path.Combine(RepoRoot, "assets");
+
+    public void Step(int frames = 1) => Host.Step(frames);
+    public void RunFor(float seconds) => Host.RunFor(seconds);
+
+    public void Dispose()
+    {
+        World.Dispose();
+        Log.ResetListeners();
+        try { Directory.Delete(DataDir, true); } catch (IOException) { }
+    }
+}
