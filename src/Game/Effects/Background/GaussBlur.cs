@@ -57,14 +57,20 @@ public sealed class GaussBlur : Component
         th = Math.Clamp(th, 1, h);
         tempWith = tw; tempHeight = th;
         var a = Reduce(rgba, w, h, tw, th);
-        var b = new float[a.Length];
-        for (int i = 0; i < BoxCount; i++)
-        {
-            BoxPass(a, b, tw, th, (boxes[i] - 1) / 2, horizontal: true);
-            BoxPass(b, a, tw, th, (boxes[i] - 1) / 2, horizontal: false);
-        }
+        Blur(a, tw, th, boxes);
         outW = tw; outH = th;
         return ToBytes(a);
+    }
+
+    /// <summary>Three box blurs per axis over float RGBA, in place.</summary>
+    internal static void Blur(float[] px, int w, int h, ReadOnlySpan<int> boxes)
+    {
+        var tmp = new float[px.Length];
+        foreach (var b in boxes)
+        {
+            BoxPass(px, tmp, w, h, (b - 1) / 2, horizontal: true);
+            BoxPass(tmp, px, w, h, (b - 1) / 2, horizontal: false);
+        }
     }
 
     /// <summary>Area-average reduction into premultiplied float RGBA, so transparent edges do not darken.</summary>
