@@ -37,6 +37,7 @@ public sealed class TestWorld : IDisposable
     public static string RepoAssets => Path.Combine(RepoRoot, "assets");
 
     public void Step(int frames = 1) => Host.Step(frames);
+    public void RunFor(float seconds) => Host.RunFor(seconds);
 
     public void Dispose()
     {

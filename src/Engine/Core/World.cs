@@ -32,6 +32,7 @@ public sealed class World : IDisposable
     public ScreenInfo Screen { get; } = new();
     public InputState Input { get; } = new();
     public IRenderBackend Graphics { get; set; } = NullRenderBackend.Instance;
+    public IAudioBackend Audio { get; set; } = new NullAudioBackend();
     /// <summary>Local wall clock; tests pick the date.</summary>
     public Func<DateTime> Clock { get; set; } = () => DateTime.Now;
     public Random Random { get; set; }
@@ -55,6 +56,9 @@ public sealed class World : IDisposable
         Prefs = new PrefsStore(System.IO.Path.Combine(files.DataRoot, "settings.json"));
         _current = this;
         Prefs.Load();
+        // engine systems hook their frame phases now, so ordering never depends on first use
+        _ = EventSystem.Current;
+        _ = TweenRunner.Current;
     }
 
     public IReadOnlyList<Node> Roots => _roots;

@@ -38,6 +38,8 @@ public sealed class WindowHost
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(World.Time.TargetFrameRate);
         World.Graphics = Backend;
+        using var audio = new RaylibAudio();
+        World.Audio = audio;
         World.Screen.SetWindowSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         try
         {

@@ -1,0 +1,52 @@
+namespace Klondike.Engine;
+
+/// <summary>A loaded sound.</summary>
+public sealed class AudioClip
+{
+    public string name { get; }
+    public float length { get; }
+    public object? Handle { get; internal set; }
+    public AudioClip(string name, float length) { this.name = name; this.length = length; }
+}
+
+/// <summary>What the game needs from a sound device.</summary>
+public interface IAudioBackend
+{
+    bool IsReady { get; }
+    AudioClip? LoadClip(string name, byte[] wav);
+    void Play(AudioClip clip, float volume, float pitch);
+    void StopAll();
+}
+
+/// <summary>No device: clips keep their length, plays are counted (tests listen here).</summary>
+public sealed class NullAudioBackend : IAudioBackend
+{
+    public bool IsReady => true;
+    public List<string> Played { get; } = new();
+
+    public AudioClip? LoadClip(string name, byte[] wav)
+    {
+        var len = WavLength(wav);
+        return len < 0 ? null : new AudioClip(name, len);
+    }
+
+    public void Play(AudioClip clip, float volume, float pitch) => Played.Add(clip.name);
+    public void StopAll() { }
+
+    /// <summary>Seconds of PCM in a RIFF/WAVE file; -1 when it is not one.</summary>
+    public static float WavLength(byte[] d)
+    {
+        if (d.Length < 44 || d[0] != 'R' || d[1] != 'I' || d[2] != 'F' || d[3] != 'F' || d[8] != 'W' || d[9] != 'A') return -1;
+        int pos = 12, byteRate = 0, dataLen = -1;
+        while (pos + 8 <= d.Length)
+        {
+            var id = System.Text.Encoding.ASCII.GetString(d, pos, 4);
+            int len = BitConverter.ToInt32(d, pos + 4);
+            if (len < 0) return -1;
+            if (id == "fmt " && pos + 16 <= d.Length) byteRate = BitConverter.ToInt32(d, pos + 16);
+            if (id == "data") { dataLen = Math.Min(len, d.Length - pos - 8); break; }
+            pos += 8 + len + (len & 1);
+        }
+        return byteRate <= 0 || dataLen < 0 ? -1 : dataLen / (float)byteRate;
+    }
+}

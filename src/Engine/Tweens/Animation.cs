@@ -1,0 +1,85 @@
+namespace Klondike.Engine;
+
+/// <summary>A named clip: a sampler of a node over its length, built in code.</summary>
+public sealed class AnimClip
+{
+    public string name { get; }
+    public float length { get; }
+    public bool loop { get; set; }
+    readonly Action<Node, float> _sample;
+    /// <summary>Actions at times within the clip (an event key).</summary>
+    public List<(float time, Action<Node> action)> Events { get; } = new();
+    public AnimClip(string name, float length, Action<Node, float> sample, bool loop = false)
+    {
+        this.name = name; this.length = Math.Max(0, length); _sample = sample; this.loop = loop;
+    }
+    internal void Sample(Node n, float t) => _sample(n, t);
+}
+
+/// <summary>Plays named clips on its node, one at a time, on scaled time.</summary>
+public sealed class Animation : Component
+{
+    readonly Dictionary<string, AnimClip> _clips = new();
+    AnimClip? _playing;
+    float _t;
+    public float speed { get; set; } = 1f;
+    public bool unscaled { get; set; }
+    public event Action<string>? Finished;
+
+    public void AddClip(AnimClip c) => _clips[c.name] = c;
+    public AnimClip? GetClip(string name) => _clips.TryGetValue(name, out var c) ? c : null;
+    public bool isPlaying => _playing != null;
+    public bool IsPlaying(string name) => _playing?.name == name;
+    public string? Current => _playing?.name;
+
+    public bool Play(string name)
+    {
+        if (!_clips.TryGetValue(name, out var c)) { Log.Warn($"clip {name} not found on {node.Name}"); return false; }
+        _playing = c; _t = 0;
+        Safe(() => c.Sample(node, 0));
+        return true;
+    }
+
+    public void Stop() => _playing = null;
+
+    /// <summary>Jumps the current clip to its end.</summary>
+    public void Finish()
+    {
+        if (_playing == null) return;
+        var c = _playing;
+        float before = _t;
+        _t = c.length;
+        Fire(c, before, _t);
+        Safe(() => c.Sample(node, 1));
+        _playing = null;
+        Finished?.Invoke(c.name);
+    }
+
+    protected internal override void Update()
+    {
+        var c = _playing;
+        if (c == null) return;
+        float dt = (unscaled ? World.Time.UnscaledDeltaTime : World.Time.DeltaTime) * speed;
+        float before = _t;
+        _t += dt;
+        if (c.length <= 0 || _t >= c.length)
+        {
+            Fire(c, before, c.length);
+            if (c.loop && c.length > 0) { _t %= c.length; Safe(() => c.Sample(node, _t / c.length)); return; }
+            Safe(() => c.Sample(node, 1));
+            _playing = null;
+            Finished?.Invoke(c.name);
+            return;
+        }
+        Fire(c, before, _t);
+        Safe(() => c.Sample(node, _t / c.length));
+    }
+
+    void Fire(AnimClip c, float from, float to)
+    {
+        foreach (var (time, act) in c.Events)
+            if (time > from && time <= to || (from == 0 && time == 0)) Safe(() => act(node));
+    }
+
+    void Safe(Action a) { try { a(); } catch (Exception e) { Log.Exception(e, "clip on " + node.Name); } }
+}

@@ -1,0 +1,234 @@
+using System.Numerics;
+
+namespace Klondike.Engine;
+
+/// <summary>One pointer gesture as handlers see it. Positions are game-area pixels, bottom-left origin.</summary>
+public sealed class PointerEventData
+{
+    public Vector2 position { get; internal set; }
+    public Vector2 pressPosition { get; internal set; }
+    public Vector2 delta { get; internal set; }
+    public Node? pointerPress { get; internal set; }
+    public Node? pointerDrag { get; internal set; }
+    public Node? pointerCurrentRaycast { get; internal set; }
+    public bool dragging { get; internal set; }
+    public bool eligibleForClick { get; internal set; }
+    public float clickTime { get; internal set; }
+    /// <summary>Set by a handler to stop the event going further up.</summary>
+    public bool used { get; set; }
+    /// <summary>Window pixel (top-left origin) of the pointer.</summary>
+    public Vector2 windowPosition { get; internal set; }
+    internal Node? ClickNode;
+
+    /// <summary>The pointer in a canvas's units (y up, origin at the canvas centre).</summary>
+    public Vector2 CanvasPosition(Canvas c) => c.WindowToCanvas(windowPosition);
+}
+
+public interface IPointerDownHandler { void OnPointerDown(PointerEventData e); }
+public interface IPointerUpHandler { void OnPointerUp(PointerEventData e); }
+public interface IPointerClickHandler { void OnPointerClick(PointerEventData e); }
+public interface IBeginDragHandler { void OnBeginDrag(PointerEventData e); }
+public interface IDragHandler { void OnDrag(PointerEventData e); }
+public interface IEndDragHandler { void OnEndDrag(PointerEventData e); }
+public interface IScrollHandler { void OnScroll(PointerEventData e, float wheel); }
+
+/// <summary>Routes the pointer to interface nodes: topmost hit first, events bubble to the nearest handler.
+/// A drag starts once the pointer travels DragThreshold window pixels.</summary>
+public sealed class EventSystem
+{
+    static EventSystem? _current;
+    readonly World _world;
+    readonly List<Canvas> _canvases = new();
+    PointerEventData? _press;
+    Vector2 _lastWindow;
+    int _blockers;
+
+    public float DragThreshold { get; set; } = 10f;
+    /// <summary>While positive, the pointer reaches nothing (game code holds input during animations).</summary>
+    public int Blockers => _blockers;
+    public bool IsBlocked => _blockers > 0;
+    /// <summary>Node under the pointer at press time, for tests and diagnostics.</summary>
+    public Node? LastPressed { get; private set; }
+    public bool IsPointerDown => _press != null;
+
+    EventSystem(World w)
+    {
+        _world = w;
+        w.AddPhase(FramePhase.Input, Tick);
+        w.OnDispose(() => { if (_current == this) _current = null; });
+    }
+
+    public static EventSystem Current
+    {
+        get
+        {
+            var w = World.Current;
+            if (_current == null || _current._world != w) _current = new EventSystem(w);
+            return _current;
+        }
+    }
+
+    public void Block() => _blockers++;
+    public void Unblock() { if (_blockers > 0) _blockers--; }
+    public void ClearBlocks() => _blockers = 0;
+
+    void Tick()
+    {
+        var inp = _world.Input;
+        var wp = inp.PointerWindow;
+        if (inp.PointerPressed && !IsBlocked) Press(wp);
+        if (_press != null)
+        {
+            if (wp != _lastWindow) Move(wp);
+            if (inp.PointerReleased || !inp.PointerDown) Release(wp);
+        }
+        if (inp.Wheel != 0 && !IsBlocked)
+        {
+            var hit = Raycast(wp);
+            var h = hit == null ? null : FindHandler<IScrollHandler>(hit, out _);
+            if (h != null) Safe(() => h.OnScroll(Make(wp), inp.Wheel));
+        }
+        _lastWindow = wp;
+    }
+
+    PointerEventData Make(Vector2 wp) => new()
+    {
+        windowPosition = wp,
+        position = _world.Screen.WindowToScreen(wp),
+    };
+
+    void Press(Vector2 wp)
+    {
+        var e = Make(wp);
+        e.pressPosition = e.position;
+        e.eligibleForClick = true;
+        e.clickTime = _world.Time.UnscaledTime;
+        var hit = Raycast(wp);
+        LastPressed = hit;
+        e.pointerCurrentRaycast = hit;
+        _press = e;
+        _lastWindow = wp;
+        if (hit == null) return;
+        var down = FindHandler<IPointerDownHandler>(hit, out var downNode);
+        var click = FindHandler<IPointerClickHandler>(hit, out var clickNode);
+        e.pointerPress = downNode ?? clickNode;
+        e.ClickNode = clickNode;
+        if (down != null) Safe(() => down.OnPointerDown(e));
+        FindHandler<IDragHandler>(hit, out var dragNode);
+        e.pointerDrag = dragNode;
+    }
+
+    void Move(Vector2 wp)
+    {
+        var e = _press!;
+        var prevPos = e.position;
+        e.windowPosition = wp;
+        e.position = _world.Screen.WindowToScreen(wp);
+        e.delta = e.position - prevPos;
+        if (e.pointerDrag == null) return;
+        if (!e.dragging)
+        {
+            var travelled = Vector2.Distance(_world.Screen.ScreenToWindow(e.pressPosition), wp);
+            if (travelled < DragThreshold) return;
+            e.dragging = true;
+            e.eligibleForClick = false;
+            var begin = e.pointerDrag.Components.OfType<IBeginDragHandler>().FirstOrDefault();
+            if (begin != null) Safe(() => begin.OnBeginDrag(e));
+        }
+        var drag = e.pointerDrag.Components.OfType<IDragHandler>().FirstOrDefault();
+        if (drag != null) Safe(() => drag.OnDrag(e));
+    }
+
+    void Release(Vector2 wp)
+    {
+        var e = _press!;
+        _press = null;
+        e.windowPosition = wp;
+        e.position = _world.Screen.WindowToScreen(wp);
+        var hit = Raycast(wp);
+        e.pointerCurrentRaycast = hit;
+        if (e.pointerPress != null && !e.pointerPress.IsDestroyed)
+        {
+            var up = e.pointerPress.Components.OfType<IPointerUpHandler>().FirstOrDefault();
+            if (up != null) Safe(() => up.OnPointerUp(e));
+        }
+        if (e.eligibleForClick && hit != null && !IsBlocked)
+        {
+            var click = FindHandler<IPointerClickHandler>(hit, out var clickNode);
+            if (click != null && clickNode == e.ClickNode) Safe(() => click.OnPointerClick(e));
+        }
+        if (e.dragging && e.pointerDrag != null && !e.pointerDrag.IsDestroyed)
+        {
+            var end = e.pointerDrag.Components.OfType<IEndDragHandler>().FirstOrDefault();
+            if (end != null) Safe(() => end.OnEndDrag(e));
+        }
+    }
+
+    /// <summary>Cancels a gesture in progress (a popup opened over it): ends a drag, no click.</summary>
+    public void CancelGesture()
+    {
+        if (_press == null) return;
+        _press.eligibleForClick = false;
+        Release(_press.windowPosition);
+    }
+
+    static T? FindHandler<T>(Node hit, out Node? at) where T : class
+    {
+        for (var n = hit; n != null; n = n.Parent)
+        {
+            foreach (var c in n.Components)
+                if (c is T t && c.isActiveAndEnabled) { at = n; return t; }
+        }
+        at = null;
+        return null;
+    }
+
+    static void Safe(Action a)
+    {
+        try { a(); } catch (Exception e) { Log.Exception(e, "pointer handler"); }
+    }
+
+    /// <summary>The topmost node whose graphic takes the pointer at a window pixel, or null.</summary>
+    public Node? Raycast(Vector2 windowPoint)
+    {
+        _canvases.Clear();
+        foreach (var r in _world.Roots) Collect(r);
+        _canvases.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? b.sortingOrder.CompareTo(a.sortingOrder) : b.CreationIndex.CompareTo(a.CreationIndex));
+        foreach (var c in _canvases)
+        {
+            var p = c.WindowToCanvas(windowPoint);
+            var hit = HitNode(c.node, p, true);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    void Collect(Node n)
+    {
+        if (!n.ActiveInHierarchy) return;
+        var c = n.GetComponent<Canvas>();
+        if (c != null && c.enabled && (c.isRootCanvas || c.overrideSorting)) _canvases.Add(c);
+        for (int i = 0; i < n.ChildCount; i++) Collect(n.GetChild(i));
+    }
+
+    static Node? HitNode(Node n, Vector2 canvasPoint, bool isRoot)
+    {
+        if (!n.ActiveSelf || n.IsDestroyed) return null;
+        if (!isRoot && n.GetComponent<Canvas>() is { overrideSorting: true, enabled: true }) return null;
+        bool inside = n.Rect != null && n.Rect.ContainsWorldPoint(canvasPoint);
+        foreach (var c in n.Components)
+        {
+            if (c is CanvasGroup { blocksRaycasts: false, enabled: true }) return null;
+            if (c is RectMask { enabled: true } && !inside) return null;
+        }
+        for (int i = n.ChildCount - 1; i >= 0; i--)
+        {
+            var h = HitNode(n.GetChild(i), canvasPoint, false);
+            if (h != null) return h;
+        }
+        if (!inside) return null;
+        foreach (var c in n.Components)
+            if (c is Graphic { raycastTarget: true, enabled: true }) return n;
+        return null;
+    }
+}

@@ -1,0 +1,154 @@
+using System.Globalization;
+using System.Text.Json;
+using Klondike.Engine;
+using Klondike.Game.Content;
+using static Klondike.Game.Play.GameEnums;
+
+namespace Klondike.Game.Play;
+
+/// <summary>The shipped deal files: how many each kind has, where they lie, and a random choice that avoids repeats.</summary>
+public static class CardGameIndex
+{
+    public const string cardGameFilePath_OneCard = "Configs/CardGame/OneCard/";
+    public const string cardGameFilePath_ThreeCard = "Configs/CardGame/ThreeCard/";
+
+    /// <summary>Number of deal files of each kind.</summary>
+    public static readonly Dictionary<GameKind, int> dicGamesCount = new();
+
+    /// <summary>Deal indexes handed out in this run, per kind.</summary>
+    public static readonly Dictionary<GameKind, List<int>> usedCardGames = new();
+
+    /// <summary>A uniform draw in [0, n); the world's random generator unless a test sets another.</summary>
+    public static Func<int, int>? Range { get; set; }
+
+    private static readonly string[] KindNames = Enum.GetNames<GameKind>();
+
+    /// <summary>Reads the deal counts from {"cardGame":"F1_30,F3_30,..."}. Bad pairs are logged and skipped.</summary>
+    public static void Init(string? json)
+    {
+        dicGamesCount.Clear();
+        usedCardGames.Clear();
+        if (string.IsNullOrEmpty(json))
+        {
+            Log.Warn("deal counts missing: no deals can be picked");
+            return;
+        }
+        string? pairs;
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            pairs = doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("cardGame", out var field)
+                && field.ValueKind == JsonValueKind.String
+                ? field.GetString()
+                : null;
+        }
+        catch (JsonException e)
+        {
+            Log.Warn("deal counts are not a json: " + e.Message);
+            return;
+        }
+        if (string.IsNullOrEmpty(pairs))
+        {
+            Log.Warn("deal counts have no cardGame text");
+            return;
+        }
+        foreach (string pair in pairs.Split(','))
+        {
+            string[] parts = pair.Split('_');
+            if (parts.Length != 2 || Array.IndexOf(KindNames, parts[0]) < 0
+                || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count <= 0)
+            {
+                Log.Warn("deal count skipped: '" + pair + "'");
+                continue;
+            }
+            dicGamesCount.TryAdd(Enum.Parse<GameKind>(parts[0]), count);
+        }
+    }
+
+    /// <summary>Forgets the counts and the deals handed out.</summary>
+    public static void Reset()
+    {
+        dicGamesCount.Clear();
+        usedCardGames.Clear();
+        Range = null;
+    }
+
+    /// <summary>Number of deals of a kind; 0 when the counts do not list it.</summary>
+    public static int CountOf(GameKind kind) => dicGamesCount.TryGetValue(kind, out int n) ? n : 0;
+
+    /// <summary>
+    /// Path of a random deal of the kind not handed out recently: no index repeats until every deal
+    /// of the kind, or 201 of them, have been handed out. Null (logged) for a kind the counts do not list.
+    /// </summary>
+    public static string? PickDealPath(bool oneCard, GameKind kind)
+    {
+        int count = CountOf(kind);
+        if (count <= 0)
+        {
+            Log.Warn("no deals listed for kind " + kind);
+            return null;
+        }
+        int a;
+        do
+        {
+            a = Draw(count);
+            if (!usedCardGames.TryGetValue(kind, out var used))
+            {
+                used = new List<int>(Math.Min(210, count));
+                usedCardGames[kind] = used;
+            }
+            if (used.Count >= count || used.Count > 200)
+                used.Clear();
+            if (!used.Contains(a))
+            {
+                used.Add(a);
+                break;
+            }
+        } while (true);
+        return GetDealPath(oneCard, kind, a);
+    }
+
+    /// <summary>Folder of the draw mode, kind name, "/", index, ".txt".</summary>
+    public static string GetDealPath(bool oneCard, GameKind kind, int index)
+        => (oneCard ? cardGameFilePath_OneCard : cardGameFilePath_ThreeCard) + kind + "/"
+           + index.ToString(CultureInfo.InvariantCulture) + ".txt";
+
+    /// <summary>
+    /// The deal of a deal file's text ("id_letters", scrambled); null for empty text and, logged,
+    /// for text that does not split into an id and letters or whose letters are not a usable deal.
+    /// An id that is not a number becomes −1.
+    /// </summary>
+    public static CardGame? ParseDeal(string? fileText)
+    {
+        if (string.IsNullOrEmpty(fileText))
+            return null;
+        // Keys never hold line breaks, so a break at the end can only be an editor's newline.
+        string? plain = TextCodec.Decode(fileText.TrimEnd('\r', '\n'));
+        int sep = plain?.IndexOf('_') ?? -1;
+        if (plain == null || sep < 0)
+        {
+            Log.Warn("deal text has no id: " + plain);
+            return null;
+        }
+        int next = plain.IndexOf('_', sep + 1);
+        string letters = next < 0 ? plain[(sep + 1)..] : plain[(sep + 1)..next];
+        string? fault = CardGame.CheckDealText(letters);
+        if (fault != null)
+        {
+            Log.Warn("deal text rejected (" + fault + "): " + plain);
+            return null;
+        }
+        if (!int.TryParse(plain.AsSpan(0, sep), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int id))
+            id = -1;
+        return new CardGame(id, letters);
+    }
+
+    private static int Draw(int n)
+    {
+        var range = Range;
+        if (range != null)
+            return range(n);
+        return World.HasCurrent ? World.Current.Random.Next(n) : Random.Shared.Next(n);
+    }
+}

@@ -1,0 +1,89 @@
+using Klondike.Engine;
+using static Klondike.Game.Play.GameEnums;
+
+namespace Klondike.Game.Play;
+
+/// <summary>Reads shipped deal files and keeps their raw text, so each file is read at most once per run.</summary>
+public sealed class CardGameReader
+{
+    private static CardGameReader? current;
+
+    /// <summary>The reader of the running game; made on first use, dropped with the world.</summary>
+    public static CardGameReader instance
+    {
+        get
+        {
+            if (current == null)
+            {
+                current = new CardGameReader();
+                if (World.HasCurrent)
+                    World.Current.OnDispose(() => current = null);
+            }
+            return current;
+        }
+    }
+
+    /// <summary>Raw (still scrambled) text by deal path; an empty text marks a file that could not be read.</summary>
+    public readonly Dictionary<string, string> dic = new();
+
+    private readonly Func<string, string?> readText;
+
+    /// <param name="readText">Reads a shipped text by relative path, null when missing; the world's files by default.</param>
+    public CardGameReader(Func<string, string?>? readText = null)
+    {
+        this.readText = readText ?? Files.ReadAssetText;
+    }
+
+    /// <summary>A random deal of the kind not handed out recently; the callback gets null when none can be read.</summary>
+    public void GetCardGames(bool oneCard, GameKind kind, Action<CardGame?> callback)
+    {
+        string? path = CardGameIndex.PickDealPath(oneCard, kind);
+        if (path == null)
+        {
+            callback(null);
+            return;
+        }
+        Load(path, callback);
+    }
+
+    /// <summary>The deal of the kind at the index; the callback gets null when it cannot be read.</summary>
+    public void GetCardGames(bool oneCard, GameKind kind, int index, Action<CardGame?> callback)
+    {
+        int count = CardGameIndex.CountOf(kind);
+        if (count <= 0 || index < 0 || index >= count)
+        {
+            Log.Warn("no deal " + index + " of kind " + kind + " (" + count + " listed)");
+            callback(null);
+            return;
+        }
+        Load(CardGameIndex.GetDealPath(oneCard, kind, index), callback);
+    }
+
+    private void Load(string path, Action<CardGame?> callback)
+    {
+        if (dic.TryGetValue(path, out string? cached))
+        {
+            callback(CardGameIndex.ParseDeal(cached));
+            return;
+        }
+        string? text = LoadText(path);
+        dic.TryAdd(path, text ?? "");
+        callback(CardGameIndex.ParseDeal(text));
+    }
+
+    private string? LoadText(string path)
+    {
+        try
+        {
+            string? text = readText(path);
+            if (text == null)
+                Log.Error("path is not right : " + path);
+            return text;
+        }
+        catch (Exception e)
+        {
+            Log.Error("path is not right : " + path + " (" + e.Message + ")");
+            return null;
+        }
+    }
+}
