@@ -65,9 +65,10 @@ public class ModelSetting : SingleMono<ModelSetting>
         base.Init(initComplete);
         autoSwitchGameBg = CtrPersistence.GetInt(AutoSwitchKey, 1) == 1;
         LoadRecord(CtrPersistence.GetStr(SaveKey));
-        MgrSound.muteSound = muteSound;
-        MgrSound.soundMuteChanged -= OnSoundMuteChanged;
-        MgrSound.soundMuteChanged += OnSoundMuteChanged;
+        var sound = MgrSound.instance;
+        sound.muteSound = muteSound;
+        sound.soundMuteChanged -= OnSoundMuteChanged;
+        sound.soundMuteChanged += OnSoundMuteChanged;
         // a setting stored "on" while the system permission was withdrawn reads as off
         if (notifications && CtrPersistence.instance.IsAndroid13OrNewer)
             notifications = AndroidPlugin.GetNotifEnableStatus() == 1;

@@ -197,16 +197,18 @@ public class ModelStatistics : SingleMono<ModelStatistics>
         if (total >= 2) AnalyticsEvents.LogEvent("W_A_2");
         if (total >= 5) AnalyticsEvents.LogEvent("W_A_5");
 
-        if (CtrRetention.IsFirstDay())
-        {
-            var fpr = "FPR_" + RecordText.Num(FirstDayBucket(total));
-            if (tokens.ContainsKey(fpr) && !CtrPersistence.HasKey(fpr))
-            {
-                AnalyticsEvents.LogAttributionEvent(fpr, 0, "USD", false);
-                CtrPersistence.SetInt(fpr, 1);
-            }
-        }
+        if (CtrRetention.IsFirstDay()) MarkFirstDayBucket(total, tokens);
         LevelAnalytics.LogLevelComplete(total);
+    }
+
+    /// <summary>Sends the first-day win-count bucket once per install; true when it was sent now.</summary>
+    internal static bool MarkFirstDayBucket(int total, IReadOnlyDictionary<string, string> tokens)
+    {
+        var fpr = "FPR_" + RecordText.Num(FirstDayBucket(total));
+        if (!tokens.ContainsKey(fpr) || CtrPersistence.HasKey(fpr)) return false;
+        AnalyticsEvents.LogAttributionEvent(fpr, 0, "USD", false);
+        CtrPersistence.SetInt(fpr, 1);
+        return true;
     }
 
     internal static int FirstDayBucket(int total) => total switch

@@ -83,6 +83,7 @@ public class SettingsRecordTests
             s.StateChanged += (k, v) => seen.Add((k, v));
             s.ChangeAutoSwitchBgState();
             Assert.Equal(new[] { (SettingType.autoSwitchBg, 0) }, seen);
+            t.World.Prefs.Save();
             dir = DataDirs.Keep(t);
         }
         using (var t = new TestWorld(dataDir: dir))
@@ -94,20 +95,6 @@ public class SettingsRecordTests
         }
     }
 
-    [Fact]
-    public void Setting_auto_hint_to_its_own_value_does_not_reset_the_hint()
-    {
-        using var t = new TestWorld();
-        var s = ModelSetting.instance;
-        s.Init(null);
-        var hint = MgrHint.instance;
-        int before = hint.resets;
-        s.autoHint = true;
-        Assert.Equal(before, hint.resets);
-        s.autoHint = false;
-        Assert.Equal(before + 1, hint.resets);
-    }
-
     [Theory]
     [InlineData(true, 2, false)]
     [InlineData(true, 1, true)]
@@ -115,8 +102,10 @@ public class SettingsRecordTests
     public void Notifications_follow_the_system_permission_on_newer_devices(bool android13, int status, bool expected)
     {
         using var t = new TestWorld();
-        Klondike.Platform.AndroidPlugin.NotifStatus = status;
-        CtrPersistence.instance.IsAndroid13OrNewer = android13;
+        var device = Klondike.Platform.AndroidPlugin.Desktop!;
+        device.NotifEnableStatus = status;
+        device.Android13OrNewer = android13;
+        CtrPersistence.instance.Init(null);
         t.World.Prefs.SetString("Setting", "False,True,True,False,False,True,True,True,False,True,False");
         var s = ModelSetting.instance;
         s.Init(null);

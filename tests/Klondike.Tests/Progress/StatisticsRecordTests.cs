@@ -152,12 +152,12 @@ public class StatisticsRecordTests
     public void Each_first_day_bucket_marker_is_stored_once()
     {
         using var t = new TestWorld();
-        var s = Fresh(t);
-        for (int i = 0; i < 9; i++) s.CountWin(false, true, 80, 100);
+        var tokens = new Dictionary<string, string> { ["FPR_5"] = "t5", ["FPR_8"] = "t8", ["FPR_10"] = "t10" };
+        var sent = Enumerable.Range(1, 12).Where(total => ModelStatistics.MarkFirstDayBucket(total, tokens)).ToList();
+        Assert.Equal(new[] { 5, 8, 10 }, sent);
         Assert.Equal(1, t.World.Prefs.GetInt("FPR_5"));
-        Assert.Equal(1, t.World.Prefs.GetInt("FPR_8"));
+        Assert.Equal(1, t.World.Prefs.GetInt("FPR_10"));
         Assert.False(t.World.Prefs.HasKey("FPR_0"));
-        Assert.False(t.World.Prefs.HasKey("FPR_10"));
     }
 
     [Fact]
