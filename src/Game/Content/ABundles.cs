@@ -1,6 +1,7 @@
 using System.Collections;
 using Klondike.Engine;
 using Klondike.Engine.Bundles;
+using Klondike.Game.Framework;
 
 namespace Klondike.Game.Content;
 
@@ -45,6 +46,8 @@ public static class ConfABundle
     public static string ServerUrl = "";
     public static int version = -1000, cVersion = -1000;
     public static readonly Dictionary<int, BundleInfo> dic = new();
+
+    static ConfABundle() => GameStatics.OnReset(Reset);
 
     /// <summary>Plain name segments joined by "/": letters, digits, "_" and "-" only, so no path can leave its root.</summary>
     public static bool IsSafeBundleUrl(string? url) => !string.IsNullOrEmpty(url) && MgrConfig.IsPlainName(url);
@@ -98,6 +101,8 @@ public static class AssetBundleDownloader
     public const long MaxBundleFileBytes = 96L * 1024 * 1024;
 
     public static readonly Dictionary<string, Routine> loading = new(StringComparer.Ordinal);
+
+    static AssetBundleDownloader() => GameStatics.OnReset(Reset);
 
     /// <summary>Files read so far (for checks of shared loads).</summary>
     public static int FileLoads { get; private set; }
@@ -184,6 +189,8 @@ public sealed class BundleLoader
     public static readonly Dictionary<int, AssetBundle> loadedBundles = new();
     public static readonly Dictionary<int, Action<AssetBundle>?> loadingBundleActions = new();
     public static readonly Dictionary<int, Action?> loadingBundleFaildedActions = new();
+
+    static BundleLoader() => GameStatics.OnReset(ResetAll);
 
     public BundleInfo info = null!;
     public string url = "";
@@ -290,10 +297,8 @@ public sealed class BundleLoader
 }
 
 /// <summary>The one road to bundles, atlases, sprites and templates.</summary>
-public sealed class MgrABundleLoader
+public sealed class MgrABundleLoader : SingleMono<MgrABundleLoader>
 {
-    private static MgrABundleLoader? _instance;
-    public static MgrABundleLoader instance => _instance ??= new MgrABundleLoader();
 
     public readonly Dictionary<int, BundleLoader> loaders = new();
     public readonly Dictionary<int, SpriteAtlas?> atlas = new();
@@ -384,10 +389,9 @@ public sealed class MgrABundleLoader
         return asset;
     }
 
-    public static void ResetInstance()
+    public override void Init(Action? onComplete)
     {
-        _instance = null;
-        BundleLoader.ResetAll();
-        AssetBundleDownloader.Reset();
+        base.Init(onComplete);
+        inited = true;
     }
 }

@@ -1,4 +1,5 @@
 using Klondike.Engine;
+using Klondike.Game.Framework;
 
 namespace Klondike.Game.Content;
 
@@ -18,33 +19,17 @@ public class BagItemInfo
     public BagUnlockType unlockType;
     public int videoCount;
 
-    /// <summary>Raised with the item id whenever an item is put in or out of use; the event hub forwards it.</summary>
-    public static event Action<int>? SwitchBagItem;
-
     public void Use()
     {
         onUse = true;
-        RaiseSwitch(id);
+        GameEvents.SwitchBagItem.Invoke(id);
     }
 
     public void UnUse()
     {
         onUse = false;
-        RaiseSwitch(id);
+        GameEvents.SwitchBagItem.Invoke(id);
     }
-
-    private static void RaiseSwitch(int itemId)
-    {
-        var h = SwitchBagItem;
-        if (h == null) return;
-        foreach (Action<int> a in h.GetInvocationList())
-        {
-            try { a(itemId); }
-            catch (Exception e) { Log.Exception(e, "bag item switch listener failed"); }
-        }
-    }
-
-    internal static void ResetListeners() => SwitchBagItem = null;
 }
 
 public sealed class BgItemConf : BagItemInfo

@@ -1,12 +1,13 @@
 using Klondike.Engine;
 using Klondike.Engine.Bundles;
+using Klondike.Game.Framework;
 using Klondike.Game.Play;
 using static Klondike.Game.Play.GameEnums;
 
 namespace Klondike.Game.Content;
 
 /// <summary>Card sprites of the card face and card back in use, from their shipped atlases, loaded once and kept.</summary>
-public sealed class CardSpriteAtlasUtil
+public sealed class CardSpriteAtlasUtil : SingleMono<CardSpriteAtlasUtil>
 {
     public const string basePath = "SpriteAtlas/Card/";
     public const string cardbackPath = basePath + "CardBack/CardBack";
@@ -14,10 +15,6 @@ public sealed class CardSpriteAtlasUtil
     public const string cardfaceBigPreviewPath = basePath + "CardFace/CardFace_Common";
     /// <summary>Package ids used instead when a card face's own id would collide with another bundle's.</summary>
     public const int CollisionIdBase = -1_000_000;
-
-    private static CardSpriteAtlasUtil? _instance;
-    public static CardSpriteAtlasUtil instance => _instance ??= new CardSpriteAtlasUtil();
-    public static void ResetInstance() => _instance = null;
 
     /// <summary>The card face in use; the themes bag points this at its own.</summary>
     public static Func<CardfaceItem?> CurrentCardFace = () => ConfCardface.defaultCardface;
@@ -132,13 +129,9 @@ public sealed class CardSpriteAtlasUtil
 }
 
 /// <summary>Sprite atlases shipped among the resources, addressed by path, loaded once.</summary>
-public sealed class AtlasSpriteLoader
+public sealed class AtlasSpriteLoader : SingleMono<AtlasSpriteLoader>
 {
     public const string ResourcesFolder = "Resources/";
-
-    private static AtlasSpriteLoader? _instance;
-    public static AtlasSpriteLoader instance => _instance ??= new AtlasSpriteLoader();
-    public static void ResetInstance() => _instance = null;
 
     public readonly Dictionary<string, SpriteAtlas> dicAtla = new(StringComparer.Ordinal);
     public readonly Dictionary<string, Sprite[]> dicSprites = new(StringComparer.Ordinal);
@@ -174,9 +167,10 @@ public sealed class AtlasSpriteLoader
         return index >= 0 && index < arr.Length ? arr[index] : null;
     }
 
-    public void Dispose()
+    public override SingleBase Dispose()
     {
         dicAtla.Clear();
         dicSprites.Clear();
+        return base.Dispose();
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Klondike.Engine;
+using Klondike.Game.Framework;
 
 namespace Klondike.Game.Content;
 
@@ -16,6 +17,7 @@ public sealed class ConfBonusCondition
     public const int DefaultCondition = 5;
 
     private static ConfBonusCondition? _instance;
+    static ConfBonusCondition() => GameStatics.OnReset(Reset);
     public static ConfBonusCondition instance => _instance ??= new ConfBonusCondition();
 
     public readonly List<int> conditionList = new();
@@ -100,6 +102,7 @@ public sealed class ConfWinEffect
 
     public static _confWinEffects? Conf;
     public static readonly Dictionary<string, ConfWinEffect> dic = new(StringComparer.Ordinal);
+    static ConfWinEffect() => GameStatics.OnReset(Reset);
 
     /// <summary>Builds an entry; null (with a log line) when its path is not at least 52 good points or its steps are not positive.</summary>
     public static ConfWinEffect? FromConf(_confWinEffect e)
@@ -178,6 +181,7 @@ public sealed class ConfNotification
     public static _ConfNotifs? _confNotifs;
     public static readonly List<ConfNotification> DailyConfNotifList = new();
     public static readonly List<ConfNotification> RankConfNotifList = new();
+    static ConfNotification() => GameStatics.OnReset(Reset);
 
     private static ConfNotification From(_ConfNotif n) => new()
     {

@@ -1,4 +1,5 @@
 using Klondike.Engine;
+using Klondike.Game.Framework;
 
 namespace Klondike.Game.Content;
 
@@ -65,14 +66,19 @@ internal static class ConfThemes
     /// <summary>Free items for a player whose first install had this data version.</summary>
     public static int FreeCountFor(int startVersion) => startVersion < 19 ? 10 : 3;
 
-    /// <summary>The data version of the player's first install (the stored-settings wrapper sets it).</summary>
-    public static Func<int> StartVersion = () => 33;
+    /// <summary>The data version of the player's first install; tests may pin it.</summary>
+    public static Func<int> StartVersion = DefaultStartVersion;
+
+    public static int DefaultStartVersion() =>
+        CtrPersistence.HasInstance && CtrPersistence.instance.startVersion > 0 ? CtrPersistence.instance.startVersion : CtrPersistence.CurrentDataVersion;
 }
 
 public static class ConfCardback
 {
     public static readonly Dictionary<int, CardbackInfo> dic = new();
     public static CardbackInfo? defaultCardback;
+
+    static ConfCardback() => GameStatics.OnReset(Reset);
 
     public static int GetFreeCount() => ConfThemes.FreeCountFor(ConfThemes.StartVersion());
 
@@ -101,6 +107,8 @@ public static class ConfCardface
     public static readonly Dictionary<int, CardfaceItem> dic = new();
     public static CardfaceItem? defaultCardface;
     public static int defaultUnlockCount = 2;
+
+    static ConfCardface() => GameStatics.OnReset(Reset);
 
     /// <summary>The colours a card face falls back to when its colour text does not hold two good colours.</summary>
     public static readonly Color DefaultBlack = Color.FromBytes(0x1D, 0x1F, 0x24);
@@ -150,6 +158,8 @@ public static class ConfCardface
 public static class ConfAni
 {
     public static readonly Dictionary<int, AniItem> ani = new();
+
+    static ConfAni() => GameStatics.OnReset(Reset);
 
     public static bool Load(string? text)
     {

@@ -1,4 +1,5 @@
 using Klondike.Engine;
+using Klondike.Game.Framework;
 
 namespace Klondike.Game.Content;
 
@@ -49,6 +50,8 @@ public sealed class ConfBackground : ConfUpdatable
     public static Dictionary<int, BgItemConf> dic = new();
     public static BgItemConf? defaultItem;
     public static int version = -1000, cVersion = -1000;
+
+    static ConfBackground() => GameStatics.OnReset(Reset);
 
     public static int defaultUnlockCount => ConfThemes.FreeCountFor(ConfThemes.StartVersion());
 
@@ -130,6 +133,8 @@ public sealed class ConfBundles : ConfUpdatable
     public static readonly BundleInfo allCardPreview = new() { id = -1000, bundleUrl = "cardface_preview/all", isLocal = true };
     public static readonly BundleInfo allCardback = new() { id = -2000, bundleUrl = "cardbg/all", isLocal = true };
 
+    static ConfBundles() => GameStatics.OnReset(Reset);
+
     protected override (int Version, int CVersion) Held { get => (ConfABundle.version, ConfABundle.cVersion); set => (ConfABundle.version, ConfABundle.cVersion) = value; }
 
     public override bool InitConf(string? text, Action? onComplete)
@@ -170,6 +175,8 @@ public sealed class ConfPromotionUpdater : ConfUpdatable
     public static string text = "";
     /// <summary>The promotion module's parser; true when it took the text.</summary>
     public static Func<string, bool>? Parse;
+
+    static ConfPromotionUpdater() => GameStatics.OnReset(Reset);
 
     private sealed class Head { public int version { get; set; } public int cVersion { get; set; } }
 

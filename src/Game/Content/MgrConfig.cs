@@ -1,4 +1,5 @@
 using Klondike.Engine;
+using Klondike.Game.Framework;
 using Klondike.Game.Play;
 
 namespace Klondike.Game.Content;
@@ -14,21 +15,13 @@ public sealed class AllConfig
 /// the texts to their readers in a fixed order. A missing list, a missing or empty file, or a reader that throws
 /// is logged and start-up goes on with what did arrive.
 /// </summary>
-public sealed class MgrConfig
+public sealed class MgrConfig : SingleMono<MgrConfig>
 {
     public const string ConfFolder = "Configs/";
     public const string ListName = "_ConfList";
 
-    private static MgrConfig? _instance;
-    public static MgrConfig instance => _instance ??= new MgrConfig();
-
-    /// <summary>Forgets everything read (a fresh game world).</summary>
-    public static void ResetInstance() => _instance = null;
-
     public readonly Dictionary<string, string> dic = new(StringComparer.Ordinal);
     public List<string> listConf = new();
-    public bool inited;
-    public bool initing;
 
     /// <summary>The readers, in the order they run, each with the name of its text.</summary>
     public static readonly IReadOnlyList<(string Name, Action<string?> Reader)> Readers = new (string, Action<string?>)[]
@@ -45,10 +38,10 @@ public sealed class MgrConfig
     /// <summary>Which readers run; tests swap in their own.</summary>
     internal IReadOnlyList<(string Name, Action<string?> Reader)> readers = Readers;
 
-    public void Init(Action? onComplete = null)
+    public override void Init(Action? onComplete)
     {
         if (inited || initing) return;
-        initing = true;
+        base.Init(onComplete);
         try
         {
             LoadAll();
@@ -130,7 +123,7 @@ public sealed class MgrConfig
 
     /// <summary>The text stored under a name, or an empty text.</summary>
     public static string GetJsonTxt(string name) =>
-        _instance != null && _instance.dic.TryGetValue(name, out var t) ? t : "";
+        HasInstance && instance.dic.TryGetValue(name, out var t) ? t : "";
 
     /// <summary>Reads any shipped text file and calls back with it; an empty or missing text ends without a call.</summary>
     public void LoadText(string url, Action<string> callback)

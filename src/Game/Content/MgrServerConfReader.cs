@@ -1,4 +1,5 @@
 using Klondike.Engine;
+using Klondike.Game.Framework;
 
 namespace Klondike.Game.Content;
 
@@ -75,31 +76,25 @@ public sealed class ConfLoader
 /// Applies every updatable configuration from its stored copy or its shipped file, whichever is newer.
 /// With no configuration server set, the server check only logs once and the shipped data stays in force.
 /// </summary>
-public sealed class MgrServerConfReader
+public sealed class MgrServerConfReader : SingleMono<MgrServerConfReader>
 {
     public const string confRootPath = "NewConfig/";
     public const string localPath = "Configs/server/";
     public const string ListName = "_ConfServerList";
 
-    private static MgrServerConfReader? _instance;
-    public static MgrServerConfReader instance => _instance ??= new MgrServerConfReader();
-    public static void ResetInstance() => _instance = null;
-
     /// <summary>Base URLs of the configuration server; empty by default.</summary>
     public static List<string> ServerHosts = new();
 
-    public bool inited;
-    public bool initing;
     public bool updating = true;
     public readonly Dictionary<string, ConfLoader> loaders = new(StringComparer.Ordinal);
     public readonly Dictionary<string, (int Version, int CVersion)> localVersion = new(StringComparer.Ordinal);
     public readonly List<string> configNames = new();
     private bool _idleLogged;
 
-    public void Init(Action? onComplete = null)
+    public override void Init(Action? onComplete)
     {
         if (inited || initing) return;
-        initing = true;
+        base.Init(onComplete);
         try
         {
             ReadList();

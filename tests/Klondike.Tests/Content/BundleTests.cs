@@ -30,7 +30,7 @@ public sealed class BundleTests
     {
         ContentReset.All();
         using var w = new TestWorld();
-        MgrConfig.instance.Init();
+        MgrConfig.instance.Init(null);
         Assert.NotEmpty(ConfCardface.dic);
         foreach (var face in ConfCardface.dic.Values)
         {
@@ -68,7 +68,7 @@ public sealed class BundleTests
     {
         ContentReset.All();
         using var w = new TestWorld();
-        MgrConfig.instance.Init();
+        MgrConfig.instance.Init(null);
         var got = new List<string>();
         var util = CardSpriteAtlasUtil.instance;
         util.GetCardValueAsync(new CardValue(CardSuit.hx, CardRank.Seven), s => got.Add(s!.name));
@@ -121,7 +121,7 @@ public sealed class BundleTests
     {
         ContentReset.All();
         using var w = new TestWorld();
-        MgrServerConfReader.instance.Init();
+        MgrServerConfReader.instance.Init(null);
         Assert.True(ConfBackground.dic.Count(b => b.Value.unlockType == BagUnlockType.Game) >= 11);
         Assert.Contains(ConfBackground.dic.Values, b => b.unlockType == BagUnlockType.Video);
         int blurred = 0, webp = 0;
@@ -156,7 +156,7 @@ public sealed class BundleTests
         File.WriteAllText(Path.Combine(data, "NewConfig", "bg.json"), """{"version":0,"cVersion":9,"bg":[{"id":77,"idx":0}]}""");
         using (var w = new TestWorld(dataDir: data))
         {
-            MgrServerConfReader.instance.Init();
+            MgrServerConfReader.instance.Init(null);
             Assert.False(ConfBackground.dic.ContainsKey(77));
             Assert.DoesNotContain("\"id\": 77", File.ReadAllText(Path.Combine(data, "NewConfig", "bg.json")));
         }
@@ -165,7 +165,7 @@ public sealed class BundleTests
         File.WriteAllText(Path.Combine(data, "NewConfig", "bg.json"), """{"version":5,"cVersion":0,"bg":[{"id":77,"idx":0}]}""");
         using (var w = new TestWorld(dataDir: data))
         {
-            MgrServerConfReader.instance.Init();
+            MgrServerConfReader.instance.Init(null);
             Assert.Equal(new[] { 77 }, ConfBackground.dic.Keys);
         }
     }

@@ -7,7 +7,6 @@ internal static class ContentReset
 {
     public static void All()
     {
-        MgrConfig.ResetInstance();
         ConfCardback.Reset();
         ConfCardface.Reset();
         ConfAni.Reset();
@@ -18,10 +17,8 @@ internal static class ContentReset
         ConfBundles.Reset();
         ConfPromotionUpdater.Reset();
         ConfABundle.Reset();
-        MgrABundleLoader.ResetInstance();
-        MgrServerConfReader.ResetInstance();
-        CardSpriteAtlasUtil.ResetInstance();
-        AtlasSpriteLoader.ResetInstance();
+        BundleLoader.ResetAll();
+        AssetBundleDownloader.Reset();
     }
 
     /// <summary>A scratch assets folder with the given files (relative path → text).</summary>

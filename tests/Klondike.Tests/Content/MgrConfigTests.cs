@@ -7,9 +7,14 @@ public sealed class MgrConfigTests
 {
     private static List<(string, string?)> RunWithRecorder(string assets, out MgrConfig cfg, out List<string> logs, string? throwing = null)
     {
+        using var w = new TestWorld(assets);
+        return RunWithRecorder(w, out cfg, out logs, throwing);
+    }
+
+    private static List<(string, string?)> RunWithRecorder(TestWorld w, out MgrConfig cfg, out List<string> logs, string? throwing = null)
+    {
         ContentReset.All();
         var seen = new List<(string, string?)>();
-        using var w = new TestWorld(assets);
         cfg = MgrConfig.instance;
         cfg.readers = MgrConfig.Readers.Select(r => (r.Name, (Action<string?>)(t =>
         {
@@ -31,7 +36,8 @@ public sealed class MgrConfigTests
             ("Configs/bagItem/cardface.json", "{\"cardface\":[]}"),
             ("Configs/WinEffect.json", "{\"winEffect\":[]}"),
             ("Configs/BonusCondition.json", ""));
-        var seen = RunWithRecorder(assets, out var cfg, out var logs);
+        using var w = new TestWorld(assets);
+        var seen = RunWithRecorder(w, out var cfg, out var logs);
 
         Assert.Equal(MgrConfig.Readers.Select(r => r.Name), seen.Select(s => s.Item1));
         Assert.Equal("{\"cardface\":[]}", seen.Single(s => s.Item1 == "bagItem/cardface").Item2);
@@ -88,7 +94,7 @@ public sealed class MgrConfigTests
     {
         ContentReset.All();
         using var w = new TestWorld();
-        MgrConfig.instance.Init();
+        MgrConfig.instance.Init(null);
 
         Assert.True(ConfCardface.dic.Count >= 4);
         Assert.Equal(2, ConfCardface.defaultUnlockCount);
