@@ -68,8 +68,8 @@ public class GameBgTests
         var t = new TestWorld();
         var host = new FakeBgHost();
         setup?.Invoke(host);
-        GameBgCtr.Host = host;
         var bg = GameBgCtr.instance;
+        GameBgCtr.Host = host;
         bg.Init(null);
         return (t, host, bg);
     }
