@@ -23,10 +23,5 @@ public static class GameBoot
         return main;
     }
 
-    public static void LoadFonts(World world)
-    {
-        var bytes = Files.ReadAssetBytes("Fonts/Main.ttf");
-        if (bytes == null) { Log.Warn("font Fonts/Main.ttf missing; using the built-in font"); return; }
-        Text.DefaultFont = world.Graphics.LoadFont("Main", bytes, 96);
-    }
+    public static void LoadFonts(World world) => FontLoader.LoadDefault(world);
 }
