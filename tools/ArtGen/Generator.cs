@@ -133,7 +133,7 @@ public sealed class Generator
         b.AddTemplate("bg", root.ToJson());
         WriteBundle(Local(BgUrl(d)), b);
         var p = new BundleData();
-        using (var small = Draw.Resize(flat, 300, 568)) p.AddImage("bg", Draw.Jpeg(small, 90));
+        using (var small = Draw.Resize(flat, 300, 568)) p.AddImage("bg", Draw.Png(small));
         WriteBundle(Local(BgPreviewUrl(d)), p);
         flat.Dispose();
     }
