@@ -19,6 +19,8 @@ public sealed class CorePlay_Classic : SingleMono<CorePlay_Classic>
     public override void Init(Action? initComplete)
     {
         base.Init(initComplete);
+        ModelGameBonus.Instance.Init();
+        ModelSettlementBonus.Instance.Init();
         inited = true;
     }
 

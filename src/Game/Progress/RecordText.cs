@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text.Json;
 using Klondike.Engine;
+using Klondike.Game.Framework;
 
 namespace Klondike.Game.Progress;
 
@@ -36,6 +38,20 @@ internal static class RecordText
 
     public static bool TryDate(string s, string format, out DateTime d) =>
         DateTime.TryParseExact(s.Trim(), format, Inv, DateTimeStyles.None, out d);
+
+    /// <summary>Reads a JSON record; null (with one log line naming the record) when the text does not read as one.</summary>
+    public static T? Json<T>(string key, string text) where T : class
+    {
+        T? d;
+        try { d = JsonSerializer.Deserialize<T>(text, JsonUtil.Options); }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            Malformed(key, text, e.GetType().Name);
+            return null;
+        }
+        if (d == null) Malformed(key, text, "empty");
+        return d;
+    }
 
     /// <summary>One log line for a stored record that could not be read; the caller goes on with the default.</summary>
     public static void Malformed(string key, string? text, string why)

@@ -78,4 +78,35 @@ public class RecordsThroughGameEventsTests
         Play(GameKind.N1, true, false, 10, 10f, 50, 0, won: false);
         Assert.Equal(1, playedWhenHeard);
     }
+
+    [Fact]
+    public void The_shipped_themes_and_a_gift_box_from_three_wins_are_kept_across_a_restart()
+    {
+        string dir;
+        using (var t = Boot())
+        {
+            var bag = ModelBag.instance;
+            Assert.Equal(new[] { 1, 2, 3 }, bag.data.unlockedGameBg);
+            Assert.Equal(new[] { 4, 5, 6, 7, 8, 9, 10, 11 }, bag.lockedGameBgId);
+            Assert.Equal((1, 1, 1), (bag.curBackground!.id, bag.curUsingCardBg!.id, bag.curCardFace!.id));
+            Assert.Equal(13, bag.sortedGameBg.Count);
+            for (int i = 0; i < 3; i++)
+                Play(GameKind.N1, oneCard: true, vegas: false, steps: 90, time: 200f, score: 1000 + i, money: 0, won: true);
+            var settle = ModelSettlementBonus.Instance;
+            Assert.True(settle.unlockBonus);
+            Assert.Equal((Klondike.Game.Content.BagItemType.bg, 4), (settle.type, settle.bonusId));
+            t.Step(2);
+            dir = DataDirs.Keep(t);
+        }
+        using (var t = Boot(dir))
+        {
+            var bag = ModelBag.instance;
+            Assert.Equal(new[] { 1, 2, 3, 4 }, bag.data.unlockedGameBg);
+            Assert.Equal(4, bag.curBackground!.id);
+            Assert.Equal(5, bag.GetNextGameBg(0));
+            Assert.Equal((1, 0), (ModelGameBonus.Instance.BonusIndex, ModelGameBonus.Instance.Progress));
+            Assert.Equal(5, ModelGameBonus.Instance.Condition);
+            Assert.Equal(3, ModelStatistics.instance.total_win_count);
+        }
+    }
 }
