@@ -9,11 +9,10 @@ public static class GameBoot
     public static Main Install(World world)
     {
         var main = GameScene.Build(world);
-        // Plain felt until the table background and the play screen are built.
+        // A title over the table background until the play screen is built.
         var ui = world.Find(GameScene.UIRootName)!;
         var table = ui.CreateUiChild("Table");
         table.Rect!.Stretch();
-        table.AddComponent<Image>().color = Color.FromBytes(18, 92, 58);
         var title = table.CreateUiChild("Title");
         title.Rect!.sizeDelta = new System.Numerics.Vector2(900, 200);
         var t = title.AddComponent<Text>();

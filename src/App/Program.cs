@@ -6,14 +6,14 @@ namespace Klondike.App;
 
 public static class Program
 {
-    public const string Usage = "usage: Klondike [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--seed N]";
+    public const string Usage = "usage: Klondike [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--seed N] [--scene NAME]";
 
-    public sealed record Options(bool Headless, int Frames, string? Screenshot, string? DataDir, int? Seed);
+    public sealed record Options(bool Headless, int Frames, string? Screenshot, string? DataDir, int? Seed, string? Scene = null);
 
     /// <summary>Parses the command line; null with a message for anything it does not know.</summary>
     public static Options? Parse(string[] args, out string? error)
     {
-        bool headless = false; int frames = 0; string? shot = null, data = null; int? seed = null;
+        bool headless = false; int frames = 0; string? shot = null, data = null, scene = null; int? seed = null;
         error = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -34,12 +34,13 @@ public static class Program
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s)) { error = "--seed needs a number"; return null; }
                     seed = s; break;
+                case "--scene": scene = Next(); if (!Scenes.IsKnown(scene)) { error = "--scene needs one of: " + Scenes.Names; return null; } break;
                 case "-h": case "--help": error = ""; return null;
                 default: error = "unknown option " + a; return null;
             }
         }
         if (headless && frames == 0) frames = 600;
-        return new Options(headless, frames, shot, data, seed);
+        return new Options(headless, frames, shot, data, seed, scene);
     }
 
     public static int Main(string[] args)
@@ -57,6 +58,7 @@ public static class Program
         try
         {
             GameBoot.Install(world);
+            if (o.Scene != null) Scenes.Apply(world, o.Scene);
             if (o.Headless)
             {
                 var host = new HeadlessHost(world);
