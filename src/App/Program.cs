@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Klondike.Engine;
 using Klondike.Engine.RaylibHost;
 
@@ -55,6 +56,9 @@ public static class Program
         var data = o.DataDir ?? FileRoots.DefaultDataRoot();
         Directory.CreateDirectory(data);
         using var world = new World(new FileRoots(FileRoots.DefaultAssetsRoot(), data), o.Seed);
+        // Ctrl+C or a terminating signal ends the run as closing the window does, so the settings are saved.
+        using var sigInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; world.RequestQuit(); });
+        using var sigTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; world.RequestQuit(); });
         try
         {
             GameBoot.Install(world);
