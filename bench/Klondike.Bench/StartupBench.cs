@@ -11,7 +11,7 @@ namespace Klondike.Bench;
 [MemoryDiagnoser, MedianColumn]
 public class StartupBench
 {
-    const int Frames = 77;
+    int _frames;
     string _dir = "";
 
     [GlobalSetup]
@@ -19,6 +19,8 @@ public class StartupBench
     {
         Log.Sink = null;
         _dir = Path.Combine(Path.GetTempPath(), "klondike-bench-" + Guid.NewGuid().ToString("N"));
+        // the bare world runs as many frames as the start-up takes
+        _frames = FreshStartToEnterGame();
     }
 
     [GlobalCleanup]
@@ -39,7 +41,7 @@ public class StartupBench
     {
         using var w = NewWorld();
         var host = new HeadlessHost(w);
-        host.Step(Frames);
+        host.Step(_frames);
         return w.Time.FrameCount;
     }
 

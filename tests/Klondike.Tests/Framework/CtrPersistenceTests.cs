@@ -171,6 +171,34 @@ public class CtrPersistenceTests
     }
 
     [Fact]
+    public void A_save_killed_half_way_leaves_the_last_good_settings()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "klondike-killed-" + Guid.NewGuid().ToString("N"));
+        using (var t = Start(dir))
+        {
+            Run(t);
+            CtrPersistence.SetInt("coins", 11);
+            t.World.SendQuit();
+        }
+        // the process died while writing the next save: only the temporary file is half written
+        var full = File.ReadAllText(Path.Combine(dir, "settings.json"));
+        File.WriteAllText(Path.Combine(dir, "settings.json.tmp"), full[..(full.Length / 2)]);
+        using (var t = Start(dir))
+        {
+            Run(t);
+            Assert.Equal(11, CtrPersistence.GetInt("coins"));
+            CtrPersistence.SetInt("coins", 12);
+            t.World.SendQuit();
+        }
+        using (var t = Start(dir))
+        {
+            Run(t);
+            Assert.Equal(12, CtrPersistence.GetInt("coins"));
+        }
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
     public void A_record_whose_owner_failed_to_load_is_not_written_over()
     {
         using var t = new TestWorld();
