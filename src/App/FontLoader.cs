@@ -9,18 +9,31 @@ public static class FontLoader
     public const string Fallback = "Fonts/Main.ttf";
     /// <summary>Asked of fontconfig; it answers with the closest installed face.</summary>
     public const string Pattern = "sans-serif:style=Regular";
+    public const string BoldPattern = "sans-serif:style=Bold";
+    public const string BoldFallback = "Fonts/Bold.ttf";
+
+    /// <summary>The bold face for titles and buttons; null until loaded (texts then use the default font).</summary>
+    public static Font? Bold { get; private set; }
 
     public static void LoadDefault(World world)
     {
-        var bytes = ReadSystemFont(Pattern, out var from);
+        var main = Load(world, "Main", Pattern, Fallback);
+        if (main == null) { Log.Warn("no font found; using the built-in font"); return; }
+        Text.DefaultFont = main;
+        Bold = Load(world, "Bold", BoldPattern, BoldFallback);
+    }
+
+    static Font? Load(World world, string name, string pattern, string fallback)
+    {
+        var bytes = ReadSystemFont(pattern, out var from);
         if (bytes == null)
         {
-            bytes = Files.ReadAssetBytes(Fallback);
-            from = "assets/" + Fallback;
+            bytes = Files.ReadAssetBytes(fallback);
+            from = "assets/" + fallback;
         }
-        if (bytes == null) { Log.Warn("no font found; using the built-in font"); return; }
-        Text.DefaultFont = world.Graphics.LoadFont("Main", bytes, 96);
-        Log.Info("interface font: " + from);
+        if (bytes == null) return null;
+        Log.Info($"font {name}: {from}");
+        return world.Graphics.LoadFont(name, bytes, 96);
     }
 
     static byte[]? ReadSystemFont(string pattern, out string? path)
