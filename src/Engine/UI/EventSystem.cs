@@ -113,7 +113,7 @@ public sealed class EventSystem
         var click = FindHandler<IPointerClickHandler>(hit, out var clickNode);
         e.pointerPress = downNode ?? clickNode;
         e.ClickNode = clickNode;
-        if (down != null) Safe(() => down.OnPointerDown(e));
+        if (down != null) Send<IPointerDownHandler>(downNode!, e, static (h, ev) => h.OnPointerDown(ev));
         FindHandler<IDragHandler>(hit, out var dragNode);
         e.pointerDrag = dragNode;
     }
@@ -132,11 +132,9 @@ public sealed class EventSystem
             if (travelled < DragThreshold) return;
             e.dragging = true;
             e.eligibleForClick = false;
-            var begin = e.pointerDrag.Components.OfType<IBeginDragHandler>().FirstOrDefault();
-            if (begin != null) Safe(() => begin.OnBeginDrag(e));
+            Send<IBeginDragHandler>(e.pointerDrag, e, static (h, ev) => h.OnBeginDrag(ev));
         }
-        var drag = e.pointerDrag.Components.OfType<IDragHandler>().FirstOrDefault();
-        if (drag != null) Safe(() => drag.OnDrag(e));
+        Send<IDragHandler>(e.pointerDrag, e, static (h, ev) => h.OnDrag(ev));
     }
 
     void Release(Vector2 wp)
@@ -149,18 +147,16 @@ public sealed class EventSystem
         e.pointerCurrentRaycast = hit;
         if (e.pointerPress != null && !e.pointerPress.IsDestroyed)
         {
-            var up = e.pointerPress.Components.OfType<IPointerUpHandler>().FirstOrDefault();
-            if (up != null) Safe(() => up.OnPointerUp(e));
+            Send<IPointerUpHandler>(e.pointerPress, e, static (h, ev) => h.OnPointerUp(ev));
         }
         if (e.eligibleForClick && hit != null && !IsBlocked)
         {
             var click = FindHandler<IPointerClickHandler>(hit, out var clickNode);
-            if (click != null && clickNode == e.ClickNode) Safe(() => click.OnPointerClick(e));
+            if (click != null && clickNode == e.ClickNode) Send<IPointerClickHandler>(clickNode!, e, static (h, ev) => h.OnPointerClick(ev));
         }
         if (e.dragging && e.pointerDrag != null && !e.pointerDrag.IsDestroyed)
         {
-            var end = e.pointerDrag.Components.OfType<IEndDragHandler>().FirstOrDefault();
-            if (end != null) Safe(() => end.OnEndDrag(e));
+            Send<IEndDragHandler>(e.pointerDrag, e, static (h, ev) => h.OnEndDrag(ev));
         }
     }
 
@@ -181,6 +177,18 @@ public sealed class EventSystem
         }
         at = null;
         return null;
+    }
+
+    /// <summary>Every enabled handler of the kind on the node hears the event (a button and a tap binding side by side).</summary>
+    static void Send<T>(Node n, PointerEventData e, Action<T, PointerEventData> call) where T : class
+    {
+        var comps = n.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not T h || !comps[i].isActiveAndEnabled) continue;
+            try { call(h, e); } catch (Exception ex) { Log.Exception(ex, "pointer handler"); }
+            if (n.IsDestroyed) return;
+        }
     }
 
     static void Safe(Action a)

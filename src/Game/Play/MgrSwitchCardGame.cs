@@ -5,6 +5,9 @@ namespace Klondike.Game.Play;
 /// <summary>Deal choice and the saved game. Stand-in for now: it only reports itself initialised, so start-up completes.</summary>
 public sealed class MgrSwitchCardGame : SingleMono<MgrSwitchCardGame>
 {
+    /// <summary>The date of the daily-challenge deal in play.</summary>
+    public DateTime CurDailyDate;
+
     public override void Init(Action? initComplete)
     {
         base.Init(initComplete);
