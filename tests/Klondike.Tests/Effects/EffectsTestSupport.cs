@@ -29,7 +29,8 @@ public sealed class FakeCard : Component, IEffectCard
 /// <summary>Records what the effects ask of the game.</summary>
 public sealed class FakeWinHost : IWinEffectHost
 {
-    readonly WinEffectHost _timers = new();
+    readonly Dictionary<int, Tween> _timers = new();
+    int _nextId;
     public List<string> Animations = new() { nameof(EffectOneCircle) };
     public readonly List<FakeCard>[] Piles = { new(), new(), new(), new() };
     public Node? Cards;
@@ -49,8 +50,18 @@ public sealed class FakeWinHost : IWinEffectHost
     public object? PlaySound(string path) { Sounds.Add(path); return path; }
     public void StopSound(object? source) { if (source != null) Calls.Add("stop " + source); }
     public WinEffectPath? GetPath(string name) => Paths.TryGetValue(name, out var p) ? p : null;
-    public int Delay(float seconds, Action action) => _timers.Delay(seconds, action);
-    public void StopQueue(int id) { Stopped.Add(id); _timers.StopQueue(id); }
+    public int Delay(float seconds, Action action)
+    {
+        int id = _nextId++;
+        _timers[id] = TweenExtensions.DelayedCall(seconds, () => { _timers.Remove(id); action(); });
+        return id;
+    }
+
+    public void StopQueue(int id)
+    {
+        Stopped.Add(id);
+        if (_timers.Remove(id, out var t)) t.Kill();
+    }
     public bool CheckShowRate() { Calls.Add("rate"); return Rate; }
     public bool IsAndroid13OrNewer => Android13;
     public bool CanShowNotif() => NotifAllowed;

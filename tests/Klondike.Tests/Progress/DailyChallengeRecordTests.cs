@@ -104,6 +104,12 @@ public class DailyChallengeRecordTests
         t.World.Prefs.SetString("AppInstalledTime", "2023/12/31");
         d.Init(null);
         Assert.Equal(new DateTime(2023, 12, 31), d.FirstOpenGame_date);
+
+        t.World.Prefs.SetString("AppInstalledTime", "31.12.2023");
+        d.Init(null);
+        Assert.Equal(1, Warnings(t, "AppInstalledTime"));
+        Assert.Equal(stored, t.World.Prefs.GetString("AppInstalledTime")); // the device's install date again
+        Assert.True(d.inited);
     }
 
     [Theory]

@@ -109,4 +109,24 @@ public class RecordsThroughGameEventsTests
             Assert.Equal(3, ModelStatistics.instance.total_win_count);
         }
     }
+
+    [Fact]
+    public void Garbage_in_every_record_still_starts_the_game_with_defaults_and_one_line_each()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "klondike-test-" + Guid.NewGuid().ToString("N"));
+        using (var seed = new TestWorld())
+        {
+            foreach (var key in new[] { "BagData", "Statistics", "HighScoreKey", "Setting", "DailyChallengeKey", "AppInstalledTime", "ModelGameBonus_DATA_SAVE_KEY" })
+                seed.World.Prefs.SetString(key, "\u0000garbage{[,#_|");
+            seed.World.Prefs.Save();
+            dir = DataDirs.Keep(seed);
+        }
+        using var t = Boot(dir);
+        foreach (var key in new[] { "BagData", "Statistics", "HighScoreKey", "Setting", "DailyChallengeKey", "AppInstalledTime", "ModelGameBonus_DATA_SAVE_KEY" })
+            Assert.Single(t.Logs, l => l.StartsWith("Warning") && l.Contains($"\"{key}\""));
+        Assert.DoesNotContain(t.Logs, l => l.StartsWith("Error") || l.StartsWith("Exception"));
+        Assert.Equal("1_0_1_0_0_1_1_1_1_0_1", ModelSetting.instance.hitPointForSetting());
+        Assert.Equal(new[] { 1, 2, 3 }, ModelBag.instance.data.unlockedGameBg);
+        Assert.Equal(0, ModelGameBonus.Instance.Progress);
+    }
 }

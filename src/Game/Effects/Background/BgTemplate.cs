@@ -11,7 +11,8 @@ public sealed class BgTextureOwner : Component
 
     protected override void OnDestroy()
     {
-        foreach (var t in textures) World.Graphics.Unload(t);
+        if (!World.Quitting)
+            foreach (var t in textures) World.Graphics.Unload(t);
         textures.Clear();
     }
 }

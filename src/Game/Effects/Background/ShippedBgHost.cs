@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Klondike.Engine;
 using Klondike.Engine.Bundles;
+using Klondike.Game.Framework;
 
 namespace Klondike.Game.Effects;
 
@@ -11,8 +12,6 @@ public sealed class ShippedBgHost : IGameBgHost
     readonly List<int> _ids = new();
     readonly Dictionary<int, string> _urls = new();
     int _current = -1;
-    public event Action? UpdateFinished;
-    public Action? FadeIn, GameWin;
 
     public ShippedBgHost()
     {
@@ -78,7 +77,13 @@ public sealed class ShippedBgHost : IGameBgHost
 
     public void Use(int bgId) { if (_urls.ContainsKey(bgId)) _current = bgId; }
     public bool AutoSwitchGameBg => false;
-    public void Delay(float seconds, Action action) => TweenExtensions.DelayedCall(seconds, action);
-    public void RaiseUpdateFinish() => UpdateFinished?.Invoke();
-    public void Subscribe(Action fadeIn, Action gameWin) { FadeIn = fadeIn; GameWin = gameWin; }
+    public void Delay(float seconds, Action action) => TimerMgr.Delay(seconds, action);
+    public void RaiseUpdateFinish() => GameEvents.OnUpdateGameBgFinish.Invoke();
+
+    public void Subscribe(Action fadeIn, Action gameWin)
+    {
+        GameEvents.FadeInGameBg.Remove(fadeIn);
+        GameEvents.FadeInGameBg.Add(fadeIn);
+        GameEvents.gameWin.Add(_ => gameWin());
+    }
 }

@@ -37,7 +37,8 @@ public sealed class WebpBgCtr : Component
 
     void Release()
     {
-        if (texture != null) World.Graphics.Unload(texture);
+        // at quit the device goes before the scene does
+        if (texture != null && !World.Quitting) World.Graphics.Unload(texture);
         texture = null;
     }
 

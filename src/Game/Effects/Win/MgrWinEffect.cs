@@ -1,18 +1,20 @@
 using Klondike.Engine;
+using Klondike.Game.Framework;
 
 namespace Klondike.Game.Effects;
 
 /// <summary>Plays a win effect drawn from the win animations in use, then opens the follow-up popup.</summary>
-public sealed class MgrWinEffect : Component
+public sealed class MgrWinEffect : SingleMono<MgrWinEffect>
 {
     public const string FallbackKind = nameof(EffectOneCircle);
 
-    static MgrWinEffect? _instance;
     static IWinEffectHost? _host;
+
+    static MgrWinEffect() => GameStatics.OnReset(() => _host = null);
 
     /// <summary>The win music now playing; stopped when the follow-up popup opens.</summary>
     public object? aud;
-    public readonly RandomPool<string> random = new();
+    public RandomUtil.RandomPool<string> random = new(Array.Empty<string>());
     public readonly List<_BaseEffect> listEffect = new();
     /// <summary>The kind and variant the last ShowEffect played.</summary>
     public string? lastKind, lastVariant;
@@ -24,20 +26,6 @@ public sealed class MgrWinEffect : Component
         set => _host = value;
     }
 
-    public static bool HasInstance => _instance is { IsDestroyed: false } && World.HasCurrent && _instance.World == World.Current;
-
-    public static MgrWinEffect instance
-    {
-        get
-        {
-            if (HasInstance) return _instance!;
-            _host = null;
-            var n = new Node(World.Current, nameof(MgrWinEffect)) { Persistent = true };
-            _instance = n.AddComponent<MgrWinEffect>();
-            return _instance;
-        }
-    }
-
     public bool AnyShowing
     {
         get
@@ -47,17 +35,19 @@ public sealed class MgrWinEffect : Component
         }
     }
 
-    public void Init(Action? onComplete)
+    /// <summary>Builds the places and the skip target and fills the pool; the caller goes on without waiting.</summary>
+    public override void Init(Action? onComplete)
     {
+        base.Init(onComplete);
         _BaseEffect.Init();
-        random.Reset(Host.AnimationsInUse());
+        random = new RandomUtil.RandomPool<string>(Host.AnimationsInUse());
     }
 
     /// <summary>Starts a win effect drawn from the animations in use; every one plays once before any repeats.</summary>
     public void ShowEffect()
     {
         if (!_BaseEffect.IsBuilt) Init(null);
-        random.Sync(Host.AnimationsInUse());
+        random.Sync(Host.AnimationsInUse().ToList());
         var item = random.Next();
         var (kind, variant) = Resolve(item);
         Host.SetGameOver();
@@ -172,10 +162,5 @@ public sealed class MgrWinEffect : Component
     static void ObjectUtilHide(Node? n)
     {
         if (n != null) n.LocalScale = new System.Numerics.Vector3(0, 0, 1);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Klondike.Engine;
+using Klondike.Game.Framework;
 
 namespace Klondike.Game.Effects;
 
@@ -22,6 +23,15 @@ public abstract class _BaseEffect : Component
     /// <summary>Queue id of the scheduled end, -1 when none.</summary>
     public static int id = -1;
     static World? _builtFor;
+
+    static _BaseEffect() => GameStatics.OnReset(() =>
+    {
+        canvas = parent = places = null;
+        effects.Clear();
+        listMove.Clear();
+        id = -1;
+        _builtFor = null;
+    });
 
     public WinEffectPath? conf;
     protected Routine? dealRoutine;
