@@ -55,10 +55,16 @@ public sealed class RaylibBackend : IRenderBackend
         return new Texture(name, tex.Width, tex.Height, tex.Id);
     }
 
+    bool _closed;
+
+    /// <summary>The window is closing: GPU calls are no longer safe.</summary>
+    public void Shutdown() { _closed = true; _textures.Clear(); }
+
     public void Unload(Texture t)
     {
         if (t.Unloaded) return;
         t.Unloaded = true;
+        if (_closed) return;
         if (_textures.Remove(t.Handle, out var tex)) RL.UnloadTexture(tex);
     }
 

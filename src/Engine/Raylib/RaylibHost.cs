@@ -49,6 +49,9 @@ public sealed class WindowHost
         finally
         {
             World.SendQuit();
+            // free the scene's textures while the GL context still exists; later unloads become no-ops
+            World.DestroyScene();
+            Backend.Shutdown();
             RL.CloseWindow();
         }
     }

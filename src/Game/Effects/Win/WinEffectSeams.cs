@@ -1,0 +1,52 @@
+using System.Numerics;
+using Klondike.Engine;
+
+namespace Klondike.Game.Effects;
+
+/// <summary>What a win effect does with one table card.</summary>
+public interface IEffectCard
+{
+    Node node { get; }
+    /// <summary>Moves under the target and tweens position, scale and rotation onto it.</summary>
+    void moveToTrans(Node target);
+    void ShowShadow(bool on);
+    /// <summary>Makes the card visible again (a finished effect hides the cards).</summary>
+    void ShowCard();
+}
+
+/// <summary>A looping path of the win effects' configuration.</summary>
+public sealed class WinEffectPath
+{
+    public string name = "";
+    public float scale = 1f;
+    public int mInterval = 1;
+    public int lInterval = 1;
+    public List<Vector3> listPos = new();
+    /// <summary>Path points per card.</summary>
+    public int multiple => listPos.Count / 52;
+}
+
+/// <summary>Everything the win effects use from the rest of the game: the table, sound, timers, records and popups.</summary>
+public interface IWinEffectHost
+{
+    /// <summary>The preview names of the win animations the player has in use.</summary>
+    IReadOnlyList<string> AnimationsInUse();
+    /// <summary>The cards of a foundation (0..3, in the pile manager's order), bottom card first.</summary>
+    IReadOnlyList<IEffectCard> Foundation(int index);
+    /// <summary>The cards' shared parent on the table.</summary>
+    Node? CardsParent { get; }
+    void SetGameOver();
+    object? PlaySound(string path);
+    void StopSound(object? source);
+    WinEffectPath? GetPath(string name);
+    /// <summary>Runs the action after the delay; returns an id for <see cref="StopQueue"/>.</summary>
+    int Delay(float seconds, Action action);
+    void StopQueue(int id);
+    /// <summary>True when the rate prompt takes over after this win.</summary>
+    bool CheckShowRate();
+    bool IsAndroid13OrNewer { get; }
+    bool CanShowNotif();
+    int TotalWinCount { get; }
+    void ShowNotif(int kind, Action onClose);
+    void ShowPopWin();
+}
