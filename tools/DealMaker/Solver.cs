@@ -40,10 +40,10 @@ public sealed class Solver
 
     private const int MaxDepth = 4096;
 
-    private static readonly ulong[] ColumnKeys = Keys(20 * 53, 1);
-    private static readonly ulong[] DownKeys = Keys(8, 2);
-    private static readonly ulong[] TalonKeys = Keys(25 * 53, 3);
-    private static readonly ulong[] PointerKeys = Keys(26, 4);
+    private static readonly ulong[] ColumnKeys = Keys(52 * 53, 1);
+    private static readonly ulong[] DownKeys = Keys(53, 2);
+    private static readonly ulong[] TalonKeys = Keys(52 * 53, 3);
+    private static readonly ulong[] PointerKeys = Keys(53, 4);
 
     private KlondikeBoard? board;
     private readonly List<Move> path = new(1024);
@@ -69,12 +69,13 @@ public sealed class Solver
 
     public TimeSpan? TimeLimit { get; set; }
 
-    /// <summary>Searches from the board (left unchanged). On a win the moves from the board to 52 cards on the foundations go into solution.</summary>
-    /// <summary>Nodes of the first attempt; later attempts, with shuffled preferences, get twice as many each time.</summary>
-    public long FirstAttemptNodes { get; set; } = 4000;
-
+    /// <summary>Searches run for the last deal.</summary>
     public int Attempts { get; private set; }
 
+    /// <summary>
+    /// Searches from the board (left unchanged). On a win the moves from the board to 52 cards on the foundations
+    /// go into solution. Lost means the search ran out of moves worth trying; Undecided that the budget ran out.
+    /// </summary>
     public Verdict Solve(KlondikeBoard start, List<Move>? solution = null)
     {
         if (board == null || board.DrawCount != start.DrawCount)
@@ -85,175 +86,31 @@ public sealed class Solver
         clock.Restart();
         long timeTicks = TimeLimit.HasValue ? (long)(TimeLimit.Value.TotalSeconds * Stopwatch.Frequency) : long.MaxValue;
         long total = 0;
+        // A first search in the preferred order; while one runs out of nodes, another with the preferences shaken up
+        // and twice the nodes, skipping what earlier ones searched to the end.
         long attemptLimit = FirstAttemptNodes;
         Attempts = 0;
         noise = new Rng(0x5EED);
         seen.Clear();
-        if (BestFirst)
-        {
-            var r = SearchBestFirst(start, timeTicks, solution);
-            return r;
-        }
         while (true)
         {
             long limit = Math.Min(attemptLimit, NodeLimit - total);
-            noiseLevel = Attempts == 0 ? 0 : NoiseLevel;
+            noiseLevel = Attempts == 0 ? 0 : Noise;
             Attempts++;
             var v = Attempt(limit, timeTicks, solution);
-            if (Environment.GetEnvironmentVariable("KTRACE") == "1") Console.WriteLine($"  attempt {Attempts} limit {limit} nodes {Nodes} positions {seen.Count} depth {depth} path {path.Count} -> {v}");
             total += Nodes;
             if (v != Verdict.Undecided || total >= NodeLimit || clock.ElapsedTicks > timeTicks)
             {
                 Nodes = total;
                 return v;
             }
-            attemptLimit = (long)(attemptLimit * Growth);
+            attemptLimit *= 2;
             UndoTo(0);
         }
     }
 
-    /// <summary>Expand the most promising position first instead of searching depth first.</summary>
-    public bool BestFirst { get; set; }
-
-    private const int Buckets = 2048;
-    private byte[] snaps = new byte[KlondikeBoard.SnapshotSize * 4096];
-    private int[] parent = new int[4096];
-    private Cand[] via = new Cand[4096];
-    private int[] nextInBucket = new int[4096];
-    private readonly int[] bucketHead = new int[Buckets];
-    private int stored;
-
-    private Verdict SearchBestFirst(KlondikeBoard start, long timeTicks, List<Move>? solution)
-    {
-        var b = board!;
-        path.Clear();
-        seen.Clear();
-        poolTop = 0;
-        depth = 0;
-        Nodes = 0;
-        stored = 0;
-        Array.Fill(bucketHead, -1);
-        int lowest = Buckets;
-
-        ApplySafeMoves();
-        if (b.IsWon || (b.HiddenTotal == 0 && TryFinish()))
-        {
-            solution?.Clear();
-            solution?.AddRange(path);
-            return Verdict.Won;
-        }
-        seen.Add(Hash() ^ FollowKey(NoFollow));
-        Store(-1, new Cand { Follow = NoFollow }, ref lowest);
-
-        const int Size = KlondikeBoard.SnapshotSize;
-        while (lowest < Buckets)
-        {
-            int id = bucketHead[lowest];
-            if (id < 0)
-            {
-                lowest++;
-                continue;
-            }
-            bucketHead[lowest] = nextInBucket[id];
-            b.LoadFrom(snaps.AsSpan(id * Size, Size));
-            TouchAll();
-            path.Clear();
-            int count = Generate(0, via[id].Follow);
-            for (int k = 0; k < count; k++)
-            {
-                Cand cand = pool[k];
-                ApplyCand(cand);
-                ApplySafeMoves();
-                long n = ++Nodes;
-                if (n >= NodeLimit || ((n & 1023) == 0 && clock.ElapsedTicks > timeTicks))
-                    return Verdict.Undecided;
-                if (b.IsWon || (b.HiddenTotal == 0 && TryFinish()))
-                {
-                    if (solution != null)
-                        BuildSolution(start, id, cand, solution);
-                    return Verdict.Won;
-                }
-                int follow = CheckFollow(cand.Follow);
-                if (seen.Add(Hash() ^ FollowKey(follow)))
-                {
-                    cand.Follow = (sbyte)follow;
-                    Store(id, cand, ref lowest);
-                }
-                UndoTo(0);
-            }
-        }
-        return Verdict.Lost;
-    }
-
-    private void Store(int from, in Cand cand, ref int lowest)
-    {
-        const int Size = KlondikeBoard.SnapshotSize;
-        if (stored == parent.Length)
-        {
-            int cap = stored * 2;
-            Array.Resize(ref parent, cap);
-            Array.Resize(ref via, cap);
-            Array.Resize(ref nextInBucket, cap);
-            Array.Resize(ref snaps, cap * Size);
-        }
-        int id = stored++;
-        board!.SaveTo(snaps.AsSpan(id * Size, Size));
-        parent[id] = from;
-        via[id] = cand;
-        int bucket = Math.Clamp(Evaluate(), 0, Buckets - 1);
-        nextInBucket[id] = bucketHead[bucket];
-        bucketHead[bucket] = id;
-        if (bucket < lowest)
-            lowest = bucket;
-    }
-
-    private void BuildSolution(KlondikeBoard start, int id, in Cand last, List<Move> solution)
-    {
-        var chain = new List<Cand> { last };
-        for (int i = id; parent[i] >= 0; i = parent[i])
-            chain.Add(via[i]);
-        chain.Reverse();
-        var b = board!;
-        b.CopyFrom(start);
-        b.RecyclesLeft = -1;
-        TouchAll();
-        path.Clear();
-        ApplySafeMoves();
-        foreach (var cand in chain)
-        {
-            ApplyCand(cand);
-            ApplySafeMoves();
-        }
-        if (!b.IsWon && !TryFinish())
-            throw new InvalidOperationException("replayed line does not win");
-        solution.Clear();
-        solution.AddRange(path);
-    }
-
-    /// <summary>Rough distance to a win; lower is better.</summary>
-    private int Evaluate()
-    {
-        var b = board!;
-        int score = (52 - b.FoundationTotal) * WHome;
-        for (int c = 0; c < PileId.ColumnCount; c++)
-        {
-            int d = b.FaceDownCount(c);
-            score += d * WHidden + d * (d + 1) / 2 * WDeep;
-        }
-        score += TalonLength() * WTalon;
-        return score / 4;
-    }
-
-    public int WHome { get; set; } = 8;
-    public int WHidden { get; set; } = 24;
-    public int WDeep { get; set; } = 2;
-    public int WTalon { get; set; } = 2;
-
-    public int NoiseLevel { get; set; } = 30;
-    public bool FollowEmptied { get; set; } = Environment.GetEnvironmentVariable("K_EMPTY") != "0";
-    public bool FollowHome { get; set; } = Environment.GetEnvironmentVariable("K_HOME") != "0";
-    public bool KeepDead { get; set; } = Environment.GetEnvironmentVariable("K_DEAD") != "0";
-    public double Growth { get; set; } = 2.0;
+    private const long FirstAttemptNodes = 4000;
+    private const int Noise = 30;
 
     private Rng noise;
     private int noiseLevel;
@@ -261,7 +118,7 @@ public sealed class Solver
     private Verdict Attempt(long limit, long timeTicks, List<Move>? solution)
     {
         path.Clear();
-        if (KeepDead && Attempts > 1)
+        if (Attempts > 1)
             seen.KeepOnlyDead();
         else
             seen.Clear();
@@ -282,8 +139,7 @@ public sealed class Solver
                 if (f.Next == f.CandCount)
                 {
                     UndoTo(f.PathMark);
-                    if (KeepDead)
-                        seen.MarkDead(f.Key);
+                    seen.MarkDead(f.Key);
                     poolTop = f.CandStart;
                     depth--;
                     continue;
@@ -360,9 +216,10 @@ public sealed class Solver
     // which draws and recycles leave as it is.
     private readonly ulong[] columnKey = new ulong[PileId.ColumnCount];
     private int dirtyColumns = (1 << PileId.ColumnCount) - 1;
-    private readonly byte[] talon = new byte[24];
+    private readonly byte[] talon = new byte[52];
     private int talonLength;
     private bool talonValid;
+    private ulong talonKey;
 
     private void Touch(in Move m)
     {
@@ -388,6 +245,10 @@ public sealed class Solver
         for (int k = 0; k < stock.Length; k++)
             talon[waste.Length + k] = stock[stock.Length - 1 - k];
         talonLength = waste.Length + stock.Length;
+        ulong key = 0;
+        for (int q = 0; q < talonLength; q++)
+            key += TalonKeys[q * 53 + talon[q]];
+        talonKey = key;
         talonValid = true;
     }
 
@@ -752,9 +613,9 @@ public sealed class Solver
                             priority = 80 + down;
                         else if (kingAvailable)
                         {
+                            // An emptied column is for a King, so one goes there next.
                             priority = 30;
-                            if (FollowEmptied)
-                                follow = src;
+                            follow = src;
                         }
                         else
                             continue;
@@ -779,8 +640,8 @@ public sealed class Solver
                             continue;
                         }
                     }
-                    if (b.TryMove(src, i, tgt, out var m))
-                        Add(ref n, start, m, -1, priority, follow);
+                    // The accept bits already say the move is legal.
+                    Add(ref n, start, new Move(src, tgt, count - i, i == down && i > 0), -1, priority, follow);
                 }
             }
         }
@@ -796,7 +657,8 @@ public sealed class Solver
             if (f >= 0)
             {
                 // Drawing one, a stock card going home only helps the next card of its suit go home after it.
-                Add(ref n, start, new Move(PileId.Waste, f, 1, false), q, 60 - cost, b.DrawOne && FollowHome ? f : NoFollow);
+                // Drawing three, a stock card gone home also changes which cards the draws turn up: try it first.
+                Add(ref n, start, new Move(PileId.Waste, f, 1, false), q, (b.DrawOne ? 60 : 120) - cost, b.DrawOne ? f : NoFollow);
             }
             int mask = accept[card];
             if (mask == 0)
@@ -810,7 +672,7 @@ public sealed class Solver
             {
                 int tgt = System.Numerics.BitOperations.TrailingZeroCount(mask);
                 mask &= mask - 1;
-                Add(ref n, start, new Move(PileId.Waste, tgt, 1, false), q, (king ? 35 : 40) - cost, b.DrawOne ? tgt : NoFollow);
+                Add(ref n, start, new Move(PileId.Waste, tgt, 1, false), q, (b.DrawOne ? (king ? 35 : 40) : 60) - cost, b.DrawOne ? tgt : NoFollow);
             }
         }
 
@@ -898,17 +760,15 @@ public sealed class Solver
         }
         dirtyColumns = 0;
 
-        ulong talonKey = 0;
-        int length = TalonLength();
-        for (int q = 0; q < length; q++)
-            talonKey += TalonKeys[q * 53 + talon[q]];
+        EnsureTalon();
+        ulong t = talonKey;
         if (!b.DrawOne)
         {
             // Drawing three, every waste size that is a multiple of three reaches the same cards as an empty waste.
             int p = b.CountOf(PileId.Waste);
-            talonKey += PointerKeys[p % 3 == 0 ? 0 : p];
+            t += PointerKeys[p % 3 == 0 ? 0 : p];
         }
-        return h ^ columns ^ Rng.Mix(talonKey ^ 0x2545F4914F6CDD1DUL);
+        return h ^ columns ^ Rng.Mix(t ^ 0x2545F4914F6CDD1DUL);
     }
 
     private static ulong[] Keys(int n, ulong stream)

@@ -15,7 +15,7 @@ public sealed class SolverStats
     public double MedianWinMs { get; init; }
     public double MeanMs { get; init; }
 
-    public static SolverStats Run(int deals, bool drawOne, TimeSpan budget, ulong seed, int threads = 1, bool dfs = false)
+    public static SolverStats Run(int deals, bool drawOne, TimeSpan? budget, ulong seed, int threads = 1, long nodeLimit = long.MaxValue)
     {
         var verdicts = new Verdict[deals];
         var times = new double[deals];
@@ -24,11 +24,7 @@ public sealed class SolverStats
         {
             var solver = solvers.Value!;
             solver.TimeLimit = budget;
-            solver.BestFirst = !dfs;
-            if (Environment.GetEnvironmentVariable("K_NODES") is string nl) { solver.NodeLimit = long.Parse(nl); solver.TimeLimit = null; }
-            if (Environment.GetEnvironmentVariable("K_FIRST") is string f) solver.FirstAttemptNodes = long.Parse(f);
-            if (Environment.GetEnvironmentVariable("K_NOISE") is string z) solver.NoiseLevel = int.Parse(z);
-            if (Environment.GetEnvironmentVariable("K_GROWTH") is string g) solver.Growth = double.Parse(g, CultureInfo.InvariantCulture);
+            solver.NodeLimit = nodeLimit;
             var board = new KlondikeBoard(drawOne);
             board.Deal(Shuffler.Shuffle(Rng.Derive(seed, drawOne ? 1UL : 3UL, (ulong)i)));
             var solution = new List<Move>();

@@ -143,41 +143,6 @@ public sealed class KlondikeBoard
         RecyclesLeft = other.RecyclesLeft;
     }
 
-    /// <summary>Bytes that <see cref="SaveTo"/> writes.</summary>
-    public const int SnapshotSize = PileId.Count + PileId.ColumnCount + 52 + 4;
-
-    /// <summary>Writes the whole position compactly (for searches that keep many positions).</summary>
-    public void SaveTo(Span<byte> into)
-    {
-        int at = 0;
-        for (int p = 0; p < PileId.Count; p++)
-            into[at++] = (byte)counts[p];
-        for (int c = 0; c < PileId.ColumnCount; c++)
-            into[at++] = (byte)faceDown[c];
-        for (int p = 0; p < PileId.Count; p++)
-        {
-            cards.AsSpan(p * Slot, counts[p]).CopyTo(into[at..]);
-            at += counts[p];
-        }
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(into[(PileId.Count + PileId.ColumnCount + 52)..], RecyclesLeft);
-    }
-
-    /// <summary>Restores a position written by <see cref="SaveTo"/> on a board of the same draw mode.</summary>
-    public void LoadFrom(ReadOnlySpan<byte> from)
-    {
-        int at = PileId.Count + PileId.ColumnCount;
-        for (int p = 0; p < PileId.Count; p++)
-        {
-            int n = from[p];
-            counts[p] = n;
-            from.Slice(at, n).CopyTo(cards.AsSpan(p * Slot));
-            at += n;
-        }
-        for (int c = 0; c < PileId.ColumnCount; c++)
-            faceDown[c] = from[PileId.Count + c];
-        RecyclesLeft = System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(from[(PileId.Count + PileId.ColumnCount + 52)..]);
-    }
-
     public KlondikeBoard Clone()
     {
         var b = new KlondikeBoard(DrawOne);
