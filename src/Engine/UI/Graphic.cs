@@ -118,17 +118,32 @@ public sealed class Image : Graphic
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 
-/// <summary>Text in the node's rect: wraps at the rect width, best fit shrinks between min and max size.</summary>
+/// <summary>Text in the node's rect: wraps at the rect width, best fit shrinks between min and max size.
+/// Understands &lt;color=#rrggbb&gt;...&lt;/color&gt; runs.</summary>
 public sealed class Text : Graphic
 {
     string _text = "";
+    string _plain = "";
+    Color?[]? _runColors;
     int _layoutKey;
     readonly List<string> _lines = new();
+    readonly List<int> _lineStarts = new();
     float _laidSize;
 
     public static Font? DefaultFont { get; set; }
     public Font? font { get; set; }
-    public string text { get => _text; set { if (_text != (value ?? "")) { _text = value ?? ""; _layoutKey = 0; } } }
+    public string text
+    {
+        get => _text;
+        set
+        {
+            value ??= "";
+            if (_text == value) return;
+            _text = value;
+            _layoutKey = 0;
+            ParseMarkup();
+        }
+    }
     public int fontSize { get; set; } = 40;
     public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
     public bool resizeTextForBestFit { get; set; }
@@ -140,21 +155,52 @@ public sealed class Text : Graphic
     public Color? shadowColor { get; set; }
 
     public IReadOnlyList<string> Lines => _lines;
+    /// <summary>The text as drawn, without colour markup.</summary>
+    public string PlainText => _plain;
     public float LaidOutSize => _laidSize;
 
     protected internal override void Awake() { base.Awake(); raycastTarget = false; }
 
+    void ParseMarkup()
+    {
+        _runColors = null;
+        if (!_text.Contains("<color=", StringComparison.Ordinal)) { _plain = _text; return; }
+        var sb = new System.Text.StringBuilder(_text.Length);
+        var colors = new List<Color?>(_text.Length);
+        var stack = new Stack<Color>();
+        int i = 0;
+        while (i < _text.Length)
+        {
+            if (_text[i] == '<')
+            {
+                int close = _text.IndexOf('>', i);
+                if (close > i)
+                {
+                    var tag = _text.AsSpan(i + 1, close - i - 1);
+                    if (tag.StartsWith("color=") && Color.TryParseHtml(tag[6..].Trim('"').ToString(), out var c)) { stack.Push(c); i = close + 1; continue; }
+                    if (tag.SequenceEqual("/color")) { if (stack.Count > 0) stack.Pop(); i = close + 1; continue; }
+                }
+            }
+            sb.Append(_text[i]);
+            colors.Add(stack.Count > 0 ? stack.Peek() : null);
+            i++;
+        }
+        _plain = sb.ToString();
+        _runColors = colors.ToArray();
+    }
+
     /// <summary>Preferred size in canvas units of the current text at its font size, unwrapped.</summary>
-    public Vector2 PreferredSize(IRenderBackend b) => b.MeasureText(font ?? DefaultFont, _text, fontSize, 0);
+    public Vector2 PreferredSize(IRenderBackend b) => b.MeasureText(font ?? DefaultFont, _plain, fontSize, 0);
 
     void Layout(IRenderBackend b, RectF r)
     {
-        int key = HashCode.Combine(_text, fontSize, r.Width, r.Height, resizeTextForBestFit, wrap, lineSpacing, resizeTextMinSize);
+        int key = HashCode.Combine(_text, fontSize, r.Width, r.Height, resizeTextForBestFit, wrap, lineSpacing, HashCode.Combine(resizeTextMinSize, resizeTextMaxSize));
         if (key == _layoutKey && _lines.Count > 0) return;
         _layoutKey = key;
         var f = font ?? DefaultFont;
-        float size = resizeTextForBestFit ? resizeTextMaxSize : fontSize;
-        float min = resizeTextForBestFit ? resizeTextMinSize : size;
+        float max = resizeTextForBestFit ? resizeTextMaxSize : fontSize;
+        float min = resizeTextForBestFit ? Math.Min(resizeTextMinSize, max) : max;
+        float size = max;
         while (true)
         {
             Wrap(b, f, size, r.Width);
@@ -170,24 +216,51 @@ public sealed class Text : Graphic
     void Wrap(IRenderBackend b, Font? f, float size, float width)
     {
         _lines.Clear();
-        foreach (var para in _text.Split('\n'))
+        _lineStarts.Clear();
+        int pos = 0;
+        while (pos <= _plain.Length)
         {
-            if (!wrap || b.MeasureText(f, para, size, 0).X <= width) { _lines.Add(para); continue; }
-            var words = para.Split(' ');
-            var cur = "";
-            foreach (var w in words)
-            {
-                var cand = cur.Length == 0 ? w : cur + " " + w;
-                if (cur.Length > 0 && b.MeasureText(f, cand, size, 0).X > width) { _lines.Add(cur); cur = w; }
-                else cur = cand;
-            }
-            _lines.Add(cur);
+            int nl = _plain.IndexOf('\n', pos);
+            int end = nl < 0 ? _plain.Length : nl;
+            WrapParagraph(b, f, size, width, pos, end);
+            if (nl < 0) break;
+            pos = nl + 1;
         }
+    }
+
+    void WrapParagraph(IRenderBackend b, Font? f, float size, float width, int start, int end)
+    {
+        var para = _plain.Substring(start, end - start);
+        if (!wrap || b.MeasureText(f, para, size, 0).X <= width) { Add(start, end); return; }
+        int lineStart = start, lastFit = -1, i = start;
+        while (i <= end)
+        {
+            if (i == end || _plain[i] == ' ')
+            {
+                var cand = _plain.Substring(lineStart, i - lineStart);
+                if (b.MeasureText(f, cand, size, 0).X > width && lastFit > lineStart)
+                {
+                    Add(lineStart, lastFit);
+                    lineStart = lastFit + 1;
+                    lastFit = -1;
+                    continue;
+                }
+                lastFit = i;
+            }
+            i++;
+        }
+        if (lineStart <= end) Add(lineStart, end);
+    }
+
+    void Add(int from, int to)
+    {
+        _lines.Add(_plain.Substring(from, to - from));
+        _lineStarts.Add(from);
     }
 
     public override void Draw(DrawContext ctx, float groupAlpha)
     {
-        if (_text.Length == 0) return;
+        if (_plain.Length == 0) return;
         var c = color; c.a *= groupAlpha;
         if (c.a <= 0.001f) return;
         var r = rectTransform!.rect;
@@ -219,7 +292,24 @@ public sealed class Text : Graphic
                 ctx.Backend.DrawText(f, line, p + new Vector2(0, -d), px, 0, o);
                 ctx.Backend.DrawText(f, line, p + new Vector2(0, d), px, 0, o);
             }
-            ctx.Backend.DrawText(f, line, p, px, 0, c);
+            if (_runColors == null) { ctx.Backend.DrawText(f, line, p, px, 0, c); continue; }
+            DrawRuns(ctx, f, line, _lineStarts[i], p, px, c, groupAlpha);
+        }
+    }
+
+    void DrawRuns(DrawContext ctx, Font? f, string line, int offset, Vector2 p, float px, Color baseColor, float groupAlpha)
+    {
+        int runStart = 0;
+        float x = p.X;
+        for (int k = 1; k <= line.Length; k++)
+        {
+            if (k < line.Length && _runColors![offset + k] == _runColors[offset + runStart]) continue;
+            var run = line.Substring(runStart, k - runStart);
+            var rc = _runColors![offset + runStart] is { } cc ? cc.WithAlpha(cc.a * groupAlpha) : baseColor;
+            ctx.Backend.DrawText(f, run, new Vector2(x, p.Y), px, 0, rc);
+            // measure up to the run's end so kerning between runs stays right
+            x = p.X + ctx.Backend.MeasureText(f, line.Substring(0, k), px, 0).X;
+            runStart = k;
         }
     }
 }

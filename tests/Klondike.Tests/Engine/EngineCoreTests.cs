@@ -172,3 +172,37 @@ public class EngineCoreTests
         Assert.Equal(656, t.World.Screen.Viewport.X);
     }
 }
+
+[Collection("World")]
+public class TextLayoutTests
+{
+    [Fact]
+    public void Colour_markup_is_not_drawn_and_wrapping_keeps_every_word()
+    {
+        using var t = new TestWorld();
+        var root = new Node("Canvas"); root.AddComponent<Canvas>();
+        var n = root.CreateUiChild("T");
+        n.Rect!.sizeDelta = new System.Numerics.Vector2(300, 400);
+        var text = n.AddComponent<Text>();
+        text.fontSize = 40;
+        text.text = "Download <color=#85fa3e>512</color> KB of new  themes today";
+        Assert.Equal("Download 512 KB of new  themes today", text.PlainText);
+        t.Step();
+        Assert.True(text.Lines.Count > 1);
+        Assert.Equal(text.PlainText, string.Join(" ", text.Lines));
+    }
+
+    [Fact]
+    public void Best_fit_with_min_above_max_uses_the_max()
+    {
+        using var t = new TestWorld();
+        var root = new Node("Canvas"); root.AddComponent<Canvas>();
+        var n = root.CreateUiChild("T");
+        n.Rect!.sizeDelta = new System.Numerics.Vector2(50, 20);
+        var text = n.AddComponent<Text>();
+        text.resizeTextForBestFit = true; text.resizeTextMinSize = 60; text.resizeTextMaxSize = 30;
+        text.text = "long text that will not fit";
+        t.Step();
+        Assert.Equal(30, text.LaidOutSize);
+    }
+}

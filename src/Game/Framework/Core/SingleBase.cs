@@ -1,0 +1,178 @@
+using Klondike.Engine;
+
+namespace Klondike.Game.Framework;
+
+/// <summary>Common base of the long-lived managers: each lives on its own persistent node under "RootSingle" for the
+/// whole run, is registered in creation order and gets a per-frame hook and a fixed 0.1 s tick from the main loop.</summary>
+public abstract class SingleBase : Component
+{
+    /// <summary>Fixed tick step, seconds.</summary>
+    public const float TickStep = 0.1f;
+    /// <summary>The tick debt never grows beyond this, so a long hitch does not make the game race afterwards.</summary>
+    public const float MaxTickDebt = 1f;
+
+    static List<SingleBase> _listSingle = new();
+    static Node? _singleRoot;
+
+    static SingleBase() => GameStatics.OnReset(ResetStatics);
+
+    /// <summary>Set by the manager itself once its set-up is complete.</summary>
+    public bool inited;
+    /// <summary>Init has started and not yet finished.</summary>
+    public bool initing;
+    /// <summary>Init threw or never finished within the start-up queue's time-out; the game went on without it.</summary>
+    public bool initFailed;
+    /// <summary>The completion action handed to Init; kept, never invoked by the base.</summary>
+    protected Action? initComplete;
+
+    /// <summary>Accumulated frame time for the fixed tick.</summary>
+    public static float deltaTime { get; internal set; }
+
+    /// <summary>Every manager, in the order each was created.</summary>
+    public static IReadOnlyList<SingleBase> listSingle
+    {
+        get { GameStatics.EnsureCurrent(); return _listSingle; }
+    }
+
+    /// <summary>The persistent root every manager hangs under.</summary>
+    public static Node singleRoot
+    {
+        get
+        {
+            GameStatics.EnsureCurrent();
+            if (_singleRoot == null || _singleRoot.IsDestroyed)
+                _singleRoot = ObjectUtil.CreatePersistent("RootSingle");
+            return _singleRoot;
+        }
+    }
+
+    static void ResetStatics()
+    {
+        _listSingle = new List<SingleBase>();
+        _singleRoot = null;
+        deltaTime = 0;
+    }
+
+    internal static void Register(SingleBase mgr) => _listSingle.Add(mgr);
+
+    public virtual void Init(Action? initComplete)
+    {
+        inited = false;
+        initing = true;
+        initFailed = false;
+        this.initComplete = initComplete;
+    }
+
+    /// <summary>Per-frame hook, driven by the main loop once the app has started.</summary>
+    public virtual void OnUpdate() { }
+
+    /// <summary>Fixed-step hook; the step is always 0.1 s.</summary>
+    public virtual void OnTick(float step) { }
+
+    /// <summary>Hook for a returning network connection.</summary>
+    public virtual void OnReConnect() { }
+
+    /// <summary>Resets the manager so it can be initialised again; overrides reset their own state and call the base last.</summary>
+    public virtual SingleBase Dispose()
+    {
+        inited = false;
+        initing = false;
+        return this;
+    }
+
+    /// <summary>The per-frame pass over every manager: each gets its per-frame hook and, when more than a tick's worth
+    /// of time has built up, one tick. The count is read on every step, so a manager created during the pass is visited too.</summary>
+    public static void BaseUpdate()
+    {
+        var list = listSingle;
+        var d = deltaTime + Time.deltaTime;
+        deltaTime = d > MaxTickDebt ? MaxTickDebt : d;
+        bool tick = deltaTime > TickStep;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var m = list[i];
+            if (m.IsDestroyed) continue;
+            try { m.OnUpdate(); }
+            catch (Exception e) { Log.Exception(e, m.GetType().Name + ".OnUpdate"); }
+            if (tick)
+            {
+                try { m.OnTick(TickStep); }
+                catch (Exception e) { Log.Exception(e, m.GetType().Name + ".OnTick"); }
+            }
+        }
+        if (deltaTime > TickStep) deltaTime -= TickStep;
+    }
+
+    /// <summary>Resets every live manager, in registration order.</summary>
+    public static void DisposeAll()
+    {
+        var list = listSingle;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var m = list[i];
+            if (m.IsDestroyed) continue;
+            try { m.Dispose(); }
+            catch (Exception e) { Log.Exception(e, m.GetType().Name + ".Dispose"); }
+        }
+    }
+}
+
+/// <summary>A manager reached through <see cref="instance"/>, which creates it on first use: a persistent node named
+/// after the class, under "RootSingle", carrying the component. First use fixes its place in the per-frame pass.</summary>
+public abstract class SingleMono<T> : SingleBase where T : SingleMono<T>, new()
+{
+    static T? _Instance;
+    static bool _created;
+
+    static SingleMono() => GameStatics.OnReset(() => { _Instance = null; _created = false; });
+
+    protected SingleMono()
+    {
+        // Claim the slot before Awake runs, so an Awake that reaches for its own instance does not make a second one.
+        if (!IsLive(_Instance)) _Instance = (T)this;
+    }
+
+    static bool IsLive(T? t) => t != null && !t.IsDestroyed && t.node != null && t.node.World == World.Current;
+
+    public static bool created => _created && IsLive(_Instance);
+
+    /// <summary>True when the manager exists (without creating it).</summary>
+    public static bool HasInstance => IsLive(_Instance);
+
+    public static T instance
+    {
+        get
+        {
+            var t = _Instance;
+            if (_created && IsLive(t)) return t!;
+            GameStatics.EnsureCurrent();
+            var root = singleRoot;
+            var node = ObjectUtil.CreatePersistent(typeof(T).Name);
+            ObjectUtil.SetParentReset(node, root);
+            _Instance = null;
+            var made = node.AddComponent<T>();
+            _Instance ??= made;
+            _created = true;
+            Register(_Instance);
+            return _Instance;
+        }
+    }
+}
+
+/// <summary>A plain (non-component, unregistered) singleton created on first use.</summary>
+public abstract class SingleObj<T> where T : SingleObj<T>, new()
+{
+    static T? _Instance;
+
+    static SingleObj() => GameStatics.OnReset(() => _Instance = null);
+
+    protected SingleObj()
+    {
+        if (_Instance != null) throw new InvalidOperationException("This " + typeof(T).Name + " Singleton is not null !");
+        Init();
+    }
+
+    public static T Instance => _Instance ??= new T();
+
+    public virtual void Init() { }
+}

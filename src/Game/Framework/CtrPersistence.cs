@@ -1,0 +1,168 @@
+using Klondike.Engine;
+using Klondike.Game.Play;
+using Klondike.Game.Progress;
+using Klondike.Game.Services;
+using Klondike.Platform;
+
+namespace Klondike.Game.Framework;
+
+/// <summary>Typed access to the stored settings, the first-login flag and the first install's data version, and the
+/// one place that writes every player record: when the app loses focus, pauses, quits or its window closes.</summary>
+public sealed class CtrPersistence : SingleMono<CtrPersistence>
+{
+    public const string GameEnterKey = "GameEnter";
+    public const string StartVersionKey = "StartVersion";
+    public const string ShowConfirmWindowsKey = "ShowConfirmWindowsKey";
+    public const string GAME_FIRST_ENTER_KEY = "GAME_FIRST_ENTER_KEY";
+    public const string RateKey = "RateKey";
+    public const string BagDataKey = "BagData";
+    public const string DailyChallengeKey = "DailyChallengeKey";
+    public const string ConfCardGameKey = "ConfCardGame";
+    public const string StatisticsKey = "Statistics";
+    public const string HighScoreKey = "HighScoreKey";
+    public const string SettingKey = "Setting";
+    public const string ClientIdKey = "Player.clientId";
+    public const string VegasCumulativeMoneyKey = "VegasCumulativeMoneyKey";
+    public const string LoseCountInCurgameKey = "loseCountInCurgameKey";
+    public const string PlayCountKey = "Key_Play_Count";
+    public const string AllPlayCountKey = "MgrCardGameAllPlayCountKey";
+    /// <summary>Data version of installs made by this version.</summary>
+    public const int CurrentDataVersion = 33;
+
+    public bool isFirstLogin = true;
+    public bool showConfirmWindows = true;
+    public int startVersion;
+    public bool IsAndroid13OrNewer;
+    /// <summary>Whole seconds of game time at the last pause.</summary>
+    public long gameTime;
+
+    static PrefsStore Prefs => World.Current.Prefs;
+
+    public static int GetInt(string key) => Prefs.GetInt(key, 0);
+    public static int GetInt(string key, int def) => Prefs.GetInt(key, def);
+    public static void SetInt(string key, int value) => Prefs.SetInt(key, value);
+    /// <summary>The stored float, or float.MinValue when the key is missing.</summary>
+    public static float GetFloat(string key) => Prefs.GetFloat(key, float.MinValue);
+    public static float GetFloat(string key, float def) => Prefs.GetFloat(key, def);
+    public static void SetFloat(string key, float value) => Prefs.SetFloat(key, value);
+    public static string GetStr(string key) => Prefs.GetString(key, "");
+    public static string GetStr(string key, string def) => Prefs.GetString(key, def);
+    public static void SetStr(string key, string? value) => Prefs.SetString(key, value);
+    public static bool HasKey(string key) => Prefs.HasKey(key);
+    public static void DeleteKey(string key) => Prefs.DeleteKey(key);
+
+    /// <summary>Writes the store to disk (atomically, keeping the previous file as a backup); nothing when unchanged.</summary>
+    public static void SavePrefs()
+    {
+        var p = Prefs;
+        if (p.Dirty || !File.Exists(p.FilePath)) p.Save();
+    }
+
+    public override void Init(Action? initComplete)
+    {
+        base.Init(initComplete);
+        if (HasKey(GameEnterKey))
+        {
+            int enter = GetInt(GameEnterKey);
+            isFirstLogin = enter == 0;
+            if (enter != 0) startVersion = GetInt(StartVersionKey, CurrentDataVersion);
+            else
+            {
+                startVersion = CurrentDataVersion;
+                SetInt(StartVersionKey, CurrentDataVersion);
+            }
+        }
+        else
+        {
+            isFirstLogin = true;
+            startVersion = CurrentDataVersion;
+            SetInt(StartVersionKey, CurrentDataVersion);
+        }
+        showConfirmWindows = GetInt(ShowConfirmWindowsKey, 1) == 1;
+        IsAndroid13OrNewer = AndroidPlugin.IsAndroid13OrNewer();
+        AndroidPlugin.RecordInstallTime();
+        inited = true;
+    }
+
+    /// <summary>The player has won for the first time.</summary>
+    public void SaveNotFirstLogin()
+    {
+        if (!isFirstLogin) return;
+        SetInt(GameEnterKey, 1);
+        isFirstLogin = false;
+    }
+
+    /// <summary>Writes every record, each once and in a fixed order, then flushes. Nothing before start-up has
+    /// finished, so nothing is written over records still loading. A record whose owner did not load is left as stored.</summary>
+    public void save()
+    {
+        if (!Main.inited || !QueueMgr.HasInstance || !QueueMgr.instance.inited) return;
+        Write(BagDataKey, ModelBag.HasInstance ? ModelBag.instance : null, static m => ((ModelBag)m).SaveData());
+        Write(DailyChallengeKey, ModelDailyChallenge.HasInstance ? ModelDailyChallenge.instance : null, static m => ((ModelDailyChallenge)m).SaveData());
+        Write(ConfCardGameKey, MgrSwitchCardGame.HasInstance ? MgrSwitchCardGame.instance : null, static m => ((MgrSwitchCardGame)m).GetData());
+        Write(StatisticsKey, ModelStatistics.HasInstance ? ModelStatistics.instance : null, static m => ((ModelStatistics)m).SaveData());
+        Write(HighScoreKey, ModelHighScore.HasInstance ? ModelHighScore.instance : null, static m => ((ModelHighScore)m).SaveData());
+        Write(SettingKey, ModelSetting.HasInstance ? ModelSetting.instance : null, static m => ((ModelSetting)m).SaveData());
+        SetInt(GameEnterKey, isFirstLogin ? 0 : 1);
+        SavePrefs();
+    }
+
+    static void Write(string key, SingleBase? owner, Func<SingleBase, string?> data)
+    {
+        // An owner that failed to load holds defaults; writing them would wipe what the player has.
+        if (owner == null || !owner.inited) return;
+        string? text;
+        try { text = data(owner); }
+        catch (Exception e)
+        {
+            Log.Exception(e, "record " + key + " could not be written; the stored one is kept");
+            return;
+        }
+        if (text != null) SetStr(key, text);
+    }
+
+    protected override void OnApplicationFocus(bool focus)
+    {
+        if (focus || !Main.inited) return;
+        save();
+        SavePrefs();
+    }
+
+    protected override void OnApplicationPause(bool pause)
+    {
+        if (pause)
+        {
+            if (Main.inited)
+            {
+                save();
+                GameEvents.GameExit.Invoke();
+                long now = (long)Time.time;
+                AnalyticsEvents.LogEvent("G_D", ("Time", now - gameTime));
+                gameTime = now;
+                Guard(() => MgrEventUpload.GetInstance().Flush(), "MgrEventUpload.Flush");
+            }
+            Guard(() => CtrRetention.RecordEnterLeave(true), "CtrRetention.RecordEnterLeave");
+            Guard(() => MgrSdkInit.OnApplicationPause(true), "MgrSdkInit.OnApplicationPause");
+        }
+        else
+        {
+            if (Main.inited) GameEvents.GameEnter.Invoke();
+            Guard(CtrRetention.CheckLoginDay, "CtrRetention.CheckLoginDay");
+            Guard(() => CtrRetention.RecordEnterLeave(false), "CtrRetention.RecordEnterLeave");
+            Guard(() => MgrSdkInit.OnApplicationPause(false), "MgrSdkInit.OnApplicationPause");
+        }
+    }
+
+    /// <summary>Quit (and a closing window): the records, and in any case what was stored directly during loading.</summary>
+    protected override void OnApplicationQuit()
+    {
+        save();
+        SavePrefs();
+    }
+
+    static void Guard(Action a, string what)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Exception(e, what); }
+    }
+}

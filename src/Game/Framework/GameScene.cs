@@ -1,0 +1,21 @@
+using Klondike.Engine;
+
+namespace Klondike.Game.Framework;
+
+/// <summary>Builds the first scene: the root canvas "UIRoot", the loading canvas and the root object "Main".</summary>
+public static class GameScene
+{
+    public const string UIRootName = "UIRoot";
+
+    public static Main Build(World world)
+    {
+        GameStatics.Bind(world);
+        var ui = new Node(world, UIRootName) { Persistent = true };
+        ui.AddComponent<Canvas>();
+        var loading = LoadingCanvas.Build(world);
+        var root = new Node(world, "Main");
+        var main = root.AddComponent<Main>();
+        main.Loading = loading;
+        return main;
+    }
+}

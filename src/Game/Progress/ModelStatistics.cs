@@ -1,0 +1,16 @@
+using Klondike.Game.Framework;
+
+namespace Klondike.Game.Progress;
+
+/// <summary>Statistics record. Stand-in for now: it only reports itself initialised, so start-up completes.</summary>
+public sealed class ModelStatistics : SingleMono<ModelStatistics>
+{
+    public override void Init(Action? initComplete)
+    {
+        base.Init(initComplete);
+        inited = true;
+    }
+
+    /// <summary>The record's stored text; null while there is nothing to write.</summary>
+    public string? SaveData() => null;
+}

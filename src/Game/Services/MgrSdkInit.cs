@@ -1,0 +1,12 @@
+namespace Klondike.Game.Services;
+
+/// <summary>Start-up of the advertising and attribution SDKs. Stand-in for now: starts nothing.</summary>
+public static class MgrSdkInit
+{
+    public static bool Inited { get; private set; }
+
+    public static void Init() => Inited = true;
+
+    /// <summary>Tells the mediation SDK that the app pauses or resumes.</summary>
+    public static void OnApplicationPause(bool paused) { }
+}

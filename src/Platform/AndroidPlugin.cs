@@ -1,0 +1,126 @@
+using Klondike.Engine;
+
+namespace Klondike.Platform;
+
+/// <summary>The game's side of the device calls. Each call asks the device plugin and falls back to a fixed answer
+/// when there is none (or when it fails).</summary>
+public static class AndroidPlugin
+{
+    static IDevicePlugin? _plugin;
+    static World? _pluginWorld;
+    static bool _explicit;
+    static DateTime app_installed_date;
+
+    /// <summary>The plugin that answers; by default the desktop one of the running world. Set null for no plugin.</summary>
+    public static IDevicePlugin? Plugin
+    {
+        get
+        {
+            if (!World.HasCurrent) return _explicit ? _plugin : null;
+            var w = World.Current;
+            if (_pluginWorld != w)
+            {
+                // a new world starts with the desktop plugin and a fresh cache
+                _pluginWorld = w;
+                _explicit = false;
+                app_installed_date = default;
+                _plugin = new DesktopDevicePlugin(w);
+            }
+            return _plugin;
+        }
+        set
+        {
+            _ = Plugin;
+            _plugin = value;
+            _explicit = true;
+            app_installed_date = default;
+        }
+    }
+
+    /// <summary>The desktop plugin when it is the one answering (tests adjust its answers).</summary>
+    public static DesktopDevicePlugin? Desktop => Plugin as DesktopDevicePlugin;
+
+    static T Ask<T>(Func<IDevicePlugin, T> call, T fallback, string what)
+    {
+        var p = Plugin;
+        if (p == null) return fallback;
+        try { return call(p); }
+        catch (Exception e)
+        {
+            Log.Warn($"device call {what} failed: {e.Message}");
+            return fallback;
+        }
+    }
+
+    static void Tell(Action<IDevicePlugin> call, string what)
+    {
+        var p = Plugin;
+        if (p == null) return;
+        try { call(p); }
+        catch (Exception e) { Log.Warn($"device call {what} failed: {e.Message}"); }
+    }
+
+    public static void CheckDeleteWebViewFile() => Tell(p => p.CheckDeleteWebViewFile(), "checkDeleteWebViewFile");
+
+    public static string GetMcc() => Ask(p => p.GetMcc() ?? "", "", "GetMcc");
+
+    public static int GetSDKLevel() => Ask(p => p.GetSDKLevel(), 1, "GetSDKLevel");
+
+    public static bool IsVibrationSupported() => GetSDKLevel() > 25;
+
+    public static string GetDeviceLanguage()
+    {
+        var s = Ask(p => p.GetDeviceLanguage(), "en", "GetDeviceLanguage");
+        return string.IsNullOrEmpty(s) ? "en" : s;
+    }
+
+    /// <summary>Install time in milliseconds since 1970; -1 when unknown, or the start of today (UTC) when asked to fall back.</summary>
+    public static long GetAppInstalledTime(bool fallBackToToday)
+    {
+        long t = Ask(p => p.GetAppInstalledTime(), -1L, "GetAppInstalledTime");
+        if (t != -1 || !fallBackToToday) return t;
+        var now = World.HasCurrent ? World.Current.Clock() : DateTime.Now;
+        return (long)(now.ToUniversalTime().Date - DateTime.UnixEpoch.Date).TotalMilliseconds;
+    }
+
+    /// <summary>The install date, read once per run; today (local midnight) when the device does not know it.</summary>
+    public static DateTime GetAppInstalledDate()
+    {
+        _ = Plugin; // a new world drops the cache first
+        if (app_installed_date != default) return app_installed_date;
+        long t = Ask(p => p.GetAppInstalledTime(), -1L, "GetAppInstalledTime");
+        if (t != -1)
+        {
+            try { app_installed_date = new DateTime(1970, 1, 1).AddMilliseconds(t); }
+            catch (ArgumentOutOfRangeException) { t = -1; }
+        }
+        if (t == -1)
+        {
+            var now = World.HasCurrent ? World.Current.Clock() : DateTime.Now;
+            app_installed_date = now.Date;
+        }
+        return app_installed_date;
+    }
+
+    public static void Toast(string text, int duration) => Tell(p => p.Toast(text, duration), "Toast");
+
+    public static void Vibrate() => Tell(p => p.Vibrate(), "setVibrator");
+
+    /// <summary>Ends the app; on the desktop the window closes and the game saves as on any quit.</summary>
+    public static void FinishByAndroid() => Tell(p => p.FinishByAndroid(), "FinishByAndroid");
+
+    public static bool IsAndroid13OrNewer() => Ask(p => p.IsAndroid13OrNewer(), false, "isAndroid13OrNewer");
+
+    public static void OpenNotificationSettings() => Tell(p => p.OpenNotificationSettings(), "openNotificationSettingsForApp");
+
+    public static bool ShareWithBroadcast(string text) => Ask(p => p.ShareWithBroadcast(text), false, "ShareWithBroadcast");
+
+    public static void RequestNotificationPermission() => Tell(p => p.RequestNotificationPermission(), "requestNotificationPermission");
+
+    public static int GetNotifEnableStatus() => Ask(p => p.GetNotifEnableStatus(), 2, "getNotifEnableStatus");
+
+    public static void OpenStorePage(string appId, string storePackage) => Tell(p => p.OpenStorePage(appId, storePackage), "store page");
+
+    /// <summary>Records the install time on the first run, so it is the first run's and never "today" later on.</summary>
+    public static void RecordInstallTime() => Ask(p => p.GetAppInstalledTime(), -1L, "GetAppInstalledTime");
+}

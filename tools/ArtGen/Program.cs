@@ -1,0 +1,37 @@
+using Klondike.Tools.ArtGen;
+
+static string RepoRoot()
+{
+    var dir = new DirectoryInfo(Directory.GetCurrentDirectory());
+    while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Klondike.slnx"))) dir = dir.Parent;
+    return dir?.FullName ?? Directory.GetCurrentDirectory();
+}
+
+static int Run(string[] args)
+{
+    string assets = Path.Combine(RepoRoot(), "assets");
+    string? sheet = null;
+    bool art = true;
+    for (int i = 0; i < args.Length; i++)
+    {
+        switch (args[i])
+        {
+            case "--assets" when i + 1 < args.Length: assets = Path.GetFullPath(args[++i]); break;
+            case "--contact-sheet" when i + 1 < args.Length: sheet = Path.GetFullPath(args[++i]); break;
+            case "--configs-only": art = false; break;
+            default:
+                Console.Error.WriteLine("usage: ArtGen [--assets DIR] [--configs-only] | [--assets DIR] --contact-sheet OUTDIR");
+                return 2;
+        }
+    }
+    if (sheet != null)
+    {
+        ContactSheet.Write(assets, sheet);
+        return 0;
+    }
+    new Generator(assets).Run(art);
+    Console.WriteLine("assets written to " + assets);
+    return 0;
+}
+
+return Run(args);
