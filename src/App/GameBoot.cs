@@ -9,17 +9,12 @@ public static class GameBoot
     public static Main Install(World world)
     {
         var main = GameScene.Build(world);
-        // Plain felt until the table background and the play screen are built.
+        // Plain felt until the table background is built; the table itself is built by the start-up queue,
+        // once the window (and with it the textures) exists.
         var ui = world.Find(GameScene.UIRootName)!;
         var table = ui.CreateUiChild("Table");
         table.Rect!.Stretch();
         table.AddComponent<Image>().color = Color.FromBytes(18, 92, 58);
-        var title = table.CreateUiChild("Title");
-        title.Rect!.sizeDelta = new System.Numerics.Vector2(900, 200);
-        var t = title.AddComponent<Text>();
-        t.text = "Klondike";
-        t.fontSize = 120;
-        t.color = new Color(1, 1, 1, 0.25f);
         return main;
     }
 

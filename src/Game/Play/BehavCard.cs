@@ -93,6 +93,7 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
 
     /// <summary>Order among cards in flight: later moves draw above earlier ones.</summary>
     internal int frontSeq;
+    internal int sortPileCache, sortIndexCache;
 
     public const float SwagDuration = 0.36f;
 
@@ -171,12 +172,11 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
         if (!_valueSet)
         {
             _valueSet = true;
-            if (ModelSettingHooks.StateChanged != null) { }
-            ModelSettingHooks.Subscribe(OnSettingChanged);
+            ModelSetting.instance.StateChanged += OnSettingChanged;
             GameEvents.ChangeAllCards.Add(OnAllCardsChanged);
         }
         SetBg();
-        SetLargeValue(ModelSettingHooks.BoldTextSize);
+        SetLargeValue(ModelSetting.instance.BoldTextSize);
         CardArt.ApplyFace(this);
         if (kind == HolderType.HelpClose)
             ShowFace(false);
@@ -380,7 +380,7 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
         CardLayer.MarkDirty();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float dt = World.Time.DeltaTime;
         if (moving) StepMove(dt);
