@@ -276,9 +276,37 @@ public sealed class CorePlay_Classic : SingleMono<CorePlay_Classic>
     /// </summary>
     public void StartNew(bool sameDeal, GameKind kind, int index, Action? onDealComplete)
     {
+        BeginDeal(sameDeal, kind, onDealComplete);
+        if (sameDeal)
+        {
+            curCardGame ??= defaultCardGame;
+            PrepareDeal(curCardGame.cardGame);
+            return;
+        }
+        curCardGame = null;
+        int serial = _gameSerial;
+        void Loaded(CardGame? g)
+        {
+            // a deal started after this request owns the table now
+            if (serial == _gameSerial && _gameState == GameState.Dealing) OnDealLoaded(g);
+        }
+        if (index != -1) CardGameReader.instance.GetCardGames(isCurGameOneCard, kind, index, Loaded);
+        else CardGameReader.instance.GetCardGames(isCurGameOneCard, kind, Loaded);
+    }
+
+    /// <summary>Starts a deal already at hand (a chosen or restored deal) as a new game of the kind.</summary>
+    public void StartNew(CardGame deal, GameKind kind, Action? onDealComplete = null)
+    {
+        BeginDeal(false, kind, onDealComplete);
+        OnDealLoaded(deal);
+    }
+
+    void BeginDeal(bool sameDeal, GameKind kind, Action? onDealComplete)
+    {
         this.onDealComplete = onDealComplete;
         if (_gameState == GameState.Dealing) CancelDeal();
         StopWinCollection();
+        if (MgrWinEffect.HasInstance) MgrWinEffect.instance.StopEffect();
         hints?.ResetHintCount();
         ResetCards();
         hints?.StopHint(true);
@@ -301,22 +329,6 @@ public sealed class CorePlay_Classic : SingleMono<CorePlay_Classic>
         _gameSerial++;
         _winStarted = false;
         if (UIPlay.HasInstance) UIPlay.instance.showWin(false);
-
-        if (sameDeal)
-        {
-            curCardGame ??= defaultCardGame;
-            PrepareDeal(curCardGame.cardGame);
-            return;
-        }
-        curCardGame = null;
-        int serial = _gameSerial;
-        void Loaded(CardGame? g)
-        {
-            // a deal started after this request owns the table now
-            if (serial == _gameSerial && _gameState == GameState.Dealing) OnDealLoaded(g);
-        }
-        if (index != -1) CardGameReader.instance.GetCardGames(isCurGameOneCard, kind, index, Loaded);
-        else CardGameReader.instance.GetCardGames(isCurGameOneCard, kind, Loaded);
     }
 
     public void OnDealLoaded(CardGame? game)
@@ -481,19 +493,7 @@ public sealed class CorePlay_Classic : SingleMono<CorePlay_Classic>
         _gameSerial++;
         _winStarted = false;
         reseted = false;
-        for (int p = 0; p < PileId.Count; p++)
-        {
-            var h = BehavHolder.Get(p);
-            var list = h.listCard;
-            for (int i = 0; i < list.Count; i++)
-            {
-                var c = list[i];
-                c.ResetView();
-                c.ShowFace(board.IsFaceUp(p, i));
-                c.node.SetActive(true);
-            }
-            h.UpdateListCardsPosition(false);
-        }
+        SnapViewsToBoard();
         if (UIPlay.HasInstance)
         {
             UIPlay.instance.SetSteps(steps);
@@ -507,6 +507,26 @@ public sealed class CorePlay_Classic : SingleMono<CorePlay_Classic>
     {
         Log.Warn("saved table not restored: " + why);
         return false;
+    }
+
+    /// <summary>Puts every card view at once where the rules model has it, showing the side it has (after the model was set directly).</summary>
+    public void SnapViewsToBoard()
+    {
+        for (int i = 1; i <= 52; i++) cardByIndex[i]?.ResetView();
+        for (int p = 0; p < PileId.Count; p++)
+        {
+            var h = BehavHolder.Get(p);
+            var list = h.listCard;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                c.ShowFace(board.IsFaceUp(p, i));
+                c.node.SetActive(true);
+            }
+            h.UpdateListCardsPosition(false);
+        }
+        MgrHolder.instance.RefreshRecycleMarks();
+        CardLayer.MarkDirty();
     }
 
     public void OnResumedGameStart()
