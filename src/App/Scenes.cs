@@ -25,6 +25,8 @@ public static class Scenes
             return;
         }
         var animation = scene[4..];
+        // one frame never counts as more than 1/60 s, so a frame number names the same moment on any machine
+        world.Time.MaximumDeltaTime = 1f / 60f;
         GameEvents.GameStart.Add(() => world.Dispatcher.Post(() => StartWin(world, animation)));
     }
 
@@ -35,7 +37,11 @@ public static class Scenes
         var mgr = MgrWinEffect.instance;
         MgrWinEffect.Host = host;
         mgr.Init(null);
-        TweenExtensions.DelayedCall(0.5f, mgr.ShowEffect);
+        TweenExtensions.DelayedCall(0.5f, () =>
+        {
+            Log.Info("win effect starts at frame " + world.Time.FrameCount);
+            mgr.ShowEffect();
+        });
     }
 
     sealed class SceneWinHost : WinEffectHost
