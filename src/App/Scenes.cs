@@ -3,6 +3,7 @@ using Klondike.Engine;
 using Klondike.Engine.Bundles;
 using Klondike.Game.Effects;
 using Klondike.Game.Framework;
+using Klondike.Game.Progress;
 
 namespace Klondike.App;
 
@@ -19,9 +20,8 @@ public static class Scenes
     {
         if (scene.StartsWith("bg:"))
         {
-            var bg = new ShippedBgHost();
-            bg.Use(int.Parse(scene[3..]));
-            GameBgCtr.Host = bg;
+            // the themes bag starts with this background in use
+            world.Prefs.SetString(ModelBag.SaveKey, "{\"curBackground\":" + int.Parse(scene[3..]).ToString(System.Globalization.CultureInfo.InvariantCulture) + "}");
             return;
         }
         var animation = scene[4..];
@@ -54,8 +54,6 @@ public static class Scenes
         public override IReadOnlyList<string> AnimationsInUse() => _animation;
         public override IReadOnlyList<IEffectCard> Foundation(int index) => _piles[index];
         public override Node? CardsParent => _cards;
-        public override int Delay(float seconds, Action action) { TweenExtensions.DelayedCall(seconds, action); return 0; }
-        public override void StopQueue(int id) { }
         public override void ShowPopWin() => Log.Info("win popup");
 
         /// <summary>Four foundations of 13 cards each across the top of the table, Ace at the bottom.</summary>
