@@ -1,0 +1,212 @@
+namespace Klondike.Game.Play.Rules;
+
+/// <summary>One suggested move: the card at <see cref="Index"/> of <see cref="Source"/> (with the cards above it) onto <see cref="Target"/>.</summary>
+public readonly struct Hint : IEquatable<Hint>
+{
+    public readonly byte Source;
+    public readonly byte Index;
+    public readonly byte Target;
+
+    public Hint(int source, int index, int target)
+    {
+        Source = (byte)source;
+        Index = (byte)index;
+        Target = (byte)target;
+    }
+
+    public bool Equals(Hint o) => Source == o.Source && Index == o.Index && Target == o.Target;
+    public override bool Equals(object? obj) => obj is Hint h && Equals(h);
+    public override int GetHashCode() => Source | (Index << 8) | (Target << 16);
+    public override string ToString() => Source + "[" + Index + "]->" + Target;
+}
+
+/// <summary>
+/// The moves worth suggesting to a player, in the order the hint button shows them:
+/// foundation moves, whole runs between columns, the waste onto columns, a foundation card brought down
+/// to let a run follow it, and the card lying on the next foundation card moved away. Duplicates are kept.
+/// The lose check asks only whether the list is empty.
+/// </summary>
+public static class HintSearch
+{
+    /// <summary>Room the list may need (8 + 56 + 7 + 28 + 28 fit).</summary>
+    public const int MaxHints = 128;
+
+    /// <summary>The lowest face-up card of a column, or −1 for an empty column.</summary>
+    public static int LowestOpenIndex(KlondikeBoard b, int column)
+        => b.CountOf(column) == 0 ? -1 : b.FaceDownCount(column);
+
+    /// <summary>As <see cref="LowestOpenIndex"/>, but −1 for a King heading the column (moving it gains nothing).</summary>
+    public static int MovableRunIndex(KlondikeBoard b, int column)
+    {
+        int i = LowestOpenIndex(b, column);
+        if (i == 0 && KlondikeBoard.RankOf(b.CardIndexAt(column, 0)) == 13)
+            return -1;
+        return i;
+    }
+
+    static bool ColumnTakes(KlondikeBoard b, int column, int card)
+        => KlondikeBoard.CanStackOnTableau(card, b.TopIndex(column));
+
+    /// <summary>Writes the suggestions into the buffer (at least <see cref="MaxHints"/> long) and returns how many.</summary>
+    public static int Find(KlondikeBoard b, Span<Hint> into)
+    {
+        int n = 0;
+        const int F0 = PileId.Foundation0, FN = PileId.FoundationCount, CN = PileId.ColumnCount;
+
+        // Foundation moves: the waste's top card, then each column's top card, to the first foundation that takes it.
+        for (int k = -1; k < CN; k++)
+        {
+            int pile = k < 0 ? PileId.Waste : k;
+            int count = b.CountOf(pile);
+            if (count == 0)
+                continue;
+            int card = b.TopIndex(pile);
+            for (int f = F0; f < F0 + FN; f++)
+            {
+                if (KlondikeBoard.CanBuildOnFoundation(card, b.TopIndex(f)))
+                {
+                    into[n++] = new Hint(pile, count - 1, f);
+                    break;
+                }
+            }
+        }
+
+        // Whole face-up runs between columns, both ways of each pair.
+        for (int i = 0; i < CN; i++)
+        {
+            for (int j = i; j < CN; j++)
+            {
+                int rj = MovableRunIndex(b, j);
+                if (rj >= 0 && j != i && ColumnTakes(b, i, b.CardIndexAt(j, rj)))
+                    into[n++] = new Hint(j, rj, i);
+                int ri = MovableRunIndex(b, i);
+                if (ri >= 0 && j != i && ColumnTakes(b, j, b.CardIndexAt(i, ri)))
+                    into[n++] = new Hint(i, ri, j);
+            }
+        }
+
+        // The waste's top card onto every column that takes it.
+        int waste = b.CountOf(PileId.Waste);
+        if (waste > 0)
+        {
+            int top = b.TopIndex(PileId.Waste);
+            for (int c = 0; c < CN; c++)
+            {
+                if (ColumnTakes(b, c, top))
+                    into[n++] = new Hint(PileId.Waste, waste - 1, c);
+            }
+        }
+
+        // A foundation card brought down so that a column's run can follow it.
+        for (int f = F0; f < F0 + FN; f++)
+        {
+            int fc = b.CountOf(f);
+            if (fc == 0)
+                continue;
+            int card = b.TopIndex(f);
+            for (int l = 0; l < CN; l++)
+            {
+                if (!ColumnTakes(b, l, card))
+                    continue;
+                for (int m = 0; m < CN; m++)
+                {
+                    int lo = LowestOpenIndex(b, m);
+                    if (lo < 0)
+                        continue;
+                    int open = b.CardIndexAt(m, lo);
+                    if (KlondikeBoard.RankOf(open) == KlondikeBoard.RankOf(card) - 1
+                        && KlondikeBoard.IsRed(open) != KlondikeBoard.IsRed(card))
+                    {
+                        into[n++] = new Hint(f, fc - 1, l);
+                        break;
+                    }
+                }
+            }
+        }
+
+        // The card lying on the next card a foundation wants, moved to any column that takes it.
+        for (int f = F0; f < F0 + FN; f++)
+        {
+            int top = b.TopIndex(f);
+            if (top == 0 || KlondikeBoard.RankOf(top) == 13)
+                continue;
+            var (pile, index) = b.Find(top + 1);
+            if (!PileId.IsColumn(pile) || !b.IsFaceUp(pile, index) || index >= b.CountOf(pile) - 1)
+                continue;
+            int above = b.CardIndexAt(pile, index + 1);
+            for (int c = 0; c < CN; c++)
+            {
+                if (c != pile && ColumnTakes(b, c, above))
+                    into[n++] = new Hint(pile, index + 1, c);
+            }
+        }
+        return n;
+    }
+
+    /// <summary>Whether <see cref="Find"/> would suggest anything.</summary>
+    public static bool Any(KlondikeBoard b)
+    {
+        Span<Hint> buffer = stackalloc Hint[MaxHints];
+        return Find(b, buffer) > 0;
+    }
+}
+
+/// <summary>
+/// The lose check: a position is dead when no replay of the stock reaches a card that fits anywhere
+/// and the hint search finds nothing. In a Vegas game the stock and waste count only while a draw
+/// or a recycle is still allowed.
+/// </summary>
+public static class DeadPosition
+{
+    public static bool IsDead(KlondikeBoard b, bool vegas)
+    {
+        if (b.IsWon)
+            return false;
+        int stock = b.CountOf(PileId.Stock);
+        int waste = b.CountOf(PileId.Waste);
+        bool lookAtStock = !vegas || stock > 0 || (waste > 0 && b.RecyclesLeft != 0);
+        if (lookAtStock)
+        {
+            if (stock > 0)
+                return false;
+            if (WasteReaches(b))
+                return false;
+        }
+        return !HintSearch.Any(b);
+    }
+
+    /// <summary>
+    /// Whether a card that a replay of the waste would turn up fits a foundation or a column:
+    /// positions s − 1, 2s − 1, … (s = cards per draw), the last clamped to the waste's top.
+    /// </summary>
+    public static bool WasteReaches(KlondikeBoard b)
+    {
+        int n = b.CountOf(PileId.Waste);
+        if (n == 0)
+            return false;
+        int s = b.DrawCount;
+        for (int p = s - 1; ; p += s)
+        {
+            int at = Math.Min(p, n - 1);
+            if (FitsSomewhere(b, b.CardIndexAt(PileId.Waste, at)))
+                return true;
+            if (at >= n - 1)
+                return false;
+        }
+    }
+
+    static bool FitsSomewhere(KlondikeBoard b, int card)
+    {
+        for (int f = PileId.Foundation0; f < PileId.Foundation0 + PileId.FoundationCount; f++)
+        {
+            if (KlondikeBoard.CanBuildOnFoundation(card, b.TopIndex(f)))
+                return true;
+        }
+        for (int c = 0; c < PileId.ColumnCount; c++)
+        {
+            if (KlondikeBoard.CanStackOnTableau(card, b.TopIndex(c)))
+                return true;
+        }
+        return false;
+    }
+}
