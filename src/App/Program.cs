@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Klondike.Engine;
 using Klondike.Engine.RaylibHost;
 
@@ -6,14 +7,15 @@ namespace Klondike.App;
 
 public static class Program
 {
-    public const string Usage = "usage: Klondike [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--seed N]";
+    public const string Usage = "usage: Klondike [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--seed N] [--window WxH] [--demo-popup] [--scene NAME]";
 
-    public sealed record Options(bool Headless, int Frames, string? Screenshot, string? DataDir, int? Seed);
+    public sealed record Options(bool Headless, int Frames, string? Screenshot, string? DataDir, int? Seed,
+        int Width = 540, int Height = 960, bool DemoPopup = false, string? Scene = null);
 
     /// <summary>Parses the command line; null with a message for anything it does not know.</summary>
     public static Options? Parse(string[] args, out string? error)
     {
-        bool headless = false; int frames = 0; string? shot = null, data = null; int? seed = null;
+        bool headless = false, demo = false; int frames = 0, width = 540, height = 960; string? shot = null, data = null, scene = null; int? seed = null;
         error = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -34,12 +36,27 @@ public static class Program
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s)) { error = "--seed needs a number"; return null; }
                     seed = s; break;
+                case "--window":
+                    if (!TryParseSize(Next(), out width, out height)) { error = "--window needs a size such as 1280x720"; return null; }
+                    break;
+                case "--demo-popup": demo = true; break;
+                case "--scene": scene = Next(); if (!Scenes.IsKnown(scene)) { error = "--scene needs one of: " + Scenes.Names; return null; } break;
                 case "-h": case "--help": error = ""; return null;
                 default: error = "unknown option " + a; return null;
             }
         }
         if (headless && frames == 0) frames = 600;
-        return new Options(headless, frames, shot, data, seed);
+        return new Options(headless, frames, shot, data, seed, width, height, demo, scene);
+    }
+
+    static bool TryParseSize(string? s, out int w, out int h)
+    {
+        w = h = 0;
+        var parts = s?.Split('x', 'X');
+        return parts is { Length: 2 }
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h)
+            && w >= 270 && h >= 270 && w <= 8192 && h <= 8192;
     }
 
     public static int Main(string[] args)
@@ -54,9 +71,14 @@ public static class Program
         var data = o.DataDir ?? FileRoots.DefaultDataRoot();
         Directory.CreateDirectory(data);
         using var world = new World(new FileRoots(FileRoots.DefaultAssetsRoot(), data), o.Seed);
+        // Ctrl+C or a terminating signal ends the run as closing the window does, so the settings are saved.
+        using var sigInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; world.RequestQuit(); });
+        using var sigTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; world.RequestQuit(); });
         try
         {
-            GameBoot.Install(world);
+            var main = GameBoot.Install(world);
+            if (o.DemoPopup) main.node.AddComponent<DemoPopupOpener>();
+            if (o.Scene != null) Scenes.Apply(world, o.Scene);
             if (o.Headless)
             {
                 var host = new HeadlessHost(world);
@@ -66,7 +88,7 @@ public static class Program
             else
             {
                 var host = new WindowHost(world) { MaxFrames = o.Frames, ScreenshotPath = o.Screenshot, OnReady = () => GameBoot.LoadFonts(world) };
-                host.Run("Klondike");
+                host.Run("Klondike", o.Width, o.Height);
             }
         }
         catch (Exception e)

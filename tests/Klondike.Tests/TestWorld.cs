@@ -13,8 +13,12 @@ public sealed class TestWorld : IDisposable
     public HeadlessHost Host { get; }
     public List<string> Logs { get; } = new();
 
+    readonly bool _ownsDataDir;
+
+    /// <summary>A data folder passed in belongs to the caller (a restart test reuses it) and is left in place.</summary>
     public TestWorld(string? assetsRoot = null, int seed = 1, string? dataDir = null)
     {
+        _ownsDataDir = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "klondike-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Log.Sink = null;
@@ -43,6 +47,7 @@ public sealed class TestWorld : IDisposable
     {
         World.Dispose();
         Log.ResetListeners();
-        try { Directory.Delete(DataDir, true); } catch (IOException) { }
+        if (_ownsDataDir)
+            try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }

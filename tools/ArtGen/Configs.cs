@@ -64,7 +64,10 @@ public static class Configs
         Save(assets, "server/_ConfServerList", new { AllConf = new[] { "1|0_bg_ConfBackground", "1|0_bundles_ConfBundles", "1|0_promo_ConfPromotionUpdater" } });
 
         // the list of local files, in the order the readers want them, plus the language tables shipped beside them
-        var list = new List<string> { "WinEffect", "CardGame/_cardGames", "bagItem/ani", "bagItem/cardback", "bagItem/cardface", "notif", "BonusCondition" };
+        var list = new List<string> { "WinEffect" };
+        // the deal index is made by the deal generator; list it once it is shipped
+        if (File.Exists(Path.Combine(assets, "Configs", "CardGame", "_cardGames.json"))) list.Add("CardGame/_cardGames");
+        list.AddRange(new[] { "bagItem/ani", "bagItem/cardback", "bagItem/cardface", "notif", "BonusCondition" });
         var lang = Path.Combine(assets, "Configs", "languages");
         if (Directory.Exists(lang))
             foreach (var f in Directory.GetFiles(lang, "*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal))

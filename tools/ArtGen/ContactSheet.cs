@@ -29,7 +29,14 @@ public static class ContactSheet
         return d;
     }
 
-    private static SKColor ParseColor(string s) => SKColor.TryParse(s, out var c) ? c : SKColors.White;
+    /// <summary>"#RRGGBB" or "#RRGGBBAA", as the game reads card-face colours.</summary>
+    private static SKColor ParseColor(string s)
+    {
+        var h = s.TrimStart('#');
+        if (h.Length != 6 && h.Length != 8) return SKColors.White;
+        byte B(int i) => Convert.ToByte(h.Substring(i, 2), 16);
+        return new SKColor(B(0), B(2), B(4), h.Length == 8 ? B(6) : (byte)255);
+    }
 
     private static void Text(SKCanvas c, string text, float x, float y, float size, SKColor col, bool bold = true)
     {
@@ -113,6 +120,22 @@ public static class ContactSheet
                 i++;
             }
             Save(outDir, "backs.png", page);
+        }
+
+        {
+            var prev = Sprites(Open(System.IO.Path.Combine(local, "cardface_preview", "all.hd")), "all");
+            using var page = NewBitmap(prev.Count * 380 + 40, 480);
+            using var c = new SKCanvas(page);
+            Table(c, page.Width, page.Height);
+            Text(c, "Card face previews", 24, 52, 34, SKColors.White);
+            int i = 0;
+            foreach (var (name, bmp) in prev)
+            {
+                c.DrawBitmap(bmp, 20 + i * 380, 80);
+                Text(c, name, 20 + i * 380, 470, 20, SKColors.White, false);
+                i++;
+            }
+            Save(outDir, "face_previews.png", page);
         }
 
         using var bgDoc = JsonDocument.Parse(File.ReadAllText(System.IO.Path.Combine(assets, "Configs", "server", "bg.json")));

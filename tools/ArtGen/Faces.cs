@@ -7,7 +7,7 @@ namespace Klondike.Tools.ArtGen;
 /// <summary>Every sprite of one card-face theme, in atlas order.</summary>
 public static class Faces
 {
-    public const int ValuePx = 104, BigPxW = 144, BigPxH = 128, TpPx = 72;
+    public const int ValuePx = 104, BigPxW = 140, BigPxH = 112, TpPx = 72;
 
     public static string ValueName(Suit s, int rank) => (Suits.IsRed(s) ? "red" : "bla") + "_" + rank;
     public static string PicName(Suit s, int rank) => rank <= 10 ? s.ToString() : s + "_" + rank;
@@ -44,7 +44,7 @@ public static class Faces
     {
         var b = NewBitmap(BigPxW, BigPxH);
         using var c = new SKCanvas(b);
-        using var p = Glyphs.Rank(t.Font, rank, BigPxW / 2f, 12, 98, 136);
+        using var p = Glyphs.Rank(t.Font, rank, BigPxW / 2f, 10, 88, 134);
         using var f = Fill(SKColors.White);
         c.DrawPath(p, f);
         return b;

@@ -60,7 +60,7 @@ public sealed class Generator
     public static SKBitmap FacePreview(FaceTheme t)
     {
         var sprites = Faces.Build(t).ToDictionary(s => s.Name, s => s.Bmp);
-        var cards = new[] { (Suit.ht, 1), (Suit.hx, 13), (Suit.mh, 12) };
+        var cards = new[] { (Suit.ht, 1), (Suit.mh, 12), (Suit.hx, 13) };
         var bmp = Draw.NewBitmap(360, 360);
         using (var c = new SKCanvas(bmp))
         {
@@ -69,10 +69,10 @@ public sealed class Generator
                 using var card = Faces.Compose(n => sprites[n], t.SuitColor(cards[i].Item1), cards[i].Item1, cards[i].Item2, false);
                 using var img = SKImage.FromBitmap(card);
                 c.Save();
-                c.Translate(180, 300);
-                c.RotateDegrees((i - 1) * 14);
-                float w = card.Width * 0.62f, h = card.Height * 0.62f;
-                c.DrawImage(img, new SKRect(-w / 2 + (i - 1) * 26, -h + 20, w / 2 + (i - 1) * 26, 20), new SKSamplingOptions(SKCubicResampler.Mitchell));
+                c.Translate(180, 318);
+                c.RotateDegrees((i - 1) * 20);
+                float w = card.Width * 0.6f, h = card.Height * 0.6f;
+                c.DrawImage(img, new SKRect(-w / 2 + (i - 1) * 34, -h + 26, w / 2 + (i - 1) * 34, 26), new SKSamplingOptions(SKCubicResampler.Mitchell));
                 c.Restore();
             }
         }
@@ -133,7 +133,7 @@ public sealed class Generator
         b.AddTemplate("bg", root.ToJson());
         WriteBundle(Local(BgUrl(d)), b);
         var p = new BundleData();
-        using (var small = Draw.Resize(flat, 300, 568)) p.AddImage("bg", Draw.Jpeg(small, 90));
+        using (var small = Draw.Resize(flat, 300, 568)) p.AddImage("bg", Draw.Png(small));
         WriteBundle(Local(BgPreviewUrl(d)), p);
         flat.Dispose();
     }

@@ -93,7 +93,7 @@ public static class CardLayout
     public const int ShadowPxW = (W + 2 * ShadowPad) * Scale, ShadowPxH = (H + 2 * ShadowPad) * Scale;
     public static readonly (float X, float Y, float W, float H) Value = (-42, 79, 52, 52);
     public static readonly (float X, float Y, float W, float H) Tp = (48, 83, 36, 36);
-    public static readonly (float X, float Y, float W, float H) Big = (-32, 73, 72, 64);
+    public static readonly (float X, float Y, float W, float H) Big = (-33, 77, 70, 56);
     public static readonly (float X, float Y, float W, float H) Pic = (0, -28, 132, 150);
     public static readonly (float X, float Y) ShadowOffset = (0, -3);
     public const int Radius = 11; // canvas units

@@ -101,21 +101,21 @@ public static class Draw
     {
         using var pix = bmp.PeekPixels();
         using var data = pix.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9));
-        return data.ToArray();
+        return data!.ToArray();
     }
 
     public static byte[] Jpeg(SKBitmap bmp, int q)
     {
         using var pix = bmp.PeekPixels();
         using var data = pix.Encode(new SKJpegEncoderOptions(q, SKJpegEncoderDownsample.Downsample420, SKJpegEncoderAlphaOption.Ignore));
-        return data.ToArray();
+        return data!.ToArray();
     }
 
     public static byte[] Webp(SKBitmap bmp, float q)
     {
         using var pix = bmp.PeekPixels();
         using var data = pix.Encode(new SKWebpEncoderOptions(SKWebpEncoderCompression.Lossy, q));
-        return data.ToArray();
+        return data!.ToArray();
     }
 
     public static SKBitmap Resize(SKBitmap src, int w, int h)

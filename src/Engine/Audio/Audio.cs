@@ -16,6 +16,10 @@ public interface IAudioBackend
     AudioClip? LoadClip(string name, byte[] wav);
     void Play(AudioClip clip, float volume, float pitch);
     void StopAll();
+    /// <summary>Starts a voice that can be stopped later; returns its id, 0 when the device cannot address voices.</summary>
+    int PlayVoice(AudioClip clip, float volume, float pitch) { Play(clip, volume, pitch); return 0; }
+    /// <summary>Stops a voice started by PlayVoice; an unknown or finished voice is ignored.</summary>
+    void StopVoice(int voice) { }
 }
 
 /// <summary>No device: clips keep their length, plays are counted (tests listen here).</summary>
@@ -23,6 +27,10 @@ public sealed class NullAudioBackend : IAudioBackend
 {
     public bool IsReady => true;
     public List<string> Played { get; } = new();
+    /// <summary>Clip names of the voices stopped before they ended.</summary>
+    public List<string> Stopped { get; } = new();
+    readonly Dictionary<int, string> _voices = new();
+    int _nextVoice;
 
     public AudioClip? LoadClip(string name, byte[] wav)
     {
@@ -31,7 +39,20 @@ public sealed class NullAudioBackend : IAudioBackend
     }
 
     public void Play(AudioClip clip, float volume, float pitch) => Played.Add(clip.name);
-    public void StopAll() { }
+    public void StopAll() => _voices.Clear();
+
+    public int PlayVoice(AudioClip clip, float volume, float pitch)
+    {
+        Played.Add(clip.name);
+        int id = ++_nextVoice;
+        _voices[id] = clip.name;
+        return id;
+    }
+
+    public void StopVoice(int voice)
+    {
+        if (_voices.Remove(voice, out var name)) Stopped.Add(name);
+    }
 
     /// <summary>Seconds of PCM in a RIFF/WAVE file; -1 when it is not one.</summary>
     public static float WavLength(byte[] d)

@@ -49,6 +49,18 @@ public sealed class FileRoots
         return null;
     }
 
+    /// <summary>Names (without extension, sorted) of the shipped files with the extension in a folder ("Sound", ".wav").</summary>
+    public IReadOnlyList<string> ListAssets(string folder, string extension)
+    {
+        var dir = string.IsNullOrEmpty(folder) ? AssetsRoot : SafeCombine(AssetsRoot, folder);
+        if (dir == null || !Directory.Exists(dir)) return Array.Empty<string>();
+        var names = new List<string>();
+        foreach (var f in Directory.EnumerateFiles(dir, "*" + extension))
+            names.Add(Path.GetFileNameWithoutExtension(f));
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+
     /// <summary>Combines a root and a relative path; null when the result would leave the root.</summary>
     public static string? SafeCombine(string root, string relative)
     {
@@ -84,6 +96,8 @@ public static class Files
     }
 
     public static bool AssetExists(string path, string[]? extensions = null) => R.ResolveAsset(path, extensions) != null;
+
+    public static IReadOnlyList<string> ListAssets(string folder, string extension) => R.ListAssets(folder, extension);
 
     /// <summary>A path inside the player's data folder; null when the relative path tries to leave it.</summary>
     public static string? DataPath(string relative) => FileRoots.SafeCombine(R.DataRoot, relative);

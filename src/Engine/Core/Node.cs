@@ -18,6 +18,9 @@ public sealed class Node
     /// <summary>Kept across scene loads; we have one scene, so it only documents intent.</summary>
     public bool Persistent { get; set; }
     public int Layer { get; set; }
+    /// <summary>A label the game checks by name ("Button" marks nodes whose taps click).</summary>
+    public string Tag { get; set; } = "Untagged";
+    public bool CompareTag(string tag) => Tag == tag;
 
     /// <summary>Rotation about z in degrees (2-D game).</summary>
     public float LocalRotation { get; set; }

@@ -246,6 +246,12 @@ public sealed class World : IDisposable
         }
     }
 
+    /// <summary>Destroys every node now (the host does this before its window goes).</summary>
+    public void DestroyScene()
+    {
+        foreach (var r in _roots.ToArray()) r.Destroy();
+    }
+
     public void Dispose()
     {
         foreach (var d in _disposers)

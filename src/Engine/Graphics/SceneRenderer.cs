@@ -12,8 +12,11 @@ public sealed class SceneRenderer
     public void Draw(World world)
     {
         _canvases.Clear();
-        foreach (var r in world.Roots) Collect(r);
-        _canvases.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.CreationIndex.CompareTo(b.CreationIndex));
+        // by index: a foreach over the read-only list would box its enumerator every frame
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], 0);
+        _canvases.Sort(static (a, b) => a.SortDepth != b.SortDepth ? a.SortDepth.CompareTo(b.SortDepth)
+            : a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.CreationIndex.CompareTo(b.CreationIndex));
         bool resized = _screenVersion != world.Screen.Version;
         _screenVersion = world.Screen.Version;
         _ctx.Backend = world.Graphics;
@@ -25,12 +28,17 @@ public sealed class SceneRenderer
         }
     }
 
-    void Collect(Node n)
+    void Collect(Node n, int depth)
     {
         if (!n.ActiveInHierarchy) return;
         var c = n.GetComponent<Canvas>();
-        if (c != null && c.enabled && (c.isRootCanvas || c.overrideSorting)) _canvases.Add(c);
-        for (int i = 0; i < n.ChildCount; i++) Collect(n.GetChild(i));
+        if (c != null && c.enabled)
+        {
+            bool root = c.isRootCanvas;
+            if (root) depth = c.cameraDepth;
+            if (root || c.overrideSorting) { c.SortDepth = depth; _canvases.Add(c); }
+        }
+        for (int i = 0; i < n.ChildCount; i++) Collect(n.GetChild(i), depth);
     }
 
     void DrawNode(Node n, float alpha, bool isCanvasRoot)

@@ -36,7 +36,7 @@ public sealed class Animation : Component
     {
         if (!_clips.TryGetValue(name, out var c)) { Log.Warn($"clip {name} not found on {node.Name}"); return false; }
         _playing = c; _t = 0;
-        Safe(() => c.Sample(node, 0));
+        Sample(c, 0);
         return true;
     }
 
@@ -50,7 +50,7 @@ public sealed class Animation : Component
         float before = _t;
         _t = c.length;
         Fire(c, before, _t);
-        Safe(() => c.Sample(node, 1));
+        Sample(c, 1);
         _playing = null;
         Finished?.Invoke(c.name);
     }
@@ -65,21 +65,30 @@ public sealed class Animation : Component
         if (c.length <= 0 || _t >= c.length)
         {
             Fire(c, before, c.length);
-            if (c.loop && c.length > 0) { _t %= c.length; Safe(() => c.Sample(node, _t / c.length)); return; }
-            Safe(() => c.Sample(node, 1));
+            if (c.loop && c.length > 0) { _t %= c.length; Sample(c, _t / c.length); return; }
+            Sample(c, 1);
             _playing = null;
             Finished?.Invoke(c.name);
             return;
         }
         Fire(c, before, _t);
-        Safe(() => c.Sample(node, _t / c.length));
+        Sample(c, _t / c.length);
+    }
+
+    // no closures here: this runs every frame while a clip plays
+    void Sample(AnimClip c, float t)
+    {
+        try { c.Sample(node, t); } catch (Exception e) { Log.Exception(e, "clip on " + node.Name); }
     }
 
     void Fire(AnimClip c, float from, float to)
     {
-        foreach (var (time, act) in c.Events)
-            if (time > from && time <= to || (from == 0 && time == 0)) Safe(() => act(node));
+        var events = c.Events;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var (time, act) = events[i];
+            if (!(time > from && time <= to || (from == 0 && time == 0))) continue;
+            try { act(node); } catch (Exception e) { Log.Exception(e, "clip on " + node.Name); }
+        }
     }
-
-    void Safe(Action a) { try { a(); } catch (Exception e) { Log.Exception(e, "clip on " + node.Name); } }
 }

@@ -7,6 +7,10 @@ namespace Klondike.Engine;
 public sealed class Canvas : Component
 {
     public int sortingOrder { get; set; }
+    /// <summary>On a root canvas: the camera it is drawn by. Lower depths draw first, whatever the sorting orders;
+    /// nested canvases draw with their root's camera.</summary>
+    public int cameraDepth { get; set; }
+    internal int SortDepth;
     public bool overrideSorting { get; set; }
     public Vector2 referenceResolution { get; set; } = new(ScreenInfo.DesignWidth, ScreenInfo.DesignHeight);
     /// <summary>0 matches width, 1 matches height, in between blends in log space.</summary>

@@ -82,13 +82,17 @@ public sealed class EventSystem
             if (wp != _lastWindow) Move(wp);
             if (inp.PointerReleased || !inp.PointerDown) Release(wp);
         }
-        if (inp.Wheel != 0 && !IsBlocked)
-        {
-            var hit = Raycast(wp);
-            var h = hit == null ? null : FindHandler<IScrollHandler>(hit, out _);
-            if (h != null) Safe(() => h.OnScroll(Make(wp), inp.Wheel));
-        }
+        if (inp.Wheel != 0 && !IsBlocked) Scroll(wp, inp.Wheel);
         _lastWindow = wp;
+    }
+
+    // apart from Tick: a lambda there would capture its locals and allocate on every frame
+    void Scroll(Vector2 wp, float wheel)
+    {
+        var hit = Raycast(wp);
+        var h = hit == null ? null : FindHandler<IScrollHandler>(hit, out _);
+        if (h == null) return;
+        try { h.OnScroll(Make(wp), wheel); } catch (Exception e) { Log.Exception(e, "pointer handler"); }
     }
 
     PointerEventData Make(Vector2 wp) => new()
@@ -113,7 +117,7 @@ public sealed class EventSystem
         var click = FindHandler<IPointerClickHandler>(hit, out var clickNode);
         e.pointerPress = downNode ?? clickNode;
         e.ClickNode = clickNode;
-        if (down != null) Safe(() => down.OnPointerDown(e));
+        if (down != null) Send<IPointerDownHandler>(downNode!, e, static (h, ev) => h.OnPointerDown(ev));
         FindHandler<IDragHandler>(hit, out var dragNode);
         e.pointerDrag = dragNode;
     }
@@ -132,11 +136,9 @@ public sealed class EventSystem
             if (travelled < DragThreshold) return;
             e.dragging = true;
             e.eligibleForClick = false;
-            var begin = e.pointerDrag.Components.OfType<IBeginDragHandler>().FirstOrDefault();
-            if (begin != null) Safe(() => begin.OnBeginDrag(e));
+            Send<IBeginDragHandler>(e.pointerDrag, e, static (h, ev) => h.OnBeginDrag(ev));
         }
-        var drag = e.pointerDrag.Components.OfType<IDragHandler>().FirstOrDefault();
-        if (drag != null) Safe(() => drag.OnDrag(e));
+        Send<IDragHandler>(e.pointerDrag, e, static (h, ev) => h.OnDrag(ev));
     }
 
     void Release(Vector2 wp)
@@ -149,18 +151,16 @@ public sealed class EventSystem
         e.pointerCurrentRaycast = hit;
         if (e.pointerPress != null && !e.pointerPress.IsDestroyed)
         {
-            var up = e.pointerPress.Components.OfType<IPointerUpHandler>().FirstOrDefault();
-            if (up != null) Safe(() => up.OnPointerUp(e));
+            Send<IPointerUpHandler>(e.pointerPress, e, static (h, ev) => h.OnPointerUp(ev));
         }
         if (e.eligibleForClick && hit != null && !IsBlocked)
         {
             var click = FindHandler<IPointerClickHandler>(hit, out var clickNode);
-            if (click != null && clickNode == e.ClickNode) Safe(() => click.OnPointerClick(e));
+            if (click != null && clickNode == e.ClickNode) Send<IPointerClickHandler>(clickNode!, e, static (h, ev) => h.OnPointerClick(ev));
         }
         if (e.dragging && e.pointerDrag != null && !e.pointerDrag.IsDestroyed)
         {
-            var end = e.pointerDrag.Components.OfType<IEndDragHandler>().FirstOrDefault();
-            if (end != null) Safe(() => end.OnEndDrag(e));
+            Send<IEndDragHandler>(e.pointerDrag, e, static (h, ev) => h.OnEndDrag(ev));
         }
     }
 
@@ -183,6 +183,18 @@ public sealed class EventSystem
         return null;
     }
 
+    /// <summary>Every enabled handler of the kind on the node hears the event (a button and a tap binding side by side).</summary>
+    static void Send<T>(Node n, PointerEventData e, Action<T, PointerEventData> call) where T : class
+    {
+        var comps = n.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not T h || !comps[i].isActiveAndEnabled) continue;
+            try { call(h, e); } catch (Exception ex) { Log.Exception(ex, "pointer handler"); }
+            if (n.IsDestroyed) return;
+        }
+    }
+
     static void Safe(Action a)
     {
         try { a(); } catch (Exception e) { Log.Exception(e, "pointer handler"); }
@@ -192,7 +204,8 @@ public sealed class EventSystem
     public Node? Raycast(Vector2 windowPoint)
     {
         _canvases.Clear();
-        foreach (var r in _world.Roots) Collect(r);
+        var roots = _world.Roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
         _canvases.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? b.sortingOrder.CompareTo(a.sortingOrder) : b.CreationIndex.CompareTo(a.CreationIndex));
         foreach (var c in _canvases)
         {

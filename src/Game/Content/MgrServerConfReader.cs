@@ -1,13 +1,194 @@
+using Klondike.Engine;
 using Klondike.Game.Framework;
 
 namespace Klondike.Game.Content;
 
-/// <summary>Server updates of the configuration files. Stand-in for now: it only reports itself initialised, so start-up completes.</summary>
+/// <summary>Record of the shipped server list: "version|cVersion_url_ClassName" per configuration.</summary>
+public sealed class _ConfList
+{
+    public List<string>? AllConf;
+}
+
+/// <summary>One updatable configuration: its file names and its updater.</summary>
+public sealed class ConfLoader
+{
+    public string confName = "";
+    public string url = "";
+    public bool dirty;
+    public ConfUpdatable? conf;
+
+    private static readonly Dictionary<string, Func<ConfUpdatable>> Classes = new(StringComparer.Ordinal)
+    {
+        ["ConfBackground"] = () => new ConfBackground(),
+        ["ConfBundles"] = () => new ConfBundles(),
+        ["ConfPromotionUpdater"] = () => new ConfPromotionUpdater(),
+    };
+
+    /// <summary>False for an unknown class name (a packaging error).</summary>
+    public bool Init(string confUrl, string className)
+    {
+        url = confUrl;
+        confName = confUrl[(confUrl.LastIndexOf('/') + 1)..];
+        conf = Classes.TryGetValue(className, out var make) ? make() : null;
+        return conf != null;
+    }
+
+    public bool CheckCanUpdate(int v, int c) => conf != null && conf.CheckCanUpdate(v, c);
+
+    /// <summary>Applies a text; with save, a good text becomes the stored copy.</summary>
+    public bool ParseConf(string? text, bool save)
+    {
+        dirty = true;
+        bool ok = false;
+        try
+        {
+            ok = conf != null && conf.InitConf(text, () => { if (save) SaveLocal(text!); });
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "config " + confName + " could not be applied");
+        }
+        FinishUpdate();
+        return ok;
+    }
+
+    public void SaveLocal(string text)
+    {
+        var path = Files.DataPath(MgrServerConfReader.confRootPath + url + ".json");
+        if (path == null) { Log.Error("config store path refused: " + url); return; }
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var tmp = path + ".tmp";
+            File.WriteAllText(tmp, text);
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("config " + confName + " could not be stored: " + e.Message);
+        }
+    }
+
+    public void FinishUpdate() => dirty = false;
+}
+
+/// <summary>
+/// Applies every updatable configuration from its stored copy or its shipped file, whichever is newer.
+/// With no configuration server set, the server check only logs once and the shipped data stays in force.
+/// </summary>
 public sealed class MgrServerConfReader : SingleMono<MgrServerConfReader>
 {
-    public override void Init(Action? initComplete)
+    public const string confRootPath = "NewConfig/";
+    public const string localPath = "Configs/server/";
+    public const string ListName = "_ConfServerList";
+
+    /// <summary>Base URLs of the configuration server; empty by default.</summary>
+    public static List<string> ServerHosts = new();
+
+    public bool updating = true;
+    public readonly Dictionary<string, ConfLoader> loaders = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, (int Version, int CVersion)> localVersion = new(StringComparer.Ordinal);
+    public readonly List<string> configNames = new();
+    private bool _idleLogged;
+
+    public override void Init(Action? onComplete)
     {
-        base.Init(initComplete);
+        if (inited || initing) return;
+        base.Init(onComplete);
+        try
+        {
+            ReadList();
+            LocalLoad(allowRestart: true);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "updatable configuration could not be loaded");
+        }
+        initing = false;
         inited = true;
+        UpdateAllConf();
+        onComplete?.Invoke();
+    }
+
+    private void ReadList()
+    {
+        var text = Files.ReadAssetText(localPath + ListName + ".json");
+        if (!ConfJson.TryFromJson<_ConfList>(text, out var list, out var err) || list.AllConf == null)
+        {
+            Log.Error("server config list missing or not a json: " + err);
+            return;
+        }
+        foreach (var entry in list.AllConf)
+        {
+            var parts = entry.Split('_');
+            var pair = parts.Length == 3 ? parts[0].Split('|') : Array.Empty<string>();
+            if (pair.Length != 2 || !int.TryParse(pair[0], out int v) || !int.TryParse(pair[1], out int c) || !MgrConfig.IsPlainName(parts[1]))
+            {
+                Log.Error("server config entry refused: " + entry);
+                continue;
+            }
+            var loader = new ConfLoader();
+            if (!loader.Init(parts[1], parts[2]))
+            {
+                Log.Error("unknown config class " + parts[2] + "; the rest of the server list is skipped");
+                break;
+            }
+            if (loaders.ContainsKey(loader.confName)) continue;
+            localVersion[loader.confName] = (v, c);
+            configNames.Add(loader.confName);
+            loaders[loader.confName] = loader;
+        }
+    }
+
+    private void LocalLoad(bool allowRestart)
+    {
+        foreach (var name in configNames)
+        {
+            var loader = loaders[name];
+            var stored = Files.DataPath(confRootPath + loader.url + ".json");
+            if (stored != null && File.Exists(stored))
+            {
+                string? text = null;
+                try { text = File.ReadAllText(stored); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn("stored config unreadable: " + name + ": " + e.Message); }
+                if (loader.ParseConf(text, save: false))
+                {
+                    var (v, c) = localVersion[name];
+                    if (loader.CheckCanUpdate(v, c)) LoadShipped(loader);
+                    continue;
+                }
+                if (allowRestart)
+                {
+                    Log.Warn("stored config " + name + " is broken; every configuration is read from the shipped files");
+                    DeleteStored();
+                    LocalLoad(allowRestart: false);
+                    return;
+                }
+            }
+            LoadShipped(loader);
+        }
+    }
+
+    private void LoadShipped(ConfLoader loader)
+    {
+        var text = Files.ReadAssetText(localPath + loader.url + ".json");
+        if (!loader.ParseConf(text, save: true)) Log.Error("local config error: " + loader.confName);
+    }
+
+    private static void DeleteStored()
+    {
+        var dir = Files.DataPath(confRootPath);
+        try { if (dir != null && Directory.Exists(dir)) Directory.Delete(dir, true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn("stored configs could not be deleted: " + e.Message); }
+    }
+
+    /// <summary>The server check. Without a configured server it stays idle.</summary>
+    public void UpdateAllConf()
+    {
+        if (ServerHosts.Count == 0)
+        {
+            if (!_idleLogged) Log.Info("no configuration server set; shipped configuration stays in force");
+            _idleLogged = true;
+        }
     }
 }

@@ -13,7 +13,7 @@ namespace Klondike.Game.Effects;
 public sealed class MgrEffect : SingleMono<MgrEffect>
 {
     public const string CanvasPath = "CanvasEffect";
-    public const int SortingOrder = 20;
+    public const int SortingOrder = 40;
 
     public Node? canvas;
     public readonly List<Node> cardEff = new();

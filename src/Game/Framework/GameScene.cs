@@ -10,8 +10,7 @@ public static class GameScene
     public static Main Build(World world)
     {
         GameStatics.Bind(world);
-        var ui = new Node(world, UIRootName) { Persistent = true };
-        ui.AddComponent<Canvas>();
+        UIRootBuilder.Build(world);
         var loading = LoadingCanvas.Build(world);
         var root = new Node(world, "Main");
         var main = root.AddComponent<Main>();

@@ -1,17 +1,31 @@
+using System.Numerics;
 using Klondike.Engine;
 
 namespace Klondike.Game.Framework;
 
-/// <summary>Tap handlers of one interactive node, and the app-wide input block. Only the block is here so far;
-/// the tap binding is filled in with the pointer input.</summary>
-public sealed class MgrInput : Component
+public delegate void ClickHandler(Node go);
+
+/// <summary>Tap, press and release handlers of one interactive node, and the app-wide input block.</summary>
+public sealed class MgrInput : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
 {
+    public const string ButtonTag = "Button";
+    public const string ButtonSound = "Sound/button";
+
+    public ClickHandler? onClick;
+    public ClickHandler? onDown;
+    public ClickHandler? onUp;
+
     /// <summary>Input is blocked.</summary>
     public static bool block { get; private set; }
     /// <summary>Outstanding blocks.</summary>
     public static int blockTimer { get; private set; }
+    /// <summary>Nodes whose taps still pass while input is blocked.</summary>
+    public static List<Node> No_Block_Click_List { get; private set; } = new();
 
-    static MgrInput() => GameStatics.OnReset(() => { block = false; blockTimer = 0; });
+    static MgrInput() => GameStatics.OnReset(() => { block = false; blockTimer = 0; No_Block_Click_List = new List<Node>(); });
+
+    /// <summary>The node's tap binding, added when missing.</summary>
+    public static MgrInput Get(Node go) => go.GetOrAddComponent<MgrInput>();
 
     /// <summary>True raises one block, false lowers one; input is free again when every raise was lowered.</summary>
     public static void BlockInput(bool on)
@@ -29,5 +43,43 @@ public sealed class MgrInput : Component
             block = false;
             blockTimer = 0;
         }
+    }
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (block && !No_Block_Click_List.Contains(node)) return;
+        var h = onClick;
+        if (h == null) return;
+        Run(h, "onClick");
+        if (node.CompareTag(ButtonTag))
+            MgrSound.instance.PlaySoundLimitTime(ButtonSound);
+    }
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        if (block || onDown == null) return;
+        Run(onDown, "onDown");
+    }
+
+    public void OnPointerUp(PointerEventData e)
+    {
+        if (block || onUp == null) return;
+        Run(onUp, "onUp");
+    }
+
+    void Run(ClickHandler h, string what)
+    {
+        try { h(node); }
+        catch (Exception ex) { Log.Exception(ex, $"{what} of {node.Name}"); }
+    }
+
+    /// <summary>The pointer in the root canvas's units (the table's world units), or the origin without a root canvas.</summary>
+    public static Vector3 GetWorldPosition()
+    {
+        var w = World.Current;
+        var c = UtilUI.RootCanvas();
+        if (c == null) return Vector3.Zero;
+        var p = c.WindowToCanvas(w.Input.PointerWindow);
+        return new Vector3(p, 0);
     }
 }

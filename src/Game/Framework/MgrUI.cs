@@ -1,16 +1,93 @@
-using Klondike.Game.Framework;
+using Klondike.Engine;
 
 namespace Klondike.Game.Framework;
 
-/// <summary>Popup manager. Stand-in for now: it only reports itself initialised, so start-up completes.</summary>
+/// <summary>The popup stack (last opened on top), the popup canvas and the top mask that swallows taps while input
+/// is blocked. Every page and popup is opened and closed through showPopup.</summary>
 public sealed class MgrUI : SingleMono<MgrUI>
 {
+    public const string TopMaskName = "TopMask", CanvasPopupName = "CanvasPopup";
+
+    public Node? TopMask;
+    /// <summary>Where popup panels live.</summary>
+    public static Node? CanvasPopup { get; private set; }
+    /// <summary>Open popups, bottom first.</summary>
+    public readonly List<BaseUI> listPopup = new();
+
+    static MgrUI() => GameStatics.OnReset(() => CanvasPopup = null);
+
     public override void Init(Action? initComplete)
     {
         base.Init(initComplete);
+        var ui = World.Current.Find(UtilUI.RootName);
+        if (ui == null) Log.Warn("MgrUI: no UIRoot");
+        TopMask = ui?.Find(TopMaskName);
+        CanvasPopup = ui?.Find(CanvasPopupName) ?? ui?.FindDeep(CanvasPopupName);
+        if (CanvasPopup == null) Log.Warn("MgrUI: no CanvasPopup");
+        InitUiManagers();
         inited = true;
     }
 
-    /// <summary>Shows or hides the mask that swallows taps while input is blocked.</summary>
-    public void ShowTopMask(bool show) { }
+    /// <summary>The interface-side managers; localisation comes last, once every text of the start-up screens exists.</summary>
+    void InitUiManagers()
+    {
+        try { CtrLanguage.instance.Init(null); }
+        catch (Exception e) { Log.Exception(e, "CtrLanguage.Init"); }
+    }
+
+    /// <summary>Opens (on top of the stack) or closes the popup of class T, created on first use. Nothing before
+    /// the manager is initialised. A close action runs once, when the popup's next hide has finished.</summary>
+    public T? showPopup<T>(bool visible, string? param = null, Action? close = null) where T : BaseUI, new()
+    {
+        if (!inited) return null;
+        var ui = node.GetComponent<T>() ?? node.AddComponent<T>();
+        listPopup.Remove(ui);
+        if (visible) listPopup.Add(ui);
+        try { ui.Show(visible, param, close); }
+        catch (Exception e) { Log.Exception(e, typeof(T).Name + ".Show"); }
+        return ui;
+    }
+
+    /// <summary>The popup on top, or null.</summary>
+    public BaseUI? CurPop
+    {
+        get { Prune(); return listPopup.Count > 0 ? listPopup[^1] : null; }
+    }
+
+    public int CurPopNum
+    {
+        get { Prune(); return listPopup.Count; }
+    }
+
+    /// <summary>Popups hidden by other means (their panel switched off or gone, a hide asked for directly) leave the stack.</summary>
+    void Prune()
+    {
+        for (int i = listPopup.Count - 1; i >= 0; i--)
+        {
+            var p = listPopup[i];
+            if (p.IsDestroyed || !p.visable || p.panelObj == null || p.panelObj.IsDestroyed || !p.panelObj.ActiveSelf)
+                listPopup.RemoveAt(i);
+        }
+    }
+
+    internal static void Track(BaseUI ui)
+    {
+        if (!HasInstance) return;
+        var l = instance.listPopup;
+        if (!l.Contains(ui)) l.Add(ui);
+    }
+
+    internal static void Untrack(BaseUI ui)
+    {
+        if (HasInstance) instance.listPopup.Remove(ui);
+    }
+
+    public void ShowTopMask(bool show)
+    {
+        if (TopMask == null || TopMask.IsDestroyed) return;
+        if (show && !TopMask.ActiveInHierarchy) TopMask.SetActive(true);
+        else if (!show && TopMask.ActiveInHierarchy) TopMask.SetActive(false);
+    }
+
+    public bool GetMaskShowing() => TopMask != null && !TopMask.IsDestroyed && TopMask.ActiveSelf;
 }

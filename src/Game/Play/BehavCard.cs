@@ -1,5 +1,6 @@
 using System.Numerics;
 using Klondike.Engine;
+using Klondike.Game.Effects;
 using Klondike.Game.Framework;
 using Klondike.Game.Play.Rules;
 using Klondike.Game.Progress;
@@ -10,7 +11,7 @@ namespace Klondike.Game.Play;
 /// The view of one card: face or back with a shadow, its moves, flips and wiggle, and the player's touches.
 /// Where the card lies (pile, index, face up) is read from the rules model; the view only animates toward it.
 /// </summary>
-public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBeginDragHandler, IPointerDownHandler, IPointerUpHandler
+public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBeginDragHandler, IPointerDownHandler, IPointerUpHandler, IEffectCard
 {
     static Node? _parent;
     static List<BehavHolder>? _canMoveinHolders;
@@ -185,9 +186,13 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
     /// <summary>Fills the back with the card back in use.</summary>
     public void SetBg() => CardArt.ApplyBack(back);
 
+    /// <summary>The large-text setting this card follows.</summary>
+    public bool largeValue { get; private set; }
+
     /// <summary>Large rank text instead of the corner value.</summary>
     public void SetLargeValue(bool large)
     {
+        largeValue = large;
         if (cardBigValue != null) cardBigValue.node.SetActive(large && cardBigValue.sprite != null);
         if (cardValue != null) cardValue.node.SetActive(!large || cardBigValue?.sprite == null);
         if (_rankText != null) _rankText.fontSize = large ? 50 : 42;
@@ -279,6 +284,35 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
             var (pile, index) = Board.Find(value.Index);
             return pile >= 0 && Board.CanPick(pile, index);
         }
+    }
+
+    /// <summary>
+    /// Goes under the target keeping its place on screen, then glides onto it (position, scale, rotation) in 0.15 s,
+    /// and settles there with its local pose reset, in front of its new siblings. The win effects use it.
+    /// </summary>
+    public void moveToTrans(Node target)
+    {
+        StopMove();
+        node.DOKill();
+        node.SetParent(target, true);
+        const float d = 0.15f;
+        node.DOLocalMove(Vector3.Zero, d);
+        node.DOScale(Vector3.One, d);
+        node.DORotate(0, d).OnComplete(() =>
+        {
+            if (node.Parent != target) return;
+            node.SetParent(target, false);
+            node.LocalPosition = Vector3.Zero;
+            node.LocalRotation = 0;
+            node.LocalScale = Vector3.One;
+            node.SetAsLastSibling();
+        });
+    }
+
+    /// <summary>Makes the card visible again after a win effect hid the table's cards.</summary>
+    public void ShowCard()
+    {
+        if (!node.ActiveSelf) node.SetActive(true);
     }
 
     public bool sameColor(BehavCard? other) => other != null && value.IsRed == other.value.IsRed;

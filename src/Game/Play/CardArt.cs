@@ -1,136 +1,97 @@
 using System.Numerics;
 using System.Text.Json;
 using Klondike.Engine;
-using Klondike.Engine.Bundles;
+using Klondike.Game.Content;
 using Klondike.Game.Framework;
 
 namespace Klondike.Game.Play;
 
 /// <summary>
-/// Sprites of the cards: the faces of the shipped card-face theme and the card back, taken from their bundles once
-/// per run. When the art cannot be read the cards fall back to plain plates with the rank and suit written on them.
+/// Sprites of the cards from the card face and card back in use (loaded by the card atlases, possibly later than
+/// asked). Until the face art arrives a card shows a plain plate with its rank and suit written on it.
 /// </summary>
 public static class CardArt
 {
-    public const string FaceBundlePath = "ABundles/local/cardface/classic.hd";
-    public const string FaceAtlasName = "classicatla";
-    public const string BackBundlePath = "ABundles/local/cardbg/all.hd";
-    public const string BackAtlasName = "all";
-    public const string BackSpriteName = "cb_crimson";
-
-    static Dictionary<string, Sprite>? _face;
-    static Sprite? _back;
-    static bool _loaded;
-    /// <summary>Ink of the large rank: black suits, red suits.</summary>
+    /// <summary>Ink of the large rank and of the written placeholder: black suits, red suits.</summary>
     public static Color BlackInk = Color.FromBytes(0x1D, 0x1F, 0x24);
     public static Color RedInk = Color.FromBytes(0xC4, 0x1E, 0x2A);
-
-    static CardArt() => GameStatics.OnReset(() => { _face = null; _back = null; _loaded = false; });
-
-    public static bool HasFaces => Load() && _face != null;
-
-    static bool Load()
-    {
-        if (_loaded) return true;
-        _loaded = true;
-        _face = ReadAtlas(FaceBundlePath, FaceAtlasName);
-        var backs = ReadAtlas(BackBundlePath, BackAtlasName);
-        if (backs != null && !backs.TryGetValue(BackSpriteName, out _back))
-            _back = backs.Values.FirstOrDefault();
-        return true;
-    }
-
-    /// <summary>The named sprites of an atlas inside a shipped bundle; null (logged) when it cannot be read.</summary>
-    public static Dictionary<string, Sprite>? ReadAtlas(string bundlePath, string atlasName)
-    {
-        try
-        {
-            var bytes = Files.ReadAssetBytes(bundlePath);
-            if (bytes == null)
-            {
-                Log.Warn("card art: bundle missing: " + bundlePath);
-                return null;
-            }
-            var bundle = BundleFormat.ReadStored(bytes, out var error);
-            if (bundle == null)
-            {
-                Log.Warn("card art: bundle " + bundlePath + " unreadable: " + error);
-                return null;
-            }
-            var atlas = bundle.Find(atlasName, BundleEntryKind.Atlas)?.Atlas;
-            var image = atlas == null ? null : bundle.Find(atlas.Image, BundleEntryKind.Image);
-            if (atlas == null || image == null)
-            {
-                Log.Warn("card art: no atlas " + atlasName + " in " + bundlePath);
-                return null;
-            }
-            var tex = World.Current.Graphics.LoadTexture(atlasName, image.Payload);
-            var map = new Dictionary<string, Sprite>(atlas.Sprites.Count);
-            foreach (var r in atlas.Sprites)
-                map[r.Name] = new Sprite(r.Name, tex, new RectF(r.X, r.Y, r.Width, r.Height));
-            return map;
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "card art: reading " + bundlePath);
-            return null;
-        }
-    }
-
-    public static Sprite? FaceSprite(string name) => Face(name);
-
-    static Sprite? Face(string name)
-    {
-        Load();
-        return _face != null && _face.TryGetValue(name, out var s) ? s : null;
-    }
-
-    public static string ValueName(CardValue v) => (v.IsRed ? "red" : "bla") + "_" + (int)v.variable;
-    public static string BigName(CardValue v) => "big" + (int)v.variable;
-    public static string PicName(CardValue v) => (int)v.variable <= 10 ? v.type.ToString() : v.type + "_" + (int)v.variable;
+    static readonly Color BackWhileLoading = Color.FromBytes(150, 28, 40);
 
     static readonly string[] RankText = { "", "A", "2", "3", "4", "5", "6", "7", "8", "9", "10", "J", "Q", "K" };
     static readonly string[] SuitText = { "", "\u2666", "\u2663", "\u2665", "\u2660" };
 
-    /// <summary>Gives a card view its face sprites (or the written placeholder) and its shadow.</summary>
+    static Color Ink(CardValue v)
+    {
+        var face = CardSpriteAtlasUtil.CurrentCardFace();
+        if (face == null) return v.IsRed ? RedInk : BlackInk;
+        return v.IsRed ? face.red : face.black;
+    }
+
+    /// <summary>Asks for a card view's face sprites; each arrives on its image (the written placeholder shows meanwhile).</summary>
     public static void ApplyFace(BehavCard card)
     {
         var v = card.value;
-        var faceImage = card.cardface.node.GetComponent<Image>();
-        var plate = Face("face");
-        if (plate != null && faceImage != null)
+        var ink = Ink(v);
+        card.SetPlaceholderTexts(RankText[(int)v.variable], SuitText[(int)v.type], v.IsRed ? RedInk : BlackInk, true);
+        var atlas = CardSpriteAtlasUtil.instance;
+        var plate = card.cardface.node.GetComponent<Image>();
+        atlas.GetCardFaceAsync(s =>
         {
-            faceImage.sprite = plate;
-            faceImage.color = Color.white;
-        }
-        Set(card.cardValue, Face(ValueName(v)), Color.white);
-        Set(card.cardBigValue, Face(BigName(v)), v.IsRed ? RedInk : BlackInk);
-        Set(card.pattern, Face(PicName(v)), Color.white);
-        Set(card.cardTp, Face(v.type + "_small"), Color.white);
-        var shadow = Face("shadow");
-        if (card.ShadowImage != null)
+            if (s == null || plate == null || plate.IsDestroyed) return;
+            plate.sprite = s;
+            plate.type = ImageType.Simple;
+            plate.color = Color.white;
+        });
+        atlas.GetCardValueAsync(v, s =>
         {
-            card.ShadowImage.sprite = shadow;
-            card.ShadowImage.color = shadow != null ? Color.white : new Color(0, 0, 0, 0.28f);
-        }
-        bool written = plate == null || card.cardValue?.sprite == null;
-        card.SetPlaceholderTexts(RankText[(int)v.variable], SuitText[(int)v.type], v.IsRed ? RedInk : BlackInk, written);
+            if (!Set(card.cardValue, s, Color.white)) return;
+            card.SetPlaceholderTexts("", "", ink, false);
+            card.SetLargeValue(card.largeValue);
+        });
+        atlas.GetCardBigValueAsync(v, s =>
+        {
+            Set(card.cardBigValue, s, ink);
+            card.SetLargeValue(card.largeValue);
+        });
+        atlas.GetCardPatternAsync(v, s => Set(card.pattern, s, Color.white));
+        atlas.GetCardTpAsync(v, s => Set(card.cardTp, s, Color.white));
+        atlas.GetCardShadowAsync(s =>
+        {
+            var img = card.ShadowImage;
+            if (img == null || s == null) return;
+            img.sprite = s;
+            img.color = Color.white;
+        });
+        if (card.ShadowImage is { sprite: null } shadow) shadow.color = new Color(0, 0, 0, 0.22f);
     }
 
-    static void Set(Image? image, Sprite? sprite, Color tint)
+    static bool Set(Image? image, Sprite? sprite, Color tint)
     {
-        if (image == null) return;
+        if (image == null || image.IsDestroyed || sprite == null) return false;
         image.sprite = sprite;
         image.color = tint;
-        image.enabled = sprite != null;
+        image.enabled = true;
+        return true;
     }
 
-    /// <summary>Shows the card back in use on an image.</summary>
-    public static void ApplyBack(Image image)
+    /// <summary>Shows the card back in use on an image, tinted (darker edges of the stock use a tint).</summary>
+    public static void ApplyBack(Image image, Color? tint = null)
     {
-        Load();
-        image.sprite = _back;
-        image.color = _back != null ? Color.white : Color.FromBytes(150, 28, 40);
+        if (image.sprite == null) image.color = tint.HasValue ? BackWhileLoading * tint.Value : BackWhileLoading;
+        CardSpriteAtlasUtil.instance.GetCardBackSpriteAsync(s =>
+        {
+            if (s == null || image.IsDestroyed) return;
+            image.sprite = s;
+            image.color = tint ?? Color.white;
+        });
+    }
+
+    /// <summary>The shadow sprite of the face in use, when already loaded.</summary>
+    public static Sprite? Shadow()
+    {
+        Sprite? found = null;
+        CardSpriteAtlasUtil.instance.GetCardShadowAsync(s => found = s);
+        return found;
     }
 }
 

@@ -147,7 +147,10 @@ public sealed class CorePlay_Classic : SingleMono<CorePlay_Classic>
         var mgr = MgrHolder.instance;
         if (!mgr.inited) mgr.Init(null);
         if (!MgrEffect.instance.inited) MgrEffect.instance.Init(null);
+        MgrWinEffect.Host = new TableWinEffectHost();
         MgrWinEffect.instance.Init(null);
+        ModelGameBonus.Instance.Init();
+        ModelSettlementBonus.Instance.Init();
 
         var ui = World.Find(TableBuilder.UIRootName);
         _cardArea = ui?.Find(TableBuilder.CardsPath);

@@ -7,6 +7,9 @@ namespace Klondike.Game.Play;
 /// <summary>Deal choice and the saved game. First form: deals a normal game of the chosen draw mode when the app has started.</summary>
 public sealed class MgrSwitchCardGame : SingleMono<MgrSwitchCardGame>
 {
+    /// <summary>The date of the daily-challenge deal in play.</summary>
+    public DateTime CurDailyDate;
+
     public override void Init(Action? initComplete)
     {
         base.Init(initComplete);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Klondike.Engine;
+using Klondike.Game.Content;
 using Klondike.Game.Play.Rules;
 
 namespace Klondike.Game.Play;
@@ -13,7 +14,8 @@ public static class TableBuilder
     public const string UIRootName = "UIRoot";
     public const string CanvasCardsName = "CanvasCards";
     public const string CardsPath = "CanvasCards/CardsHolder/Cards";
-    public const int CardsSortingOrder = 10;
+    /// <summary>Above the table background (which fades a new picture in at 10 and up), below the popups.</summary>
+    public const int CardsSortingOrder = 30;
 
     /// <summary>Horizontal distance between column centres: a card and a 9-unit gap.</summary>
     public const float ColumnPitch = 153f;
@@ -76,8 +78,7 @@ public static class TableBuilder
             dr.anchoredPosition = new Vector2(-2.5f * k, 2.5f * k);
             var di = d.AddComponent<Image>();
             di.raycastTarget = false;
-            CardArt.ApplyBack(di);
-            di.color = Color.Lerp(di.color, Color.black, 0.18f * k);
+            CardArt.ApplyBack(di, Color.Lerp(Color.white, Color.black, 0.18f * k));
         }
         var bgShadow = back.CreateUiChild("Shadow");
         var bsr = bgShadow.Rt();
@@ -85,8 +86,13 @@ public static class TableBuilder
         bsr.anchoredPosition = ShadowOffset;
         var bsi = bgShadow.AddComponent<Image>();
         bsi.raycastTarget = false;
-        bsi.sprite = CardShadowSprite();
-        bsi.color = bsi.sprite != null ? Color.white : new Color(0, 0, 0, 0.25f);
+        bsi.color = new Color(0, 0, 0, 0.22f);
+        CardSpriteAtlasUtil.instance.GetCardShadowAsync(s =>
+        {
+            if (s == null || bsi.IsDestroyed) return;
+            bsi.sprite = s;
+            bsi.color = Color.white;
+        });
         var bg = back.CreateUiChild("Bg");
         bg.Rt().Stretch();
         var bgi = bg.AddComponent<Image>();
@@ -149,8 +155,6 @@ public static class TableBuilder
         img.color = new Color(1, 1, 1, alpha);
         img.raycastTarget = false;
     }
-
-    static Sprite? CardShadowSprite() => CardArt.HasFaces ? CardArt.FaceSprite("shadow") : null;
 
     /// <summary>
     /// One card view: a hit area on the card itself, and under "card" the shadow, the back and the face group

@@ -6,4 +6,5 @@ public static class CtrRetention
     public static void SetRegistTime(DateTime time) { }
     public static void CheckLoginDay() { }
     public static void RecordEnterLeave(bool leave) { }
+    public static bool IsFirstDay() => false;
 }

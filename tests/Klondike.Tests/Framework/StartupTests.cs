@@ -34,7 +34,6 @@ public class StartupTests
         Assert.Equal(60, t.World.Time.TargetFrameRate);
         Assert.Empty(QueueMgr.instance.failedMembers);
         Assert.False(MgrSdkInit.Inited); // no consent on a fresh install: no SDK start-up
-        Assert.NotNull(t.World.Find("UIRoot/Table"));
         Assert.DoesNotContain(t.Logs, l => l.StartsWith("Error") || l.StartsWith("Exception"));
         // the managers hang under the persistent root in the queue's order of first use
         var names = SingleBase.listSingle.Select(m => m.GetType().Name).ToList();

@@ -368,14 +368,14 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void The_win_stand_in_ends_the_game_and_offers_the_next_deal()
+    public void The_win_effect_ends_the_game_and_offers_the_next_deal()
     {
         using var g = Game();
         g.Compose(b => Layout(b, Solved(new[] { 13, 13, 13, 12 })));
         g.DragToPile(g.Top(3), F0 + 3);
         Assert.True(g.T.Host.StepUntil(() => g.Core.gameState == GameState.GameOver, 600));
-        Assert.True(g.T.Host.StepUntil(() => g.World.Find("UIRoot/CanvasCards/UIPlay/Notice")!.ActiveSelf, 600));
-        Assert.False(MgrWinEffect.instance.showing);
+        Assert.True(g.T.Host.StepUntil(() => g.World.Find("UIRoot/CanvasCards/UIPlay/Notice")!.ActiveSelf, 3000));
+        Assert.False(MgrWinEffect.instance.AnyShowing);
         var again = g.World.Find("UIRoot/CanvasCards/UIPlay/Notice/Panel/BtnAgain")!;
         var rect = again.Rt();
         var canvas = g.World.Find("UIRoot")!.GetComponent<Canvas>()!;

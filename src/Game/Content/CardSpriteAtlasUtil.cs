@@ -1,0 +1,176 @@
+using Klondike.Engine;
+using Klondike.Engine.Bundles;
+using Klondike.Game.Framework;
+using Klondike.Game.Play;
+using static Klondike.Game.Play.GameEnums;
+
+namespace Klondike.Game.Content;
+
+/// <summary>Card sprites of the card face and card back in use, from their shipped atlases, loaded once and kept.</summary>
+public sealed class CardSpriteAtlasUtil : SingleMono<CardSpriteAtlasUtil>
+{
+    public const string basePath = "SpriteAtlas/Card/";
+    public const string cardbackPath = basePath + "CardBack/CardBack";
+    public const string cardfacePreviewPath = basePath + "CardFace/CardFace_";
+    public const string cardfaceBigPreviewPath = basePath + "CardFace/CardFace_Common";
+    /// <summary>Package ids used instead when a card face's own id would collide with another bundle's.</summary>
+    public const int CollisionIdBase = -1_000_000;
+
+    /// <summary>The card face in use; the themes bag points this at its own.</summary>
+    public static Func<CardfaceItem?> CurrentCardFace = () => ConfCardface.defaultCardface;
+    /// <summary>The card back in use; the themes bag points this at its own.</summary>
+    public static Func<BagItemInfo?> CurrentCardBack = () => ConfCardback.defaultCardback;
+
+    public readonly Dictionary<int, SpriteAtlas> atla_cardface = new();
+    public readonly Dictionary<int, BundleInfo> bundle_cardface = new();
+    private SpriteAtlas? _previewCardBg;
+
+    // ---- sprite names ----
+
+    public static string ValueName(CardValue v) => (((int)v.type & 1) == 1 ? "red" : "bla") + "_" + (int)v.variable;
+    public static string BigValueName(CardValue v) => "big" + (int)v.variable;
+    public static string PatternName(CardValue v) => (int)v.variable <= 10 ? v.type.ToString() : v.type + "_" + (int)v.variable;
+    public static string TpName(CardValue v) => v.type + "_small";
+    public const string ShadowName = "shadow";
+    /// <summary>The plain card front of a theme, drawn under the value and picture.</summary>
+    public const string FaceName = "face";
+
+    // ---- card face ----
+
+    public void GetCardValueAsync(CardValue v, Action<Sprite?> callback, int size = -1) => LoadCurrent(ValueName(v), callback);
+    public void GetCardBigValueAsync(CardValue v, Action<Sprite?> callback) => LoadCurrent(BigValueName(v), callback);
+    public void GetCardPatternAsync(CardValue v, Action<Sprite> callback, int size = -1) =>
+        LoadCurrent(PatternName(v), s => { if (s != null) callback(s); });
+    public void GetCardTpAsync(CardValue v, Action<Sprite?> callback, int size = -1) => LoadCurrent(TpName(v), callback);
+    public void GetCardShadowAsync(Action<Sprite?> callback) => LoadCurrent(ShadowName, callback);
+    public void GetCardFaceAsync(Action<Sprite?> callback) => LoadCurrent(FaceName, callback);
+
+    private void LoadCurrent(string spriteName, Action<Sprite?> callback)
+    {
+        var face = CurrentCardFace();
+        if (face == null)
+        {
+            Log.Warn("no card face in use; sprite " + spriteName + " not loaded");
+            return;
+        }
+        LoadCardFaceSprite(face, spriteName, callback);
+    }
+
+    /// <summary>The shipped package of a card face: id minus its idx, unless that id is taken by another bundle.</summary>
+    public BundleInfo PackageOf(CardfaceItem item)
+    {
+        if (bundle_cardface.TryGetValue(item.id, out var info)) return info;
+        int id = -item.idx;
+        if (id == ConfBundles.allCardPreview.id || id == ConfBundles.allCardback.id || ConfABundle.dic.ContainsKey(id)
+            || bundle_cardface.Values.Any(b => b.id == id))
+        {
+            int alt = CollisionIdBase - item.id;
+            Log.Error("card face " + item.id + " package id " + id + " collides with another bundle; using " + alt);
+            id = alt;
+        }
+        info = new BundleInfo { id = id, isLocal = true, bundleUrl = "cardface/" + item.url };
+        bundle_cardface[item.id] = info;
+        return info;
+    }
+
+    public void LoadCardFaceSprite(CardfaceItem item, string spriteName, Action<Sprite?>? callback)
+    {
+        if (atla_cardface.TryGetValue(item.id, out var ready))
+        {
+            callback?.Invoke(ready.GetSprite(spriteName));
+            return;
+        }
+        var info = PackageOf(item);
+        MgrABundleLoader.instance.LoadAtlas(info, item.url + "atla", a =>
+        {
+            if (a == null) return;
+            atla_cardface[item.id] = a;
+            callback?.Invoke(a.GetSprite(spriteName));
+        });
+    }
+
+    // ---- card back ----
+
+    /// <summary>The card back in use, from the card-back preview atlas (loaded once).</summary>
+    public void GetCardBackSpriteAsync(Action<Sprite?> callback, Action? onFail = null)
+    {
+        var back = CurrentCardBack();
+        if (back == null)
+        {
+            Log.Warn("no card back in use");
+            onFail?.Invoke();
+            return;
+        }
+        GetCardBackPreview(back, callback, onFail);
+    }
+
+    /// <summary>The preview sprite of a card back item (its previewUrl in the card-back atlas).</summary>
+    public void GetCardBackPreview(BagItemInfo item, Action<Sprite?> callback, Action? onFail = null)
+    {
+        if (_previewCardBg != null)
+        {
+            callback(_previewCardBg.GetSprite(item.previewUrl));
+            return;
+        }
+        MgrABundleLoader.instance.LoadAtlas(ConfBundles.allCardback, "all", a =>
+        {
+            if (a == null) { onFail?.Invoke(); return; }
+            _previewCardBg = a;
+            callback(a.GetSprite(item.previewUrl));
+        }, onFail);
+    }
+
+    /// <summary>Shows the card back in use on an image, when the image still exists.</summary>
+    public void SetCardBackAsync(Image image) =>
+        GetCardBackSpriteAsync(s => { if (!image.IsDestroyed && s != null) image.sprite = s; });
+
+    /// <summary>A sprite of the card-back resource atlas by name.</summary>
+    public Sprite? GetCardBack(string spriteName) => AtlasSpriteLoader.instance.GetSprite(cardbackPath, spriteName);
+}
+
+/// <summary>Sprite atlases shipped among the resources, addressed by path, loaded once.</summary>
+public sealed class AtlasSpriteLoader : SingleMono<AtlasSpriteLoader>
+{
+    public const string ResourcesFolder = "Resources/";
+
+    public readonly Dictionary<string, SpriteAtlas> dicAtla = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, Sprite[]> dicSprites = new(StringComparer.Ordinal);
+
+    private SpriteAtlas Atlas(string path)
+    {
+        if (dicAtla.TryGetValue(path, out var a)) return a;
+        a = null;
+        var name = path[(path.LastIndexOf('/') + 1)..];
+        var full = MgrConfig.IsPlainName(path) ? FileRoots.SafeCombine(Files.AssetsRoot, ResourcesFolder + path + AssetBundleDownloader.abSuffix) : null;
+        if (full != null && File.Exists(full)) a = AssetBundleDownloader.ReadBundleFile(full)?.LoadAtlas(name);
+        if (a == null)
+        {
+            Log.Error("atlaPath is wrong :" + path);
+            a = new SpriteAtlas(name);
+        }
+        dicAtla.TryAdd(path, a);
+        return a;
+    }
+
+    public Sprite? GetSprite(string path, string spriteName) => Atlas(path).GetSprite(spriteName);
+
+    public static Sprite? GetSprite(SpriteAtlas atlas, string spriteName) => atlas.GetSprite(spriteName);
+
+    public Sprite? GetSprite(string path, int index)
+    {
+        var a = Atlas(path);
+        if (!dicSprites.TryGetValue(path, out var arr))
+        {
+            arr = a.Sprites.ToArray();
+            dicSprites[path] = arr;
+        }
+        return index >= 0 && index < arr.Length ? arr[index] : null;
+    }
+
+    public override SingleBase Dispose()
+    {
+        dicAtla.Clear();
+        dicSprites.Clear();
+        return base.Dispose();
+    }
+}

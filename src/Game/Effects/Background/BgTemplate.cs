@@ -1,0 +1,125 @@
+using System.Numerics;
+using Klondike.Engine;
+using Klondike.Engine.Bundles;
+
+namespace Klondike.Game.Effects;
+
+/// <summary>Textures made for one background object; they go when it goes.</summary>
+public sealed class BgTextureOwner : Component
+{
+    public readonly List<Texture> textures = new();
+
+    protected override void OnDestroy()
+    {
+        if (!World.Quitting)
+            foreach (var t in textures) World.Graphics.Unload(t);
+        textures.Clear();
+    }
+}
+
+/// <summary>Makes a background object from the "bg" template of its bundle.</summary>
+public static class BgTemplate
+{
+    public const string TemplateName = "bg";
+    public const int RenderLayer = 8;
+
+    /// <summary>Builds the object inactive and without a parent. With a blur, the pictures of a template that asks
+    /// for it are blurred as they are made. Null when the template cannot be shown.</summary>
+    public static Node? Instantiate(TemplateNode tpl, IBgBundle bundle, GaussBlur? blur)
+    {
+        var root = new Node(World.Current, string.IsNullOrEmpty(tpl.Name) ? TemplateName : tpl.Name);
+        root.SetActive(false);
+        root.Layer = RenderLayer;
+        root.AddComponent<RectTransform>();
+        var owner = root.AddComponent<BgTextureOwner>();
+        bool wantsBlur = tpl.FindComponent(nameof(BgOrder))?.GetBool("blur", true)
+            ?? tpl.FindComponent(nameof(BgCanvasOrder))?.GetBool("blur", true)
+            ?? tpl.FindComponent(nameof(BgParticleOrder))?.GetBool("blur", true)
+            ?? false;
+        var useBlur = wantsBlur ? blur : null;
+        Fill(root, tpl, bundle, useBlur, owner);
+        Wire(root, tpl);
+        return root;
+    }
+
+    static void Fill(Node n, TemplateNode t, IBgBundle bundle, GaussBlur? blur, BgTextureOwner owner)
+    {
+        var rt = n.Rt();
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f);
+        rt.sizeDelta = new Vector2(t.Width, t.Height);
+        rt.anchoredPosition = new Vector2(t.X, t.Y);
+        n.Layer = RenderLayer;
+        if (!t.Active) n.SetActive(false);
+        bool picture = !string.IsNullOrEmpty(t.Image);
+        bool webpTarget = t.Name == "Texture";
+        if (picture || webpTarget)
+        {
+            var img = n.AddComponent<Image>();
+            img.raycastTarget = false;
+            if (Color.TryParseHtml(t.Color, out var c)) img.color = c;
+            if (picture) img.sprite = LoadPicture(t.Image, bundle, blur, owner);
+            else img.alpha = 0f; // filled by the WebP picture
+        }
+        foreach (var child in t.Children)
+        {
+            var cn = new Node(n.World, child.Name, n);
+            Fill(cn, child, bundle, blur, owner);
+        }
+    }
+
+    static Sprite? LoadPicture(string name, IBgBundle bundle, GaussBlur? blur, BgTextureOwner owner)
+    {
+        var bytes = bundle.LoadImageBytes(name);
+        if (bytes == null)
+        {
+            var s = bundle.LoadSprite(name);
+            if (s == null) Log.Warn("background picture missing: " + name);
+            return s;
+        }
+        Texture tex;
+        if (blur != null)
+        {
+            var rgba = WebpDecoder.Decode(bytes, out int w, out int h, out var err);
+            if (rgba == null) { Log.Warn("background picture " + name + ": " + err); return null; }
+            rgba = blur.Apply(rgba, w, h, out w, out h);
+            tex = World.Current.Graphics.CreateTexture(name, w, h, rgba);
+        }
+        else tex = World.Current.Graphics.LoadTexture(name, bytes);
+        owner.textures.Add(tex);
+        return Sprite.Whole(tex, name);
+    }
+
+    /// <summary>Adds the behaviours the template names, with their canvas.</summary>
+    static void Wire(Node root, TemplateNode tpl)
+    {
+        BgOrder? order = null;
+        foreach (var c in tpl.Components)
+        {
+            switch (c.Type)
+            {
+                case nameof(BgOrder): order = root.AddComponent<BgOrder>(); break;
+                case nameof(BgCanvasOrder):
+                    var co = root.AddComponent<BgCanvasOrder>();
+                    foreach (var path in Names(c, "renders"))
+                        if (root.Find(path) is { } r) co.renders.Add(r.GetOrAddComponent<Canvas>());
+                    order = co;
+                    break;
+                case nameof(BgParticleOrder):
+                    var po = root.AddComponent<BgParticleOrder>();
+                    foreach (var path in Names(c, "particle"))
+                        if (root.Find(path) is { } r) po.particle.Add(r.GetOrAddComponent<Canvas>());
+                    order = po;
+                    break;
+                case nameof(WebpBgCtr):
+                    var w = root.AddComponent<WebpBgCtr>();
+                    w.bgImg = root.Find("Texture")?.GetComponent<Image>();
+                    break;
+            }
+            if (order != null && c.Type == order.GetType().Name) order.blur = c.GetBool("blur", true);
+        }
+        if (order != null) order.canvas = root.GetOrAddComponent<Canvas>();
+    }
+
+    static IEnumerable<string> Names(TemplateComponent c, string key) =>
+        c.Settings.TryGetValue(key, out var v) ? v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) : Array.Empty<string>();
+}

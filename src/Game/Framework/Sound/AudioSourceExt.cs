@@ -1,0 +1,40 @@
+using Klondike.Engine;
+
+namespace Klondike.Game.Framework;
+
+/// <summary>Chainable audio-source setters with one clip cache for the whole app.</summary>
+public static class AudioSourceExt
+{
+    static readonly Dictionary<string, AudioClip?> dicAudio = new();
+
+    static AudioSourceExt() => GameStatics.OnReset(dicAudio.Clear);
+
+    /// <summary>The clip of a resource path, loaded once; null when there is none.</summary>
+    public static AudioClip? GetClip(string path)
+    {
+        GameStatics.EnsureCurrent();
+        if (dicAudio.TryGetValue(path, out var c)) return c;
+        c = Resources.Load(path, typeof(AudioClip)) as AudioClip;
+        dicAudio[path] = c;
+        return c;
+    }
+
+    public static AudioSource SetClip(this AudioSource source, string path, bool play = false)
+    {
+        source.clip = GetClip(path);
+        if (play) source.Play();
+        return source;
+    }
+
+    public static AudioSource SetVolume(this AudioSource source, float volume)
+    {
+        source.volume = volume;
+        return source;
+    }
+
+    public static AudioSource SetLoop(this AudioSource source, bool loop)
+    {
+        source.loop = loop;
+        return source;
+    }
+}

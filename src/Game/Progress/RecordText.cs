@@ -1,0 +1,63 @@
+using System.Globalization;
+using System.Text.Json;
+using Klondike.Engine;
+using Klondike.Game.Framework;
+
+namespace Klondike.Game.Progress;
+
+/// <summary>Reading and writing the pieces of the stored record texts. Numbers and dates always use the invariant
+/// culture, so a record written on one machine reads back on any other.</summary>
+internal static class RecordText
+{
+    static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    public static bool TryInt(string s, out int v) => int.TryParse(s, NumberStyles.Integer, Inv, out v);
+
+    public static bool TryFloat(string s, out float v) =>
+        float.TryParse(s, NumberStyles.Float, Inv, out v) && float.IsFinite(v);
+
+    public static bool TryDouble(string s, out double v) =>
+        double.TryParse(s, NumberStyles.Float, Inv, out v) && double.IsFinite(v);
+
+    /// <summary>"True" or "False" in any letter case.</summary>
+    public static bool TryBool(string s, out bool v)
+    {
+        var t = s.AsSpan().Trim();
+        if (t.Equals("True", StringComparison.OrdinalIgnoreCase)) { v = true; return true; }
+        if (t.Equals("False", StringComparison.OrdinalIgnoreCase)) { v = false; return true; }
+        v = false;
+        return false;
+    }
+
+    public static string Bool(bool b) => b ? "True" : "False";
+    public static string Num(int v) => v.ToString(Inv);
+    public static string Num(float v) => v.ToString(Inv);
+    public static string Num(double v) => v.ToString(Inv);
+
+    public static string Date(DateTime d, string format) => d.ToString(format, Inv);
+
+    public static bool TryDate(string s, string format, out DateTime d) =>
+        DateTime.TryParseExact(s.Trim(), format, Inv, DateTimeStyles.None, out d);
+
+    /// <summary>Reads a JSON record; null (with one log line naming the record) when the text does not read as one.</summary>
+    public static T? Json<T>(string key, string text) where T : class
+    {
+        T? d;
+        try { d = JsonSerializer.Deserialize<T>(text, JsonUtil.Options); }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            Malformed(key, text, e.GetType().Name);
+            return null;
+        }
+        if (d == null) Malformed(key, text, "empty");
+        return d;
+    }
+
+    /// <summary>One log line for a stored record that could not be read; the caller goes on with the default.</summary>
+    public static void Malformed(string key, string? text, string why)
+    {
+        var shown = text ?? "";
+        if (shown.Length > 200) shown = shown[..200] + "...";
+        Log.Warn($"stored record \"{key}\" is malformed ({why}); using its default. Text was: {shown}");
+    }
+}
