@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Klondike.Engine;
+using Klondike.Game.Content;
 using Klondike.Game.Framework;
 
 namespace Klondike.Game.Effects;
@@ -33,7 +34,7 @@ public abstract class _BaseEffect : Component
         _builtFor = null;
     });
 
-    public WinEffectPath? conf;
+    public ConfWinEffect? conf;
     protected Routine? dealRoutine;
     public bool showing;
     public bool dealing;
