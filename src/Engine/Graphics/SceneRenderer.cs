@@ -12,7 +12,9 @@ public sealed class SceneRenderer
     public void Draw(World world)
     {
         _canvases.Clear();
-        foreach (var r in world.Roots) Collect(r, 0);
+        // by index: a foreach over the read-only list would box its enumerator every frame
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], 0);
         _canvases.Sort(static (a, b) => a.SortDepth != b.SortDepth ? a.SortDepth.CompareTo(b.SortDepth)
             : a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.CreationIndex.CompareTo(b.CreationIndex));
         bool resized = _screenVersion != world.Screen.Version;

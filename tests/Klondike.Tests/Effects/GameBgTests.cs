@@ -326,3 +326,28 @@ public class GameBgTests
         public void PopClip() { }
     }
 }
+
+[Collection("World")]
+public class GameBgStartupTests
+{
+    [Theory]
+    [InlineData(1, false, 1080)]
+    [InlineData(9, true, 270)]
+    public void Start_up_shows_the_background_the_themes_bag_has_in_use(int id, bool blurred, int width)
+    {
+        using var t = new TestWorld();
+        t.World.Prefs.SetString(Klondike.Game.Progress.ModelBag.SaveKey, "{\"curBackground\":" + id + "}");
+        Klondike.App.GameBoot.Install(t.World);
+        int finished = 0;
+        Klondike.Game.Framework.GameEvents.OnUpdateGameBgFinish.Add(() => finished++);
+        Assert.True(t.Host.StepUntil(() => Klondike.Game.Framework.Main.inited && finished > 0, 600));
+        var bg = GameBgCtr.instance;
+        Assert.Equal(id, Klondike.Game.Progress.ModelBag.instance.curBackground!.id);
+        Assert.Equal(id, bg.ShownBackground);
+        Assert.Single(bg.Bg!.Children);
+        Assert.Equal(blurred, bg.ctrBlur!.enabled);
+        var tex = bg.curBg!.Find("Texture")!.GetComponent<Image>()!.sprite!.texture;
+        Assert.Equal(width, tex.Width);
+        Assert.Equal(1, finished);
+    }
+}
