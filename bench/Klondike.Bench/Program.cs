@@ -25,5 +25,14 @@ if (args.Length > 0 && args[0] == "--table-frame-alloc")
     Console.WriteLine($"allocated bytes per table frame: {perFrame:0.##}");
     return perFrame > 0 ? 1 : 0;
 }
+if (args.Length > 0 && args[0] == "--solver")
+{
+    // the solver's share of proven wins on fresh shuffles: --solver [deals] [budget ms] [seed]
+    int deals = args.Length > 1 ? int.Parse(args[1]) : 500;
+    int ms = args.Length > 2 ? int.Parse(args[2]) : 1000;
+    ulong seed = args.Length > 3 ? ulong.Parse(args[3]) : (ulong)DateTime.UtcNow.Ticks;
+    SolverBench.Report(deals, TimeSpan.FromMilliseconds(ms), seed);
+    return 0;
+}
 BenchmarkSwitcher.FromAssembly(typeof(PopupFrameBench).Assembly).Run(args);
 return 0;

@@ -432,6 +432,7 @@ public sealed class CorePlay_Classic : SingleMono<CorePlay_Classic>
         CountPlayed();
         gameState = GameState.Playing;
         GameEvents.EndDealing.Invoke();
+        if (GameBgCtr.HasInstance) GameBgCtr.instance.TryAutoChangeBg();
     }
 
     void CancelDeal()

@@ -351,3 +351,40 @@ public class GameBgStartupTests
         Assert.Equal(1, finished);
     }
 }
+
+[Collection("World")]
+public class GameBgDealTests
+{
+    [Fact]
+    public void Every_fifth_deal_brings_another_unlocked_background_once_all_gift_boxes_are_open()
+    {
+        using var g = new Klondike.Tests.Table.TableGame();
+        var bag = Klondike.Game.Progress.ModelBag.instance;
+        Klondike.Game.Progress.ModelSetting.instance.autoSwitchGameBg = true;
+        var bg = GameBgCtr.instance;
+        Assert.True(g.T.Host.StepUntil(() => bg.ShownBackground != -1, 300));
+        int first = bg.ShownBackground;
+        var deal = Klondike.Game.Play.CardGame.DefaultDealText;
+        for (int i = 1; i <= 4; i++)
+        {
+            g.Deal(deal, Klondike.Game.Play.GameEnums.GameKind.N1);
+            Assert.Equal(0, bg.timer);
+        }
+        // open every gift box: from now on the deals count
+        foreach (var id in bag.lockedGameBgId.ToList())
+            bag.UnlockBagItem(Klondike.Game.Content.ConfBackground.dic[id]);
+        Assert.True(bag.CheckGameBgUnlockComplete());
+        for (int i = 1; i <= 4; i++)
+        {
+            g.Deal(deal, Klondike.Game.Play.GameEnums.GameKind.N1);
+            Assert.Equal(i, bg.timer);
+            Assert.Equal(first, bg.ShownBackground);
+        }
+        g.Deal(deal, Klondike.Game.Play.GameEnums.GameKind.N1);
+        Assert.Equal(0, bg.timer);
+        g.T.RunFor(1.5f);
+        Assert.NotEqual(first, bg.ShownBackground);
+        Assert.Equal(bag.curBackground!.id, bg.ShownBackground);
+        Assert.Single(bg.Bg!.Children);
+    }
+}

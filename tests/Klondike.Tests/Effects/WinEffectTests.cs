@@ -296,6 +296,23 @@ public class WinEffectTests
         }
     }
 
+    [Fact]
+    public void A_second_win_during_an_effect_takes_over_and_ends_once()
+    {
+        var (t, host, mgr) = Start(nameof(EffectOneFan));
+        using (t)
+        {
+            mgr.ShowEffect();
+            t.RunFor(1f);
+            host.Animations = new List<string> { nameof(EffectOneSquare) };
+            mgr.ShowEffect();
+            Assert.False(mgr.node.GetComponent<EffectOneFan>()!.showing);
+            Assert.True(t.Host.StepUntil(() => host.PopWins > 0, 900));
+            t.RunFor(6f);
+            Assert.Equal(1, host.PopWins);
+        }
+    }
+
     static void Tap(TestWorld t)
     {
         var centre = new Vector2(t.World.Screen.WindowWidth / 2f, t.World.Screen.WindowHeight / 2f);

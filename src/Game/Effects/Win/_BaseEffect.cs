@@ -171,6 +171,16 @@ public abstract class _BaseEffect : Component
         }
     }
 
+    /// <summary>Stops the motion and the dealing without hiding anything (another effect takes over).</summary>
+    public void Interrupt()
+    {
+        showing = false;
+        dealing = false;
+        StopAllRoutines();
+        dealRoutine = null;
+        if (id != -1) { Host.StopQueue(id); id = -1; }
+    }
+
     /// <summary>Ends the effect after the delay plus the common 1.5 s.</summary>
     public virtual void ScheduleEnd(float delay)
     {
