@@ -239,7 +239,7 @@ public class GameFlowTests
         Assert.Equal(600, g.Core.score);
         Assert.Equal(150, g.Core.money);
         Assert.Single(wins);
-        Assert.Equal(GameKind.N1, wins[0]);
+        Assert.Equal(g.Core.curGamemode, wins[0]);
         Assert.Equal(1, states);
         Assert.True(g.Board.IsWon);
         Assert.Equal(GameState.GameOver, g.Core.gameState);
