@@ -266,6 +266,12 @@ public sealed class CorePlay_Classic : SingleMono<CorePlay_Classic>
 
     // ---- dealing -----------------------------------------------------------------------------
 
+    /// <summary>The card area at its full size again (a finished win effect shrinks it to nothing).</summary>
+    void ShowCardArea()
+    {
+        if (_cardArea != null) _cardArea.LocalScale = System.Numerics.Vector3.One;
+    }
+
     public static bool IsOneCardKind(GameKind kind) => kind switch
     {
         GameKind.B1 or GameKind.N1 or GameKind.D1 or GameKind.D2 or GameKind.R1 => true,
@@ -344,6 +350,7 @@ public sealed class CorePlay_Classic : SingleMono<CorePlay_Classic>
     public void ResetCards()
     {
         if (reseted) return;
+        ShowCardArea();
         var stock = MgrHolder.instance.holderHelpClose;
         var at = stock.PilePos;
         for (int i = 1; i <= 52; i++)
@@ -376,6 +383,7 @@ public sealed class CorePlay_Classic : SingleMono<CorePlay_Classic>
     /// <summary>Lays the deal out in the rules model and starts dealing the views from the stock.</summary>
     public void FillStockAndDeal()
     {
+        ShowCardArea();
         board = isCurGameOneCard ? _boardOne : _boardThree;
         board.RecyclesLeft = MgrHolder.instance.PendingRewind;
         board.Deal(_dealOrder);

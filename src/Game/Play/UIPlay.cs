@@ -200,8 +200,18 @@ public sealed class UIPlay : SingleMono<UIPlay>
     {
         if (notice == null) return;
         if (_noticeText != null) _noticeText.text = text;
-        var undo = notice.Find("Panel/BtnUndo");
-        undo?.SetActive(CorePlay_Classic.HasInstance && CorePlay_Classic.instance.InPlay);
+        bool canUndo = CorePlay_Classic.HasInstance && CorePlay_Classic.instance.InPlay;
+        notice.Find("Panel/BtnUndo")?.SetActive(canUndo);
+        var again = notice.Find("Panel/BtnAgain")?.Rect;
+        if (again != null) again.anchoredPosition = new Vector2(canUndo ? 150 : 0, -100);
+        var stats = notice.Find("Panel/Stats")?.GetComponent<Text>();
+        if (stats != null && CorePlay_Classic.HasInstance)
+        {
+            var core = CorePlay_Classic.instance;
+            stats.text = (core.isCurGameVegasMode ? "Money " : "Score ") + FormatScore(core.GetCurentScore(), core.isCurGameVegasMode)
+                + "     Moves " + core.steps.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + "     Time " + FormatTime(core.playTenths / 10);
+        }
         notice.SetActive(true);
     }
 
@@ -210,7 +220,11 @@ public sealed class UIPlay : SingleMono<UIPlay>
     void OnGameStateChange(GameState state)
     {
         if (state is GameState.Start or GameState.Dealing) HideNotice();
-        if (state == GameState.Start) ResetInfo();
+        if (state == GameState.Start)
+        {
+            ResetInfo();
+            RefreshLabels();
+        }
     }
 
     public override void OnTick(float step)
@@ -285,23 +299,30 @@ public static class UIPlayBuilder
         var dim = notice.AddComponent<Image>();
         dim.color = new Color(0, 0, 0, 0.45f);
         var panel = notice.CreateUiChild("Panel");
-        panel.Rt().sizeDelta = new Vector2(760, 420);
+        panel.Rt().sizeDelta = new Vector2(800, 440);
         var pi = panel.AddComponent<Image>();
         pi.sprite = TableArt.Get("bar");
         pi.type = ImageType.Sliced;
         pi.color = Color.FromBytes(24, 52, 40, 240);
         var text = panel.CreateUiChild("Text");
         var txr = text.Rt();
-        txr.sizeDelta = new Vector2(700, 140);
-        txr.anchoredPosition = new Vector2(0, 90);
+        txr.sizeDelta = new Vector2(700, 120);
+        txr.anchoredPosition = new Vector2(0, 110);
         var t = text.AddComponent<Text>();
-        t.fontSize = 72;
+        t.fontSize = 76;
         t.color = Gold;
         t.shadowColor = new Color(0, 0, 0, 0.5f);
+        var stats = panel.CreateUiChild("Stats");
+        var sr = stats.Rt();
+        sr.sizeDelta = new Vector2(720, 60);
+        sr.anchoredPosition = new Vector2(0, 20);
+        var st = stats.AddComponent<Text>();
+        st.fontSize = 36;
+        st.color = new Color(1, 1, 1, 0.8f);
         var again = Btn(panel, "BtnAgain", "New deal", 150, 280);
-        again.Rt().anchoredPosition = new Vector2(150, -90);
+        again.Rt().anchoredPosition = new Vector2(150, -100);
         var undo = Btn(panel, "BtnUndo", "Undo", -150, 280);
-        undo.Rt().anchoredPosition = new Vector2(-150, -90);
+        undo.Rt().anchoredPosition = new Vector2(-150, -100);
     }
 
     static void Info(Node top, string name, string label, float x)

@@ -239,7 +239,7 @@ public class GameFlowTests
         Assert.Equal(600, g.Core.score);
         Assert.Equal(150, g.Core.money);
         Assert.Single(wins);
-        Assert.Equal(GameKind.N1, wins[0]);
+        Assert.Equal(g.Core.curGamemode, wins[0]);
         Assert.Equal(1, states);
         Assert.True(g.Board.IsWon);
         Assert.Equal(GameState.GameOver, g.Core.gameState);
@@ -381,7 +381,19 @@ public class GameFlowTests
         var canvas = g.World.Find("UIRoot")!.GetComponent<Canvas>()!;
         g.Tap(canvas.CanvasToWindow(again.TransformPoint(System.Numerics.Vector2.Zero)));
         Assert.True(g.T.Host.StepUntil(() => g.Core.gameState == GameState.Playing, 600));
+        g.Settle();
         Assert.Equal(0, g.Board.FoundationTotal);
         Assert.NotNull(rect);
+        // the win effect took the cards away and shrank their area; the new deal has them all back in place
+        var area = BehavCard.Parent!;
+        Assert.Equal(System.Numerics.Vector3.One, area.LocalScale);
+        for (int col = 0; col < 7; col++)
+            for (int i = 0; i <= col; i++)
+            {
+                var c = g.Card(col, i);
+                Assert.Equal(area, c.node.Parent);
+                Assert.True(c.node.ActiveInHierarchy);
+                Assert.Equal(BehavHolder.Get(col).PlaceOf(i), c.AreaPosition);
+            }
     }
 }
