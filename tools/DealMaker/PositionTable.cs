@@ -1,146 +1,106 @@
 namespace Klondike.DealMaker;
 
+/// <summary>A position's key: 256 bits that tell any two positions of one search apart.</summary>
+public readonly record struct PositionKey(ulong A, ulong B, ulong C, ulong D)
+{
+    public bool IsEmpty => (A | B | C | D) == 0;
+
+    public ulong Hash()
+    {
+        ulong h = A * 0x9E3779B97F4A7C15UL ^ B * 0xC2B2AE3D27D4EB4FUL ^ C * 0x165667B19E3779F9UL ^ D * 0xD6E8FEB86659FD93UL;
+        return Rng.Mix(h);
+    }
+}
+
 /// <summary>
-/// Positions met in a search, by 64-bit key: an open-addressing table whose lowest key bit marks a position
-/// searched to the end, which later attempts of the same search may skip at once. Clearing a table that holds
-/// few keys touches only their slots, so small searches stay cheap however large the table once grew.
+/// The positions met in a search: an open-addressing set of whole keys, so a position counts as met only when
+/// it really was. Clearing bumps a stamp instead of wiping the slots, so many small searches stay cheap however
+/// large the table once grew; a table grown past its cap shrinks back at the next clear.
 /// </summary>
 public sealed class PositionTable
 {
-    private const int DefaultCapacity = 1 << 16;
-    private const int MaxKeptCapacity = 1 << 23;
+    private const int DefaultBits = 16;
+    private const int KeptBits = 22;
 
-    private ulong[] slots = new ulong[DefaultCapacity];
-    private int mask = DefaultCapacity - 1;
+    private PositionKey[] keys = new PositionKey[1 << DefaultBits];
+    private uint[] stamps = new uint[1 << DefaultBits];
+    private uint stamp = 1;
+    private int mask = (1 << DefaultBits) - 1;
     private int count;
-    private int[] used = new int[4096];   // slots filled since the last clear, while few
-    private int usedCount;
-    private bool usedOverflow;
-    private ulong[] keep = new ulong[1024];
 
     public int Count => count;
 
-    /// <summary>Forgets everything; a table grown past its cap shrinks back.</summary>
+    /// <summary>Slots held, for memory limits.</summary>
+    public int Capacity => keys.Length;
+
     public void Clear()
     {
-        if (slots.Length > MaxKeptCapacity)
+        if (keys.Length > 1 << KeptBits)
         {
-            slots = new ulong[DefaultCapacity];
-            mask = DefaultCapacity - 1;
+            keys = new PositionKey[1 << DefaultBits];
+            stamps = new uint[1 << DefaultBits];
+            mask = keys.Length - 1;
+            stamp = 1;
         }
-        else if (usedOverflow)
+        else if (++stamp == 0)
         {
-            Array.Clear(slots);
-        }
-        else
-        {
-            for (int i = 0; i < usedCount; i++)
-                slots[used[i]] = 0;
+            Array.Clear(stamps);
+            stamp = 1;
         }
         count = 0;
-        usedCount = 0;
-        usedOverflow = false;
     }
 
-    /// <summary>Forgets the positions merely met, keeping those searched to the end.</summary>
-    public void KeepOnlyDead()
+    /// <summary>Adds a key; false when it was there already.</summary>
+    public bool Add(in PositionKey key)
     {
-        int kept = 0;
-        foreach (ulong s in slots)
-        {
-            if ((s & 1) == 0)
-                continue;
-            if (kept == keep.Length)
-                Array.Resize(ref keep, kept * 2);
-            keep[kept++] = s;
-        }
-        Clear();
-        for (int i = 0; i < kept; i++)
-            Insert(keep[i]);
-    }
-
-    private static ulong Norm(ulong key) => (key & ~1UL) == 0 ? 2 : key & ~1UL;
-
-    /// <summary>Adds a position; false when it was met before (or is known dead).</summary>
-    public bool Add(ulong key)
-    {
-        key = Norm(key);
-        if ((count + 1) * 2 > slots.Length)
+        if ((count + 1) * 4 > keys.Length * 3)
             Grow();
-        int i = (int)(key >> 24) & mask;
+        int i = (int)key.Hash() & mask;
         while (true)
         {
-            ulong s = slots[i];
-            if (s == 0)
+            if (stamps[i] != stamp)
             {
-                Fill(i, key);
+                keys[i] = key;
+                stamps[i] = stamp;
+                count++;
                 return true;
             }
-            if ((s & ~1UL) == key)
+            if (keys[i] == key)
                 return false;
             i = (i + 1) & mask;
         }
     }
 
-    /// <summary>Marks a position (added before) as searched to the end.</summary>
-    public void MarkDead(ulong key)
+    public bool Contains(in PositionKey key)
     {
-        key = Norm(key);
-        int i = (int)(key >> 24) & mask;
-        while (true)
+        int i = (int)key.Hash() & mask;
+        while (stamps[i] == stamp)
         {
-            ulong s = slots[i];
-            if (s == 0)
-                return;
-            if ((s & ~1UL) == key)
-            {
-                slots[i] = s | 1;
-                return;
-            }
+            if (keys[i] == key)
+                return true;
             i = (i + 1) & mask;
         }
-    }
-
-    private void Fill(int i, ulong s)
-    {
-        slots[i] = s;
-        count++;
-        if (usedOverflow)
-            return;
-        if (usedCount == used.Length)
-        {
-            if (used.Length * 8 >= slots.Length)
-            {
-                usedOverflow = true;
-                return;
-            }
-            Array.Resize(ref used, used.Length * 2);
-        }
-        used[usedCount++] = i;
-    }
-
-    private void Insert(ulong s)
-    {
-        if ((count + 1) * 2 > slots.Length)
-            Grow();
-        int i = (int)((s & ~1UL) >> 24) & mask;
-        while (slots[i] != 0)
-            i = (i + 1) & mask;
-        Fill(i, s);
+        return false;
     }
 
     private void Grow()
     {
-        var old = slots;
-        slots = new ulong[old.Length * 2];
-        mask = slots.Length - 1;
-        count = 0;
-        usedCount = 0;
-        usedOverflow = false;
-        foreach (ulong s in old)
+        var oldKeys = keys;
+        var oldStamps = stamps;
+        uint oldStamp = stamp;
+        keys = new PositionKey[oldKeys.Length * 2];
+        stamps = new uint[oldKeys.Length * 2];
+        mask = keys.Length - 1;
+        stamp = 1;
+        for (int j = 0; j < oldKeys.Length; j++)
         {
-            if (s != 0)
-                Insert(s);
+            if (oldStamps[j] != oldStamp)
+                continue;
+            int i = (int)oldKeys[j].Hash() & mask;
+            while (stamps[i] == stamp)
+                i = (i + 1) & mask;
+            keys[i] = oldKeys[j];
+            stamps[i] = stamp;
         }
     }
 }
