@@ -33,9 +33,14 @@ public sealed partial class Solver
     /// <summary>Searches run for the last deal.</summary>
     public int Attempts { get; private set; }
 
-    private readonly PositionTable seen = new();
+    internal static long FirstAttemptNodes = long.Parse(Environment.GetEnvironmentVariable("SOLVER_FIRST") ?? "4000");
+    internal static int NoiseLevel = int.Parse(Environment.GetEnvironmentVariable("SOLVER_NOISE") ?? "300");
+    internal static int FullShare = int.Parse(Environment.GetEnvironmentVariable("SOLVER_FULL") ?? "50");
+    private Rng noise;
+
+    private readonly Run full = new();
+    private readonly Run quick = new();
     private readonly Stopwatch clock = new();
-    private KlondikeBoard? startBoard;
 
     /// <summary>
     /// Searches from the board (left unchanged). On a win the moves from the board to 52 cards on the foundations
@@ -44,12 +49,52 @@ public sealed partial class Solver
     public Verdict Solve(KlondikeBoard start, List<Move>? solution = null)
     {
         clock.Restart();
-        startBoard = start;
         Load(start);
-        seen.Clear();
         long timeTicks = TimeLimit.HasValue ? (long)(TimeLimit.Value.TotalSeconds * Stopwatch.Frequency) : long.MaxValue;
-        Attempts = 1;
-        var verdict = Search(NodeLimit, timeTicks);
+        // Two searches take turns: quick ones that try only the moves a player would think of, each from scratch
+        // with the preferences shaken up and twice the positions of the one before, and one full search, never
+        // restarted, that tries every move that could matter and so alone can prove a deal lost.
+        noise = new Rng(0x5EED);
+        full.Reset(focused: false, noiseLevel: 0);
+        dead.Clear();
+        run = null!;
+        Attempts = 0;
+        long total = 0;
+        long budget = FirstAttemptNodes;
+        Verdict verdict = Verdict.Undecided;
+        bool quickDone = false;
+        while (true)
+        {
+            if (quickDone)
+            {
+                // The quick searches saw all they can: the full one has the rest of the budget.
+                SwitchTo(full);
+                long left = full.Nodes;
+                verdict = Resume(NodeLimit - total, timeTicks);
+                total += full.Nodes - left;
+                break;
+            }
+            quick.Reset(focused: true, noiseLevel: Attempts == 0 ? 0 : NoiseLevel);
+            Attempts++;
+            SwitchTo(quick);
+            verdict = Resume(Math.Min(budget, NodeLimit - total), timeTicks);
+            total += quick.Nodes;
+            if (verdict == Verdict.Lost)
+            {
+                quickDone = true;
+                verdict = Verdict.Undecided;
+            }
+            if (verdict == Verdict.Won || total >= NodeLimit || clock.ElapsedTicks > timeTicks)
+                break;
+            SwitchTo(full);
+            long before = full.Nodes;
+            verdict = Resume(Math.Min(budget * FullShare / 100 + 1, NodeLimit - total), timeTicks);
+            total += full.Nodes - before;
+            if (verdict != Verdict.Undecided || total >= NodeLimit || clock.ElapsedTicks > timeTicks)
+                break;
+            budget *= 2;
+        }
+        Nodes = total;
         if (verdict == Verdict.Won)
         {
             var line = ToModelMoves(start);

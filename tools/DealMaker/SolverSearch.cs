@@ -13,9 +13,11 @@ public sealed partial class Solver
         public sbyte Follow;
     }
 
-    // What the move after a deferrable move must do: see Follow.
+    // What the quick searches ask of the move after one that only prepares another: a column it must land on,
+    // a column whose top card must go home, or a suit whose next card must go home.
     private const int NoFollow = -1;
-    private const int FromToo = 8;
+    private const int HomeFrom = 16;
+    private const int HomeSuit = 32;
 
     private struct Frame
     {
@@ -23,29 +25,113 @@ public sealed partial class Solver
         public int Start;
         public int Count;
         public int Next;
+        public PositionKey Key;
     }
 
-    private Cand[] pool = new Cand[1 << 14];
-    private Frame[] frames = new Frame[1024];
-    private int depth;
+    /// <summary>
+    /// One depth-first search that can be paused and resumed: its table of positions met, its stack of open
+    /// positions with their candidate moves, and its line of steps from the start.
+    /// </summary>
+    private sealed class Run
+    {
+        public readonly PositionTable Seen = new();
+        public Cand[] Pool = new Cand[1 << 12];
+        public Frame[] Frames = new Frame[256];
+        public Step[] Path = new Step[512];
+        public int Depth;
+        public int PoolTop;
+        public int PathLength;
+        public bool Started;
+        public bool Focused;
+        public int NoiseLevel;
+        public long Nodes;
 
-    // Per suit: the highest rank up to which every card home is of no more use on the table (see Settle).
+        public void Reset(bool focused, int noiseLevel)
+        {
+            Seen.Clear();
+            Depth = 0;
+            PoolTop = 0;
+            PathLength = 0;
+            Started = false;
+            Focused = focused;
+            NoiseLevel = noiseLevel;
+            Nodes = 0;
+        }
+    }
+
+    public static Action<string>? Trace;
+
+    // Positions the quick searches of this deal searched to the end (under their own cuts, so no proof).
+    private readonly PositionTable dead = new();
+
+    private Run run = null!;
+    private PositionTable seen = null!;
+    private Cand[] pool = null!;
+    private Frame[] frames = null!;
+    private int depth;
+    private bool focused;
+    private int noiseLevel;
+
+    // Per suit: the highest rank up to which every card home is of no more use on the table (see ComputeDone).
     private readonly int[] done = new int[4];
 
-    private Verdict Search(long nodeLimit, long timeTicks)
+    /// <summary>Takes the board from the current run's line to the start, then along the other run's line.</summary>
+    private void SwitchTo(Run next)
+    {
+        if (run != null)
+        {
+            UndoTo(0);
+            run.Depth = depth;
+            run.Pool = pool;
+            run.Frames = frames;
+            run.Path = path;
+        }
+        run = next;
+        seen = next.Seen;
+        pool = next.Pool;
+        frames = next.Frames;
+        depth = next.Depth;
+        focused = next.Focused;
+        noiseLevel = next.NoiseLevel;
+        int length = next.PathLength;
+        path = next.Path;
+        pathLength = 0;
+        for (int k = 0; k < length; k++)
+            Apply(path[k]);
+    }
+
+    /// <summary>Carries the current run on for up to budget more positions: Won, Lost when it searched everything, else Undecided.</summary>
+    private Verdict Resume(long budget, long timeTicks)
     {
         if (!readable)
             return Verdict.Undecided;
-        depth = 0;
-        Nodes = 0;
-        int poolTop = 0;
-        if (Enter(0, NoFollow, ref poolTop))
-            return Verdict.Won;
-        while (depth > 0)
+        var r = run;
+        int poolTop = r.PoolTop;
+        long limit = r.Nodes + budget;
+        Verdict result = Verdict.Undecided;
+        if (!r.Started)
         {
+            r.Started = true;
+            if (Enter(0, NoFollow, ref poolTop))
+            {
+                r.PoolTop = poolTop;
+                r.PathLength = pathLength;
+                return Verdict.Won;
+            }
+        }
+        while (true)
+        {
+            if (depth == 0)
+            {
+                result = Verdict.Lost;
+                break;
+            }
             ref Frame f = ref frames[depth - 1];
             if (f.Next == f.Count)
             {
+                // Quick searches remember what they searched to the end, for the ones after them.
+                if (focused)
+                    dead.Add(f.Key);
                 UndoTo(f.Mark);
                 poolTop = f.Start;
                 depth--;
@@ -53,14 +139,22 @@ public sealed partial class Solver
             }
             ref Cand cand = ref pool[f.Start + f.Next++];
             int mark = pathLength;
+            if (Trace != null && r.Nodes < 300)
+                Trace($"{depth} {cand.Step.Kind} {cand.Step.From}->{cand.Step.To} x{cand.Step.Count} card {(cand.Step.Kind is Kind.TalonHome or Kind.TalonToColumn ? talon[cand.Step.From] : 0)} p{cand.Priority} f{cand.Follow}");
+            int follow = cand.Follow;
             Apply(cand.Step);
-            if (Enter(mark, cand.Follow, ref poolTop))
-                return Verdict.Won;
-            long n = ++Nodes;
-            if (n >= nodeLimit || ((n & 1023) == 0 && clock.ElapsedTicks > timeTicks))
-                return Verdict.Undecided;
+            if (Enter(mark, follow, ref poolTop))
+            {
+                result = Verdict.Won;
+                break;
+            }
+            long n = ++r.Nodes;
+            if (n >= limit || ((n & 1023) == 0 && clock.ElapsedTicks > timeTicks))
+                break;
         }
-        return Verdict.Lost;
+        r.PoolTop = poolTop;
+        r.PathLength = pathLength;
+        return result;
     }
 
     /// <summary>
@@ -75,21 +169,21 @@ public sealed partial class Solver
             return true;
         if (HiddenTotal() == 0 && TryFinish())
             return true;
-        // A move home made on the way may be what the deferred move was for: the demand lapses.
-        if (pathLength != before)
+        // A move home on the way may have done what the demand was for.
+        if (pathLength != before || (follow >= HomeFrom && follow < HomeSuit && !CanGoHome(Top(follow - HomeFrom))))
             follow = NoFollow;
-        // A position met with no demand on the next move covers every demand.
-        bool met = follow != NoFollow && seen.Contains(Key(NoFollow));
-        if (met || !seen.Add(Key(follow)))
+        var key = Key(follow);
+        if ((focused && dead.Contains(key)) || !seen.Add(key))
         {
             UndoTo(mark);
             return false;
         }
         int start = poolTop;
-        int n = Generate(start, follow);
+        demand = follow;
+        int n = Generate(start);
         if (depth == frames.Length)
             Array.Resize(ref frames, depth * 2);
-        frames[depth++] = new Frame { Mark = mark, Start = start, Count = n, Next = 0 };
+        frames[depth++] = new Frame { Mark = mark, Start = start, Count = n, Next = 0, Key = key };
         poolTop = start + n;
         return false;
     }
@@ -129,6 +223,9 @@ public sealed partial class Solver
         if (r <= 2)
             return true;
         int s = SuitOf(card);
+        // The quick searches take the looser rule players use: both cards that could lie on it are home.
+        if (focused)
+            return home[s ^ 1] >= r - 1 && home[s ^ 3] >= r - 1;
         return done[s ^ 1] >= r - 1 && done[s ^ 3] >= r - 1;
     }
 
@@ -203,19 +300,13 @@ public sealed partial class Solver
 
     // ---- candidates -------------------------------------------------------------------------
 
-    /// <summary>
-    /// Every move worth trying, best first. Some moves only ever matter for what the next move does with them,
-    /// and any winning line can be reordered so that such a move comes just before its use (or before another
-    /// such move): a run moved off face-up cards (the card left on top, or its run, is used next), a column
-    /// emptied (a King goes there next), a card back from a foundation and, drawing one, a talon card laid on
-    /// the table (a card goes on it next). After one of those, follow says which column the next move must
-    /// involve: as its target, and with FromToo as its source too.
-    /// </summary>
-    private int Generate(int start, int follow)
+    /// <summary>Every move worth trying, best first.</summary>
+    private int Generate(int start)
     {
         int n = 0;
-        demand = follow;
         ComputeDone();
+        if (focused)
+            FindAvailable();
 
         int firstEmpty = -1;
         for (int c = 0; c < Columns; c++)
@@ -266,13 +357,20 @@ public sealed partial class Solver
                     }
                     else if (i == 0)
                     {
+                        // An empty column is for a King, which goes there next.
+                        if (focused && !kingAvailable)
+                            continue;
                         priority = 300;
                         next = firstEmpty >= 0 && firstEmpty < src ? firstEmpty : src;
                     }
                     else
                     {
-                        priority = CanGoHome(At(src, i - 1)) ? 600 : 100;
-                        next = src | FromToo;
+                        // Splitting a run is for the card under it: to go home, or to take the moved card's twin.
+                        bool under = CanGoHome(At(src, i - 1));
+                        if (focused && !under && !available[Twin(card)])
+                            continue;
+                        priority = under ? 600 : 100;
+                        next = under ? HomeFrom + src : src;
                     }
                     Add(ref n, start, new Step { Kind = Kind.ColumnToColumn, From = (byte)src, To = (byte)tgt, Count = (byte)(cnt - i) }, priority, next);
                 }
@@ -285,14 +383,20 @@ public sealed partial class Solver
             if (!Reachable(q))
                 continue;
             int card = talon[q];
+            // Drawing one, a talon card can go home whenever it is wanted: just before the next card of its suit.
+            // Drawing three, a talon card gone home also changes which cards the draws turn up: try it first.
+            int cost = Math.Min(DrawsTo(q), 50);
             if (CanGoHome(card))
-                Add(ref n, start, new Step { Kind = Kind.TalonHome, From = (byte)q }, 700);
+                Add(ref n, start, new Step { Kind = Kind.TalonHome, From = (byte)q }, drawOne ? 700 : TalonHomeThree - cost, drawOne ? HomeSuit + SuitOf(card) : NoFollow);
             for (int tgt = 0; tgt < Columns; tgt++)
             {
                 int t = Top(tgt);
                 if (t == 0 ? tgt != firstEmpty || RankOf(card) != 13 : !Stacks(card, t))
                     continue;
-                Add(ref n, start, new Step { Kind = Kind.TalonToColumn, From = (byte)q, To = (byte)tgt }, 400, drawOne ? tgt : NoFollow);
+                // Drawing one, a talon card stays within reach, so it is laid out when a card could go on it.
+                if (focused && drawOne && !CouldTakeAnother(card))
+                    continue;
+                Add(ref n, start, new Step { Kind = Kind.TalonToColumn, From = (byte)q, To = (byte)tgt }, drawOne ? 400 : TalonColumnThree - cost, drawOne ? tgt : NoFollow);
             }
         }
 
@@ -303,6 +407,8 @@ public sealed partial class Solver
             if (h == 0 || h <= done[s])
                 continue;
             int card = CardOf(s, h);
+            if (focused && !CouldTakeAnother(card))
+                continue;
             for (int tgt = 0; tgt < Columns; tgt++)
             {
                 int t = Top(tgt);
@@ -327,26 +433,90 @@ public sealed partial class Solver
         return n;
     }
 
+    private readonly bool[] available = new bool[53];
+    private bool kingAvailable;
+
+    /// <summary>Cards that could be laid on another soon: face-up column cards, talon cards within reach, foundation tops.</summary>
+    private void FindAvailable()
+    {
+        Array.Clear(available);
+        kingAvailable = false;
+        for (int c = 0; c < Columns; c++)
+        {
+            int d = down[c];
+            for (int i = d; i < count[c]; i++)
+                available[At(c, i)] = true;
+            if (d > 0 && RankOf(At(c, d)) == 13)
+                kingAvailable = true;
+        }
+        for (int q = 0; q < talonLength; q++)
+        {
+            if (!Reachable(q))
+                continue;
+            available[talon[q]] = true;
+            if (RankOf(talon[q]) == 13)
+                kingAvailable = true;
+        }
+        for (int s = 0; s < 4; s++)
+        {
+            if (home[s] > done[s])
+                available[CardOf(s, home[s])] = true;
+        }
+    }
+
+    /// <summary>Whether a card that could lie on this one is within reach and not yet home.</summary>
+    private bool CouldTakeAnother(int card)
+    {
+        int r = RankOf(card);
+        if (r == 1)
+            return false;
+        int s = SuitOf(card);
+        return (home[s ^ 1] < r - 1 && available[CardOf(s ^ 1, r - 1)]) || (home[s ^ 3] < r - 1 && available[CardOf(s ^ 3, r - 1)]);
+    }
+
+    private static int Twin(int card) => CardOf(SuitOf(card) ^ 2, RankOf(card));
+
     private int demand = NoFollow;
 
-    internal static bool UseFollow = Environment.GetEnvironmentVariable("SOLVER_NOFOLLOW") == null;
+    public static int TalonHomeThree = int.Parse(Environment.GetEnvironmentVariable("SOLVER_TH3") ?? "1000");
+    public static int TalonColumnThree = int.Parse(Environment.GetEnvironmentVariable("SOLVER_TC3") ?? "400");
+
+    /// <summary>Draws (and recycles) needed to bring talon position q to the top of the waste.</summary>
+    private int DrawsTo(int q)
+    {
+        int p = pointer, per = drawOne ? 1 : 3;
+        if (q == p - 1)
+            return 0;
+        int stock = talonLength - p;
+        if (q >= p && (drawOne || (q - p) % 3 == 2 || q == talonLength - 1))
+            return (q + 1 - p + per - 1) / per;
+        return (stock + per - 1) / per + 1 + (q + 1 + per - 1) / per;
+    }
 
     private void Add(ref int n, int start, Step step, int priority, int next = NoFollow)
     {
-        if (!UseFollow)
-            next = NoFollow;
-        if (demand != NoFollow && next == NoFollow)
+        if (!focused)
         {
-            // Another deferrable move may come between; anything else must use the column named.
-            int c = demand & 7;
-            bool into = step.Kind is Kind.ColumnToColumn or Kind.TalonToColumn or Kind.HomeToColumn && step.To == c;
-            bool from = (demand & FromToo) != 0 && step.Kind is Kind.ColumnToColumn or Kind.ColumnHome && step.From == c;
-            if (!into && !from)
+            next = NoFollow;
+        }
+        else if (demand != NoFollow)
+        {
+            bool ok;
+            if (demand >= HomeSuit)
+                ok = step.Kind is Kind.ColumnHome && SuitOf(Top(step.From)) == demand - HomeSuit
+                    || step.Kind is Kind.TalonHome && SuitOf(talon[step.From]) == demand - HomeSuit;
+            else if (demand >= HomeFrom)
+                ok = step.Kind is Kind.ColumnHome && step.From == demand - HomeFrom;
+            else
+                ok = step.Kind is Kind.ColumnToColumn or Kind.TalonToColumn or Kind.HomeToColumn && step.To == demand;
+            if (!ok)
                 return;
         }
         int at = start + n;
         if (at >= pool.Length)
             Array.Resize(ref pool, pool.Length * 2);
+        if (noiseLevel > 0)
+            priority += noise.Below(noiseLevel);
         pool[at] = new Cand { Step = step, Priority = priority, Follow = (sbyte)next };
         n++;
     }
