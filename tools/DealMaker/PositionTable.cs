@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Klondike.DealMaker;
 
 /// <summary>A position's key: 256 bits that tell any two positions of one search apart.</summary>
@@ -5,6 +6,7 @@ public readonly record struct PositionKey(ulong A, ulong B, ulong C, ulong D)
 {
     public bool IsEmpty => (A | B | C | D) == 0;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ulong Hash()
     {
         ulong h = A * 0x9E3779B97F4A7C15UL ^ B * 0xC2B2AE3D27D4EB4FUL ^ C * 0x165667B19E3779F9UL ^ D * 0xD6E8FEB86659FD93UL;
@@ -33,6 +35,7 @@ public sealed class PositionTable
     /// <summary>Slots held, for memory limits.</summary>
     public int Capacity => keys.Length;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Clear()
     {
         if (keys.Length > 1 << KeptBits)
@@ -51,6 +54,7 @@ public sealed class PositionTable
     }
 
     /// <summary>Adds a key; false when it was there already.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Add(in PositionKey key)
     {
         if ((count + 1) * 4 > keys.Length * 3)
@@ -65,23 +69,27 @@ public sealed class PositionTable
                 count++;
                 return true;
             }
-            if (keys[i] == key)
+            if (Same(keys[i], key))
                 return false;
             i = (i + 1) & mask;
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Contains(in PositionKey key)
     {
         int i = (int)key.Hash() & mask;
         while (stamps[i] == stamp)
         {
-            if (keys[i] == key)
+            if (Same(keys[i], key))
                 return true;
             i = (i + 1) & mask;
         }
         return false;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static bool Same(in PositionKey a, in PositionKey b) => a.A == b.A && a.B == b.B && a.C == b.C && a.D == b.D;
 
     private void Grow()
     {

@@ -36,6 +36,8 @@ public sealed partial class Solver
     internal static long FirstAttemptNodes = long.Parse(Environment.GetEnvironmentVariable("SOLVER_FIRST") ?? "4000");
     internal static int NoiseLevel = int.Parse(Environment.GetEnvironmentVariable("SOLVER_NOISE") ?? "300");
     internal static int FullShare = int.Parse(Environment.GetEnvironmentVariable("SOLVER_FULL") ?? "50");
+    public static long Growth = long.Parse(Environment.GetEnvironmentVariable("SOLVER_GROW") ?? "200");
+    public static int Mode = int.Parse(Environment.GetEnvironmentVariable("SOLVER_MODE") ?? "0");
     private Rng noise;
 
     private readonly Run full = new();
@@ -57,13 +59,37 @@ public sealed partial class Solver
         noise = new Rng(0x5EED);
         full.Reset(focused: false, noiseLevel: 0);
         dead.Clear();
-        run = null!;
+        run = null;
         Attempts = 0;
         long total = 0;
         long budget = FirstAttemptNodes;
         Verdict verdict = Verdict.Undecided;
         bool quickDone = false;
-        while (true)
+        best.Reset();
+        if (Mode == 2)
+        {
+            SwitchTo(full);
+            verdict = Resume(NodeLimit, timeTicks);
+            total = full.Nodes;
+        }
+        while (Mode == 1)
+        {
+            Attempts++;
+            verdict = ResumeBest(Math.Min(budget, NodeLimit - total), timeTicks);
+            total += budget;
+            if (verdict == Verdict.Lost)
+                verdict = Verdict.Undecided;
+            if (verdict == Verdict.Won || total >= NodeLimit || clock.ElapsedTicks > timeTicks)
+                break;
+            SwitchTo(full);
+            long before = full.Nodes;
+            verdict = Resume(Math.Min(budget * FullShare / 100 + 1, NodeLimit - total), timeTicks);
+            total += full.Nodes - before;
+            if (verdict != Verdict.Undecided || total >= NodeLimit || clock.ElapsedTicks > timeTicks)
+                break;
+            budget = budget * Growth / 100;
+        }
+        while (Mode == 0)
         {
             if (quickDone)
             {
@@ -92,7 +118,7 @@ public sealed partial class Solver
             total += full.Nodes - before;
             if (verdict != Verdict.Undecided || total >= NodeLimit || clock.ElapsedTicks > timeTicks)
                 break;
-            budget *= 2;
+            budget = budget * Growth / 100;
         }
         Nodes = total;
         if (verdict == Verdict.Won)

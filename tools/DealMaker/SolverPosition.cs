@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Klondike.Game.Play.Rules;
 
 namespace Klondike.DealMaker;
@@ -51,20 +52,29 @@ public sealed partial class Solver
     private Step[] path = new Step[1024];
     private int pathLength;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int SuitOf(int card) => (card - 1) / 13;
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int RankOf(int card) => (card - 1) % 13 + 1;
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool IsRed(int card) => (SuitOf(card) & 1) == 0;
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int CardOf(int suit, int rank) => suit * 13 + rank;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Stacks(int card, int top)
         => top == 0 ? RankOf(card) == 13 : RankOf(card) == RankOf(top) - 1 && IsRed(card) != IsRed(top);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Top(int c) => count[c] == 0 ? 0 : col[c * ColumnSlot + count[c] - 1];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int At(int c, int i) => col[c * ColumnSlot + i];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool CanGoHome(int card) => home[SuitOf(card)] == RankOf(card) - 1;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Load(KlondikeBoard b)
     {
         drawOne = b.DrawOne;
@@ -120,6 +130,7 @@ public sealed partial class Solver
         dirty = (1 << Columns) - 1;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int HiddenTotal()
     {
         int n = 0;
@@ -132,6 +143,7 @@ public sealed partial class Solver
 
     // ---- moves ------------------------------------------------------------------------------
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Push(Step s)
     {
         if (pathLength == path.Length)
@@ -140,6 +152,7 @@ public sealed partial class Solver
     }
 
     /// <summary>Plays a step (legal by construction) and records it, with what its undo needs.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Apply(Step s)
     {
         switch (s.Kind)
@@ -200,6 +213,7 @@ public sealed partial class Solver
         Push(s);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool FlipIfNeeded(int c)
     {
         if (count[c] > 0 && down[c] == count[c])
@@ -210,6 +224,7 @@ public sealed partial class Solver
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void UndoLast()
     {
         Step s = path[--pathLength];
@@ -268,6 +283,7 @@ public sealed partial class Solver
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void UndoTo(int mark)
     {
         while (pathLength > mark)
@@ -277,6 +293,7 @@ public sealed partial class Solver
     // ---- the talon --------------------------------------------------------------------------
 
     /// <summary>Whether draws (and a recycle) can bring talon position q to the top of the waste.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Reachable(int q)
     {
         if (drawOne)
@@ -293,6 +310,7 @@ public sealed partial class Solver
     /// The waste size that stands for every waste size reachable from this one by draws and recycles alone:
     /// drawing three, a waste of a multiple of three cards (or of every card) reaches what an empty one does.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int PointerClass()
     {
         if (drawOne)
@@ -307,6 +325,7 @@ public sealed partial class Solver
     /// A column as 28 bits: face-down count, which column (only while it holds face-down cards, which tell columns
     /// apart), the first face-up card, the run's length and for each further card which suit of its colour it is.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private uint ColumnCode(int c)
     {
         int n = count[c];
@@ -323,6 +342,7 @@ public sealed partial class Solver
 
     private readonly uint[] sortedCodes = new uint[Columns];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private PositionKey Key(int follow)
     {
         if (!exactKeys)
@@ -355,6 +375,7 @@ public sealed partial class Solver
     }
 
     /// <summary>For boards the exact key cannot hold (set up by hand): a hash of the same facts.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private PositionKey HashKey(int follow)
     {
         ulong columns = 0;

@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using System.Diagnostics;
+using System.Numerics;
 using Klondike.Game.Play.Rules;
 
 namespace Klondike.DealMaker;
@@ -13,11 +15,19 @@ public sealed partial class Solver
         public sbyte Follow;
     }
 
-    // What the quick searches ask of the move after one that only prepares another: a column it must land on,
-    // a column whose top card must go home, or a suit whose next card must go home.
+    // What the move after one that only prepares another must do. Lay and HomeSuit hold in every search:
+    // any winning line can be reordered so that a card laid on a column from a foundation (or, drawing one, from
+    // the talon) is followed at once by a card laid on it, and a talon card sent home drawing one is followed at
+    // once by the next card of its suit; the positions in between are not stored. Land and HomeFrom are the quick
+    // searches' own: after a run is split or a column emptied, the next move lands there or sends the card left home.
     private const int NoFollow = -1;
+    private const int Lay = 0;
+    private const int Land = 8;
     private const int HomeFrom = 16;
     private const int HomeSuit = 32;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static bool Passing(int follow) => follow >= HomeSuit || (follow >= Lay && follow < Land);
 
     private struct Frame
     {
@@ -26,6 +36,7 @@ public sealed partial class Solver
         public int Count;
         public int Next;
         public PositionKey Key;
+        public bool Passing;
     }
 
     /// <summary>
@@ -64,7 +75,7 @@ public sealed partial class Solver
     // Positions the quick searches of this deal searched to the end (under their own cuts, so no proof).
     private readonly PositionTable dead = new();
 
-    private Run run = null!;
+    private Run? run;
     private PositionTable seen = null!;
     private Cand[] pool = null!;
     private Frame[] frames = null!;
@@ -75,17 +86,25 @@ public sealed partial class Solver
     // Per suit: the highest rank up to which every card home is of no more use on the table (see ComputeDone).
     private readonly int[] done = new int[4];
 
+    /// <summary>Takes the board back to the start, keeping the current run's state for later.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Leave()
+    {
+        if (run == null)
+            return;
+        UndoTo(0);
+        run.Depth = depth;
+        run.Pool = pool;
+        run.Frames = frames;
+        run.Path = path;
+        run = null;
+    }
+
     /// <summary>Takes the board from the current run's line to the start, then along the other run's line.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SwitchTo(Run next)
     {
-        if (run != null)
-        {
-            UndoTo(0);
-            run.Depth = depth;
-            run.Pool = pool;
-            run.Frames = frames;
-            run.Path = path;
-        }
+        Leave();
         run = next;
         seen = next.Seen;
         pool = next.Pool;
@@ -101,11 +120,12 @@ public sealed partial class Solver
     }
 
     /// <summary>Carries the current run on for up to budget more positions: Won, Lost when it searched everything, else Undecided.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Verdict Resume(long budget, long timeTicks)
     {
         if (!readable)
             return Verdict.Undecided;
-        var r = run;
+        var r = run!;
         int poolTop = r.PoolTop;
         long limit = r.Nodes + budget;
         Verdict result = Verdict.Undecided;
@@ -130,7 +150,7 @@ public sealed partial class Solver
             if (f.Next == f.Count)
             {
                 // Quick searches remember what they searched to the end, for the ones after them.
-                if (focused)
+                if (focused && !f.Passing)
                     dead.Add(f.Key);
                 UndoTo(f.Mark);
                 poolTop = f.Start;
@@ -161,6 +181,7 @@ public sealed partial class Solver
     /// Makes the safe moves home, then wins, or finds the position met before (and takes back to mark),
     /// or opens a frame of candidate moves.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Enter(int mark, int follow, ref int poolTop)
     {
         int before = pathLength;
@@ -172,18 +193,23 @@ public sealed partial class Solver
         // A move home on the way may have done what the demand was for.
         if (pathLength != before || (follow >= HomeFrom && follow < HomeSuit && !CanGoHome(Top(follow - HomeFrom))))
             follow = NoFollow;
-        var key = Key(follow);
-        if ((focused && dead.Contains(key)) || !seen.Add(key))
+        bool passing = Passing(follow);
+        PositionKey key = default;
+        if (!passing)
         {
-            UndoTo(mark);
-            return false;
+            key = Key(follow);
+            if ((focused && dead.Contains(key)) || !seen.Add(key))
+            {
+                UndoTo(mark);
+                return false;
+            }
         }
         int start = poolTop;
         demand = follow;
         int n = Generate(start);
         if (depth == frames.Length)
             Array.Resize(ref frames, depth * 2);
-        frames[depth++] = new Frame { Mark = mark, Start = start, Count = n, Next = 0, Key = key };
+        frames[depth++] = new Frame { Mark = mark, Start = start, Count = n, Next = 0, Key = key, Passing = passing };
         poolTop = start + n;
         return false;
     }
@@ -193,6 +219,7 @@ public sealed partial class Solver
     /// other colour one rank lower; when both of those are home and of no use either, neither is it. Computed per
     /// suit as the greatest such rank, starting from the foundation heights and lowering until nothing changes.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ComputeDone()
     {
         for (int s = 0; s < 4; s++)
@@ -217,6 +244,7 @@ public sealed partial class Solver
     /// A card that may go home may always go at once when it is an Ace or a Two, or when both cards that could lie
     /// on it are home and of no more use on the table: any winning line can then be played without it on the table.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool IsSafeHome(int card)
     {
         int r = RankOf(card);
@@ -229,6 +257,7 @@ public sealed partial class Solver
         return done[s ^ 1] >= r - 1 && done[s ^ 3] >= r - 1;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Settle()
     {
         bool changed = true;
@@ -265,6 +294,7 @@ public sealed partial class Solver
     }
 
     /// <summary>With no card face down: plays every card home when the talon allows it, else changes nothing.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool TryFinish()
     {
         int mark = pathLength;
@@ -301,10 +331,25 @@ public sealed partial class Solver
     // ---- candidates -------------------------------------------------------------------------
 
     /// <summary>Every move worth trying, best first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Generate(int start)
     {
         int n = 0;
         ComputeDone();
+        upCards = 0;
+        for (int c = 0; c < Columns; c++)
+        {
+            for (int i = down[c]; i < count[c]; i++)
+                upCards |= 1UL << At(c, i);
+        }
+        talonCards = 0;
+        reachCards = 0;
+        for (int q = 0; q < talonLength; q++)
+        {
+            talonCards |= 1UL << talon[q];
+            if (Reachable(q))
+                reachCards |= 1UL << talon[q];
+        }
         if (focused)
             FindAvailable();
 
@@ -318,6 +363,40 @@ public sealed partial class Solver
             }
         }
 
+        // Which columns take which card: the two cards one rank lower in the other colour, Kings the first empty one.
+        // A demand on the next move narrows the columns, or leaves only moves home.
+        int targets = (1 << Columns) - 1;
+        bool homeMoves = true;
+        if (demand >= HomeFrom)
+            targets = 0;
+        else if (demand != NoFollow)
+        {
+            targets = 1 << (demand % Land);
+            homeMoves = false;
+        }
+        Array.Clear(accept);
+        for (int c = 0; c < Columns; c++)
+        {
+            if ((targets & 1 << c) == 0)
+                continue;
+            int t = Top(c);
+            if (t == 0)
+            {
+                if (c == firstEmpty)
+                {
+                    for (int s = 0; s < 4; s++)
+                        accept[CardOf(s, 13)] |= 1 << c;
+                }
+                continue;
+            }
+            int r = RankOf(t);
+            if (r == 1)
+                continue;
+            int st = SuitOf(t);
+            accept[CardOf(st ^ 1, r - 1)] |= 1 << c;
+            accept[CardOf(st ^ 3, r - 1)] |= 1 << c;
+        }
+
         // Columns.
         for (int src = 0; src < Columns; src++)
         {
@@ -326,7 +405,7 @@ public sealed partial class Solver
                 continue;
             int d = down[src];
             int top = At(src, cnt - 1);
-            if (CanGoHome(top))
+            if (homeMoves && CanGoHome(top))
             {
                 bool flips = d == cnt - 1 && d > 0;
                 Add(ref n, start, new Step { Kind = Kind.ColumnHome, From = (byte)src }, flips ? 900 + d : 500);
@@ -334,21 +413,14 @@ public sealed partial class Solver
             for (int i = d; i < cnt; i++)
             {
                 int card = At(src, i);
-                for (int tgt = 0; tgt < Columns; tgt++)
+                int mask = accept[card] & ~(1 << src);
+                // A King heading its column gains nothing from another empty one.
+                if (i == 0 && firstEmpty >= 0)
+                    mask &= ~(1 << firstEmpty);
+                while (mask != 0)
                 {
-                    if (tgt == src)
-                        continue;
-                    int t = Top(tgt);
-                    if (t == 0)
-                    {
-                        // A King heading its column gains nothing from another empty one; empty ones are all alike.
-                        if (tgt != firstEmpty || i == 0 || RankOf(card) != 13)
-                            continue;
-                    }
-                    else if (!Stacks(card, t))
-                    {
-                        continue;
-                    }
+                    int tgt = BitOperations.TrailingZeroCount(mask);
+                    mask &= mask - 1;
                     int priority;
                     int next = NoFollow;
                     if (i == d && d > 0)
@@ -361,7 +433,7 @@ public sealed partial class Solver
                         if (focused && !kingAvailable)
                             continue;
                         priority = 300;
-                        next = firstEmpty >= 0 && firstEmpty < src ? firstEmpty : src;
+                        next = Land + (firstEmpty >= 0 && firstEmpty < src ? firstEmpty : src);
                     }
                     else
                     {
@@ -370,7 +442,7 @@ public sealed partial class Solver
                         if (focused && !under && !available[Twin(card)])
                             continue;
                         priority = under ? 600 : 100;
-                        next = under ? HomeFrom + src : src;
+                        next = under ? HomeFrom + src : Land + src;
                     }
                     Add(ref n, start, new Step { Kind = Kind.ColumnToColumn, From = (byte)src, To = (byte)tgt, Count = (byte)(cnt - i) }, priority, next);
                 }
@@ -380,23 +452,24 @@ public sealed partial class Solver
         // Talon.
         for (int q = 0; q < talonLength; q++)
         {
-            if (!Reachable(q))
-                continue;
             int card = talon[q];
+            bool goesHome = homeMoves && CanGoHome(card);
+            int mask = accept[card];
+            if ((!goesHome && mask == 0) || !Reachable(q))
+                continue;
             // Drawing one, a talon card can go home whenever it is wanted: just before the next card of its suit.
             // Drawing three, a talon card gone home also changes which cards the draws turn up: try it first.
             int cost = Math.Min(DrawsTo(q), 50);
-            if (CanGoHome(card))
+            if (goesHome && (!drawOne || NextCanGoHome(card)))
                 Add(ref n, start, new Step { Kind = Kind.TalonHome, From = (byte)q }, drawOne ? 700 : TalonHomeThree - cost, drawOne ? HomeSuit + SuitOf(card) : NoFollow);
-            for (int tgt = 0; tgt < Columns; tgt++)
+            // Drawing one, a talon card stays within reach, so it is laid out just before a card goes on it.
+            if (mask == 0 || (drawOne && (!CanBeCovered(card) || (focused && !CouldTakeAnother(card)))))
+                continue;
+            while (mask != 0)
             {
-                int t = Top(tgt);
-                if (t == 0 ? tgt != firstEmpty || RankOf(card) != 13 : !Stacks(card, t))
-                    continue;
-                // Drawing one, a talon card stays within reach, so it is laid out when a card could go on it.
-                if (focused && drawOne && !CouldTakeAnother(card))
-                    continue;
-                Add(ref n, start, new Step { Kind = Kind.TalonToColumn, From = (byte)q, To = (byte)tgt }, drawOne ? 400 : TalonColumnThree - cost, drawOne ? tgt : NoFollow);
+                int tgt = BitOperations.TrailingZeroCount(mask);
+                mask &= mask - 1;
+                Add(ref n, start, new Step { Kind = Kind.TalonToColumn, From = (byte)q, To = (byte)tgt }, drawOne ? 400 : TalonColumnThree - cost, drawOne ? Lay + tgt : NoFollow);
             }
         }
 
@@ -407,14 +480,15 @@ public sealed partial class Solver
             if (h == 0 || h <= done[s])
                 continue;
             int card = CardOf(s, h);
-            if (focused && !CouldTakeAnother(card))
+            int mask = accept[card];
+            // An Ace or a Two back on the table could only hold an Ace, which can always go home instead.
+            if (mask == 0 || h <= 2 || !CanBeCovered(card) || (focused && !CouldTakeAnother(card)))
                 continue;
-            for (int tgt = 0; tgt < Columns; tgt++)
+            while (mask != 0)
             {
-                int t = Top(tgt);
-                if (t == 0 ? tgt != firstEmpty || h != 13 : !Stacks(card, t))
-                    continue;
-                Add(ref n, start, new Step { Kind = Kind.HomeToColumn, From = (byte)s, To = (byte)tgt }, 50, tgt);
+                int tgt = BitOperations.TrailingZeroCount(mask);
+                mask &= mask - 1;
+                Add(ref n, start, new Step { Kind = Kind.HomeToColumn, From = (byte)s, To = (byte)tgt }, 50, Lay + tgt);
             }
         }
 
@@ -434,9 +508,11 @@ public sealed partial class Solver
     }
 
     private readonly bool[] available = new bool[53];
+    private readonly int[] accept = new int[53];
     private bool kingAvailable;
 
     /// <summary>Cards that could be laid on another soon: face-up column cards, talon cards within reach, foundation tops.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindAvailable()
     {
         Array.Clear(available);
@@ -464,7 +540,49 @@ public sealed partial class Solver
         }
     }
 
+    /// <summary>
+    /// Whether a card could be laid on this one straight after it is laid out: a card of the other colour one rank
+    /// lower that lies face up on a column, in the talon (drawing one) or on top of its foundation.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool CanBeCovered(int card)
+    {
+        int r = RankOf(card);
+        if (r == 1)
+            return false;
+        int s = SuitOf(card);
+        return Coverable(CardOf(s ^ 1, r - 1)) || Coverable(CardOf(s ^ 3, r - 1));
+    }
+
+    // Cards face up on the columns, in the talon, and in the talon within reach, as bits by card index.
+    private ulong upCards, talonCards, reachCards;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool Coverable(int card)
+    {
+        int s = SuitOf(card), r = RankOf(card);
+        if (home[s] >= r)
+            return home[s] == r && r > done[s] && r > 2;
+        return ((upCards | reachCards) & 1UL << card) != 0;
+    }
+
+    /// <summary>Drawing one: whether the next card of this one's suit could go home straight after it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool NextCanGoHome(int card)
+    {
+        if (RankOf(card) == 13)
+            return true;
+        int next = card + 1;
+        for (int c = 0; c < Columns; c++)
+        {
+            if (Top(c) == next)
+                return true;
+        }
+        return (talonCards & 1UL << next) != 0;
+    }
+
     /// <summary>Whether a card that could lie on this one is within reach and not yet home.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool CouldTakeAnother(int card)
     {
         int r = RankOf(card);
@@ -474,6 +592,7 @@ public sealed partial class Solver
         return (home[s ^ 1] < r - 1 && available[CardOf(s ^ 1, r - 1)]) || (home[s ^ 3] < r - 1 && available[CardOf(s ^ 3, r - 1)]);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int Twin(int card) => CardOf(SuitOf(card) ^ 2, RankOf(card));
 
     private int demand = NoFollow;
@@ -482,6 +601,7 @@ public sealed partial class Solver
     public static int TalonColumnThree = int.Parse(Environment.GetEnvironmentVariable("SOLVER_TC3") ?? "400");
 
     /// <summary>Draws (and recycles) needed to bring talon position q to the top of the waste.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int DrawsTo(int q)
     {
         int p = pointer, per = drawOne ? 1 : 3;
@@ -493,13 +613,12 @@ public sealed partial class Solver
         return (stock + per - 1) / per + 1 + (q + 1 + per - 1) / per;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Add(ref int n, int start, Step step, int priority, int next = NoFollow)
     {
-        if (!focused)
-        {
+        if (!focused && !Passing(next))
             next = NoFollow;
-        }
-        else if (demand != NoFollow)
+        if (demand != NoFollow)
         {
             bool ok;
             if (demand >= HomeSuit)
@@ -508,7 +627,7 @@ public sealed partial class Solver
             else if (demand >= HomeFrom)
                 ok = step.Kind is Kind.ColumnHome && step.From == demand - HomeFrom;
             else
-                ok = step.Kind is Kind.ColumnToColumn or Kind.TalonToColumn or Kind.HomeToColumn && step.To == demand;
+                ok = step.Kind is Kind.ColumnToColumn or Kind.TalonToColumn or Kind.HomeToColumn && step.To == demand % Land;
             if (!ok)
                 return;
         }
@@ -565,6 +684,7 @@ public sealed partial class Solver
     }
 
     /// <summary>The foundation pile that takes the card (or holds the card below it): its suit's, or an empty one for an Ace.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int FoundationFor(KlondikeBoard b, int card)
     {
         int empty = -1;
@@ -585,6 +705,7 @@ public sealed partial class Solver
     }
 
     /// <summary>Draws (and recycles) until talon position q lies on top of the waste.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BringToTop(KlondikeBoard b, int q, List<Move> moves)
     {
         int p = b.CountOf(PileId.Waste);
@@ -603,6 +724,7 @@ public sealed partial class Solver
         Debug.Assert(b.CountOf(PileId.Waste) == q + 1);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Draw(KlondikeBoard b, List<Move> moves)
     {
         if (!b.TryDraw(out var m))
