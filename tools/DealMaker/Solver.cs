@@ -24,7 +24,7 @@ public sealed partial class Solver
     public long Nodes { get; private set; }
 
     /// <summary>Positions stored in the last search.</summary>
-    public int Positions => seen.Count;
+    public int Positions => seen?.Count ?? 0;
 
     public long NodeLimit { get; set; } = long.MaxValue;
 
@@ -33,16 +33,20 @@ public sealed partial class Solver
     /// <summary>Searches run for the last deal.</summary>
     public int Attempts { get; private set; }
 
-    internal static long FirstAttemptNodes = long.Parse(Environment.GetEnvironmentVariable("SOLVER_FIRST") ?? "4000");
-    internal static int NoiseLevel = int.Parse(Environment.GetEnvironmentVariable("SOLVER_NOISE") ?? "300");
-    internal static int FullShare = int.Parse(Environment.GetEnvironmentVariable("SOLVER_FULL") ?? "50");
-    public static long Growth = long.Parse(Environment.GetEnvironmentVariable("SOLVER_GROW") ?? "200");
-    public static int Mode = int.Parse(Environment.GetEnvironmentVariable("SOLVER_MODE") ?? "0");
-    private Rng noise;
+    private const long FirstAttemptNodes = 4000;
+    private const int NoiseLevel = 1500;
+    private const int FullSharePercent = 50;
 
+    private Rng noise;
     private readonly Run full = new();
     private readonly Run quick = new();
     private readonly Stopwatch clock = new();
+
+    /// <summary>
+    /// False: a single plain search over every legal move, without the safe moves home and without skipping the
+    /// positions that reordering a line makes unneeded. Slow; it is there to check those shortcuts.
+    /// </summary>
+    public bool Shortcuts { get; init; } = true;
 
     /// <summary>
     /// Searches from the board (left unchanged). On a win the moves from the board to 52 cards on the foundations
@@ -52,73 +56,52 @@ public sealed partial class Solver
     {
         clock.Restart();
         Load(start);
+        plain = !Shortcuts;
         long timeTicks = TimeLimit.HasValue ? (long)(TimeLimit.Value.TotalSeconds * Stopwatch.Frequency) : long.MaxValue;
-        // Two searches take turns: quick ones that try only the moves a player would think of, each from scratch
-        // with the preferences shaken up and twice the positions of the one before, and one full search, never
-        // restarted, that tries every move that could matter and so alone can prove a deal lost.
         noise = new Rng(0x5EED);
         full.Reset(focused: false, noiseLevel: 0);
-        dead.Clear();
         run = null;
         Attempts = 0;
         long total = 0;
-        long budget = FirstAttemptNodes;
-        Verdict verdict = Verdict.Undecided;
-        bool quickDone = false;
-        best.Reset();
-        if (Mode == 2)
+        Verdict verdict;
+        if (plain)
         {
             SwitchTo(full);
             verdict = Resume(NodeLimit, timeTicks);
             total = full.Nodes;
         }
-        while (Mode == 1)
+        else
         {
-            Attempts++;
-            verdict = ResumeBest(Math.Min(budget, NodeLimit - total), timeTicks);
-            total += budget;
-            if (verdict == Verdict.Lost)
-                verdict = Verdict.Undecided;
-            if (verdict == Verdict.Won || total >= NodeLimit || clock.ElapsedTicks > timeTicks)
-                break;
-            SwitchTo(full);
-            long before = full.Nodes;
-            verdict = Resume(Math.Min(budget * FullShare / 100 + 1, NodeLimit - total), timeTicks);
-            total += full.Nodes - before;
-            if (verdict != Verdict.Undecided || total >= NodeLimit || clock.ElapsedTicks > timeTicks)
-                break;
-            budget = budget * Growth / 100;
-        }
-        while (Mode == 0)
-        {
-            if (quickDone)
+            // Searches take turns. Short ones start from scratch, each with its preferences shaken up and twice the
+            // positions of the one before: every other one tries only the moves a player would think of (which
+            // finds most wins soonest), the others every move that could matter. Beside them one full search in
+            // the preferred order is never restarted, so that it can run to the end and prove a deal lost.
+            long budget = FirstAttemptNodes;
+            bool focusSpent = false;
+            while (true)
             {
-                // The quick searches saw all they can: the full one has the rest of the budget.
+                bool focus = !focusSpent && Attempts % 2 == 0;
+                quick.Reset(focus, Attempts == 0 ? 0 : NoiseLevel);
+                Attempts++;
+                SwitchTo(quick);
+                verdict = Resume(Math.Min(budget, NodeLimit - total), timeTicks);
+                total += quick.Nodes;
+                if (verdict == Verdict.Lost && focus)
+                {
+                    // The player's moves are all tried: no more of those searches.
+                    focusSpent = true;
+                    verdict = Verdict.Undecided;
+                }
+                if (verdict != Verdict.Undecided || total >= NodeLimit || clock.ElapsedTicks > timeTicks)
+                    break;
                 SwitchTo(full);
-                long left = full.Nodes;
-                verdict = Resume(NodeLimit - total, timeTicks);
-                total += full.Nodes - left;
-                break;
+                long before = full.Nodes;
+                verdict = Resume(Math.Min(budget * FullSharePercent / 100 + 1, NodeLimit - total), timeTicks);
+                total += full.Nodes - before;
+                if (verdict != Verdict.Undecided || total >= NodeLimit || clock.ElapsedTicks > timeTicks)
+                    break;
+                budget *= 2;
             }
-            quick.Reset(focused: true, noiseLevel: Attempts == 0 ? 0 : NoiseLevel);
-            Attempts++;
-            SwitchTo(quick);
-            verdict = Resume(Math.Min(budget, NodeLimit - total), timeTicks);
-            total += quick.Nodes;
-            if (verdict == Verdict.Lost)
-            {
-                quickDone = true;
-                verdict = Verdict.Undecided;
-            }
-            if (verdict == Verdict.Won || total >= NodeLimit || clock.ElapsedTicks > timeTicks)
-                break;
-            SwitchTo(full);
-            long before = full.Nodes;
-            verdict = Resume(Math.Min(budget * FullShare / 100 + 1, NodeLimit - total), timeTicks);
-            total += full.Nodes - before;
-            if (verdict != Verdict.Undecided || total >= NodeLimit || clock.ElapsedTicks > timeTicks)
-                break;
-            budget = budget * Growth / 100;
         }
         Nodes = total;
         if (verdict == Verdict.Won)

@@ -35,8 +35,6 @@ public sealed partial class Solver
         public int Start;
         public int Count;
         public int Next;
-        public PositionKey Key;
-        public bool Passing;
     }
 
     /// <summary>
@@ -69,11 +67,6 @@ public sealed partial class Solver
             Nodes = 0;
         }
     }
-
-    public static Action<string>? Trace;
-
-    // Positions the quick searches of this deal searched to the end (under their own cuts, so no proof).
-    private readonly PositionTable dead = new();
 
     private Run? run;
     private PositionTable seen = null!;
@@ -149,9 +142,6 @@ public sealed partial class Solver
             ref Frame f = ref frames[depth - 1];
             if (f.Next == f.Count)
             {
-                // Quick searches remember what they searched to the end, for the ones after them.
-                if (focused && !f.Passing)
-                    dead.Add(f.Key);
                 UndoTo(f.Mark);
                 poolTop = f.Start;
                 depth--;
@@ -159,8 +149,6 @@ public sealed partial class Solver
             }
             ref Cand cand = ref pool[f.Start + f.Next++];
             int mark = pathLength;
-            if (Trace != null && r.Nodes < 300)
-                Trace($"{depth} {cand.Step.Kind} {cand.Step.From}->{cand.Step.To} x{cand.Step.Count} card {(cand.Step.Kind is Kind.TalonHome or Kind.TalonToColumn ? talon[cand.Step.From] : 0)} p{cand.Priority} f{cand.Follow}");
             int follow = cand.Follow;
             Apply(cand.Step);
             if (Enter(mark, follow, ref poolTop))
@@ -193,23 +181,17 @@ public sealed partial class Solver
         // A move home on the way may have done what the demand was for.
         if (pathLength != before || (follow >= HomeFrom && follow < HomeSuit && !CanGoHome(Top(follow - HomeFrom))))
             follow = NoFollow;
-        bool passing = Passing(follow);
-        PositionKey key = default;
-        if (!passing)
+        if (!Passing(follow) && !seen.Add(Key(follow)))
         {
-            key = Key(follow);
-            if ((focused && dead.Contains(key)) || !seen.Add(key))
-            {
-                UndoTo(mark);
-                return false;
-            }
+            UndoTo(mark);
+            return false;
         }
         int start = poolTop;
         demand = follow;
         int n = Generate(start);
         if (depth == frames.Length)
             Array.Resize(ref frames, depth * 2);
-        frames[depth++] = new Frame { Mark = mark, Start = start, Count = n, Next = 0, Key = key, Passing = passing };
+        frames[depth++] = new Frame { Mark = mark, Start = start, Count = n, Next = 0 };
         poolTop = start + n;
         return false;
     }
@@ -260,6 +242,8 @@ public sealed partial class Solver
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Settle()
     {
+        if (plain && !focused)
+            return;
         bool changed = true;
         while (changed)
         {
@@ -460,16 +444,16 @@ public sealed partial class Solver
             // Drawing one, a talon card can go home whenever it is wanted: just before the next card of its suit.
             // Drawing three, a talon card gone home also changes which cards the draws turn up: try it first.
             int cost = Math.Min(DrawsTo(q), 50);
-            if (goesHome && (!drawOne || NextCanGoHome(card)))
-                Add(ref n, start, new Step { Kind = Kind.TalonHome, From = (byte)q }, drawOne ? 700 : TalonHomeThree - cost, drawOne ? HomeSuit + SuitOf(card) : NoFollow);
+            if (goesHome && (!drawOne || plain || NextCanGoHome(card)))
+                Add(ref n, start, new Step { Kind = Kind.TalonHome, From = (byte)q }, drawOne ? 700 : 1000 - cost, drawOne ? HomeSuit + SuitOf(card) : NoFollow);
             // Drawing one, a talon card stays within reach, so it is laid out just before a card goes on it.
-            if (mask == 0 || (drawOne && (!CanBeCovered(card) || (focused && !CouldTakeAnother(card)))))
+            if (mask == 0 || (drawOne && ((!plain && !CanBeCovered(card)) || (focused && !CouldTakeAnother(card)))))
                 continue;
             while (mask != 0)
             {
                 int tgt = BitOperations.TrailingZeroCount(mask);
                 mask &= mask - 1;
-                Add(ref n, start, new Step { Kind = Kind.TalonToColumn, From = (byte)q, To = (byte)tgt }, drawOne ? 400 : TalonColumnThree - cost, drawOne ? Lay + tgt : NoFollow);
+                Add(ref n, start, new Step { Kind = Kind.TalonToColumn, From = (byte)q, To = (byte)tgt }, drawOne ? 400 : 400 - cost, drawOne ? Lay + tgt : NoFollow);
             }
         }
 
@@ -477,12 +461,12 @@ public sealed partial class Solver
         for (int s = 0; s < 4; s++)
         {
             int h = home[s];
-            if (h == 0 || h <= done[s])
+            if (h == 0 || (!plain && h <= done[s]))
                 continue;
             int card = CardOf(s, h);
             int mask = accept[card];
             // An Ace or a Two back on the table could only hold an Ace, which can always go home instead.
-            if (mask == 0 || h <= 2 || !CanBeCovered(card) || (focused && !CouldTakeAnother(card)))
+            if (mask == 0 || (!plain && (h <= 2 || !CanBeCovered(card))) || (focused && !CouldTakeAnother(card)))
                 continue;
             while (mask != 0)
             {
@@ -597,8 +581,8 @@ public sealed partial class Solver
 
     private int demand = NoFollow;
 
-    public static int TalonHomeThree = int.Parse(Environment.GetEnvironmentVariable("SOLVER_TH3") ?? "1000");
-    public static int TalonColumnThree = int.Parse(Environment.GetEnvironmentVariable("SOLVER_TC3") ?? "400");
+    private bool plain;
+
 
     /// <summary>Draws (and recycles) needed to bring talon position q to the top of the waste.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -616,7 +600,7 @@ public sealed partial class Solver
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Add(ref int n, int start, Step step, int priority, int next = NoFollow)
     {
-        if (!focused && !Passing(next))
+        if (!focused && (plain || !Passing(next)))
             next = NoFollow;
         if (demand != NoFollow)
         {

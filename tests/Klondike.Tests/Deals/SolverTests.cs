@@ -61,6 +61,22 @@ public class SolverTests
     }
 
     [Theory]
+    [InlineData(true, 198)]
+    [InlineData(true, 254)]
+    [InlineData(true, 296)]
+    [InlineData(false, 216)]
+    [InlineData(false, 264)]
+    [InlineData(false, 483)]
+    public void A_deal_called_lost_is_lost_for_a_search_of_every_legal_move(bool drawOne, int shuffle)
+    {
+        // Shuffles the solver calls lost; a plain search with no shortcuts must run out of moves too.
+        var board = new KlondikeBoard(drawOne);
+        board.Deal(Shuffler.Shuffle(Rng.Derive(7, drawOne ? 1UL : 3UL, (ulong)shuffle)));
+        Assert.Equal(Verdict.Lost, new Solver { NodeLimit = 1_000_000 }.Solve(board));
+        Assert.Equal(Verdict.Lost, new Solver { NodeLimit = 5_000_000, Shortcuts = false }.Solve(board));
+    }
+
+    [Theory]
     [InlineData("Z")]
     [InlineData("A")]
     [InlineData("AB")]
