@@ -33,9 +33,23 @@ public sealed partial class Solver
     /// <summary>Searches run for the last deal.</summary>
     public int Attempts { get; private set; }
 
-    private const long FirstAttemptNodes = 4000;
+    private const long RestartUnit = 2000;
     private const int NoiseLevel = 1500;
     private const int FullSharePercent = 50;
+
+    /// <summary>The restart lengths in units: 1 1 2 1 1 2 4 1 1 2 1 1 2 4 8 ..., good when nothing says how long a search will need.</summary>
+    private static long Luby(long i)
+    {
+        while (true)
+        {
+            int k = 1;
+            while ((1L << k) - 1 < i)
+                k++;
+            if (i == (1L << k) - 1)
+                return 1L << (k - 1);
+            i -= (1L << (k - 1)) - 1;
+        }
+    }
 
     private Rng noise;
     private readonly Run full = new();
@@ -72,11 +86,12 @@ public sealed partial class Solver
         }
         else
         {
-            // Searches take turns. Short ones start from scratch, each with its preferences shaken up and twice the
-            // positions of the one before: every other one tries only the moves a player would think of (which
-            // finds most wins soonest), the others every move that could matter. Beside them one full search in
-            // the preferred order is never restarted, so that it can run to the end and prove a deal lost.
-            long budget = FirstAttemptNodes;
+            // Searches take turns. Short ones start from scratch, each with its preferences shaken up (a few wins
+            // need an unusual line, and a fresh start finds one sooner than a long search stuck deep in a hopeless
+            // branch): every other one tries only the moves a player would think of, which finds most wins soonest,
+            // the others every move that could matter. Beside them one full search in the preferred order is never
+            // restarted, so that it can run to the end and prove a deal lost; it gets half as many positions.
+            long budget = RestartUnit;
             bool focusSpent = false;
             while (true)
             {
@@ -100,7 +115,7 @@ public sealed partial class Solver
                 total += full.Nodes - before;
                 if (verdict != Verdict.Undecided || total >= NodeLimit || clock.ElapsedTicks > timeTicks)
                     break;
-                budget *= 2;
+                budget = RestartUnit * Luby(Attempts + 1);
             }
         }
         Nodes = total;
