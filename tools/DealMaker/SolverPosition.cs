@@ -44,6 +44,7 @@ public sealed partial class Solver
     private int talonLength;
     private int pointer;            // cards in the waste
     private uint talonMask;         // which of the starting talon cards are left
+    private ulong talonSet;         // the talon's cards as bits by card index
     private readonly int[] talonBit = new int[53];
 
     private readonly uint[] columnCode = new uint[Columns];
@@ -121,6 +122,9 @@ public sealed partial class Solver
         if (talonLength > 24)
             exactKeys = false;
         talonMask = 0;
+        talonSet = 0;
+        for (int q = 0; q < talonLength; q++)
+            talonSet |= 1UL << talon[q];
         for (int q = 0; q < talonLength && q < 32; q++)
         {
             talonBit[talon[q]] = q;
@@ -189,6 +193,7 @@ public sealed partial class Solver
                 pointer = q;
                 if (talonBit[card] >= 0)
                     talonMask &= ~(1u << talonBit[card]);
+                talonSet &= ~(1UL << card);
                 if (s.Kind == Kind.TalonHome)
                 {
                     home[SuitOf(card)]++;
@@ -271,6 +276,7 @@ public sealed partial class Solver
                 pointer = s.OldPointer;
                 if (talonBit[card] >= 0)
                     talonMask |= 1u << talonBit[card];
+                talonSet |= 1UL << card;
                 break;
             }
             case Kind.HomeToColumn:

@@ -248,31 +248,42 @@ public sealed partial class Solver
         while (changed)
         {
             changed = false;
+            // Only the next card of each suit can go home: look for those on column tops and, drawing one, in the talon.
             ComputeDone();
-            for (int c = 0; c < Columns; c++)
+            for (int s = 0; s < 4; s++)
             {
-                int top = Top(c);
-                if (top != 0 && CanGoHome(top) && IsSafeHome(top))
+                if (home[s] == 13)
+                    continue;
+                int card = CardOf(s, home[s] + 1);
+                if (!IsSafeHome(card))
+                    continue;
+                int from = -1;
+                for (int c = 0; c < Columns; c++)
                 {
-                    Apply(new Step { Kind = Kind.ColumnHome, From = (byte)c });
-                    ComputeDone();
-                    changed = true;
-                }
-            }
-            // Drawing one, every talon card can be reached at any time, so taking one out changes nothing else.
-            if (drawOne)
-            {
-                for (int q = 0; q < talonLength; q++)
-                {
-                    int card = talon[q];
-                    if (CanGoHome(card) && IsSafeHome(card))
+                    if (Top(c) == card)
                     {
-                        Apply(new Step { Kind = Kind.TalonHome, From = (byte)q });
-                        ComputeDone();
-                        changed = true;
-                        q--;
+                        from = c;
+                        break;
                     }
                 }
+                if (from >= 0)
+                {
+                    Apply(new Step { Kind = Kind.ColumnHome, From = (byte)from });
+                }
+                else if (drawOne && (talonSet & 1UL << card) != 0)
+                {
+                    // Drawing one, every talon card can be reached at any time, so taking one out changes nothing else.
+                    int q = 0;
+                    while (talon[q] != card)
+                        q++;
+                    Apply(new Step { Kind = Kind.TalonHome, From = (byte)q });
+                }
+                else
+                {
+                    continue;
+                }
+                changed = true;
+                ComputeDone();
             }
         }
     }
@@ -326,13 +337,15 @@ public sealed partial class Solver
             for (int i = down[c]; i < count[c]; i++)
                 upCards |= 1UL << At(c, i);
         }
-        talonCards = 0;
-        reachCards = 0;
-        for (int q = 0; q < talonLength; q++)
+        talonCards = talonSet;
+        reachCards = drawOne ? talonSet : 0;
+        if (!drawOne)
         {
-            talonCards |= 1UL << talon[q];
-            if (Reachable(q))
-                reachCards |= 1UL << talon[q];
+            for (int q = 0; q < talonLength; q++)
+            {
+                if (Reachable(q))
+                    reachCards |= 1UL << talon[q];
+            }
         }
         if (focused)
             FindAvailable();
