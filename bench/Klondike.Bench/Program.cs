@@ -1,2 +1,38 @@
 using BenchmarkDotNet.Running;
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+using Klondike.Bench;
+
+if (args.Length > 0 && args[0] == "window-startup")
+    return WindowStartupBench.Run(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 5);
+if (args.Length > 0 && args[0] == "--frame-alloc")
+{
+    // quick check without the benchmark runner: bytes one steady frame allocates with a popup open
+    var dir = Path.Combine(Path.GetTempPath(), "klondike-bench-" + Guid.NewGuid().ToString("N"));
+    var (world, host) = PopupFrameBench.OpenPopupWorld(dir);
+    double perFrame = PopupFrameBench.AllocatedPerFrame(host);
+    world.Dispose();
+    try { Directory.Delete(dir, true); } catch (IOException) { }
+    Console.WriteLine($"allocated bytes per frame with a popup open: {perFrame:0.##}");
+    return perFrame > 0 ? 1 : 0;
+}
+if (args.Length > 0 && args[0] == "--table-frame-alloc")
+{
+    // quick check without the benchmark runner: bytes one steady frame of a dealt table allocates
+    var dir = Path.Combine(Path.GetTempPath(), "klondike-bench-" + Guid.NewGuid().ToString("N"));
+    var (world, host) = TableFrameBench.TableWorld(dir);
+    double perFrame = PopupFrameBench.AllocatedPerFrame(host);
+    world.Dispose();
+    try { Directory.Delete(dir, true); } catch (IOException) { }
+    Console.WriteLine($"allocated bytes per table frame: {perFrame:0.##}");
+    return perFrame > 0 ? 1 : 0;
+}
+if (args.Length > 0 && args[0] == "--solver")
+{
+    // the solver's share of proven wins on fresh shuffles: --solver [deals] [budget ms] [seed]
+    int deals = args.Length > 1 ? int.Parse(args[1]) : 500;
+    int ms = args.Length > 2 ? int.Parse(args[2]) : 1000;
+    ulong seed = args.Length > 3 ? ulong.Parse(args[3]) : (ulong)DateTime.UtcNow.Ticks;
+    SolverBench.Report(deals, TimeSpan.FromMilliseconds(ms), seed);
+    return 0;
+}
+BenchmarkSwitcher.FromAssembly(typeof(PopupFrameBench).Assembly).Run(args);
+return 0;

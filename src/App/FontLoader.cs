@@ -25,15 +25,19 @@ public static class FontLoader
 
     static Font? Load(World world, string name, string pattern, string fallback)
     {
-        var bytes = ReadSystemFont(pattern, out var from);
-        if (bytes == null)
+        // looked up and read in the background with the glyphs, so the window's first frame does not wait
+        var shipped = world.Files.ResolveAsset(fallback);
+        return world.Graphics.LoadFontAsync(name, () =>
         {
-            bytes = Files.ReadAssetBytes(fallback);
-            from = "assets/" + fallback;
-        }
-        if (bytes == null) return null;
-        Log.Info($"font {name}: {from}");
-        return world.Graphics.LoadFont(name, bytes, 96);
+            var bytes = ReadSystemFont(pattern, out var from);
+            if (bytes == null && shipped != null)
+            {
+                try { bytes = File.ReadAllBytes(shipped); from = "assets/" + fallback; }
+                catch (IOException e) { Log.Warn($"font {fallback} unreadable: {e.Message}"); }
+            }
+            if (bytes != null) Log.Info($"font {name}: {from}");
+            return bytes;
+        }, 96);
     }
 
     static byte[]? ReadSystemFont(string pattern, out string? path)

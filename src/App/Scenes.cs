@@ -3,6 +3,7 @@ using Klondike.Engine;
 using Klondike.Engine.Bundles;
 using Klondike.Game.Effects;
 using Klondike.Game.Framework;
+using Klondike.Game.Progress;
 
 namespace Klondike.App;
 
@@ -10,21 +11,27 @@ namespace Klondike.App;
 /// lying on the foundations ("win:NAME", NAME as the win animations name it, such as EffectLoop_heart).</summary>
 public static class Scenes
 {
-    public const string Names = "bg:ID, win:ANIMATION";
+    public const string Names = "bg:ID, win:ANIMATION, " + TableScenes.Names;
 
-    public static bool IsKnown(string? scene) =>
+    public static bool IsKnown(string? scene) => TableScenes.IsKnown(scene) ||
         scene != null && ((scene.StartsWith("bg:") && int.TryParse(scene[3..], out _)) || (scene.StartsWith("win:") && scene.Length > 4));
 
     public static void Apply(World world, string scene)
     {
+        if (TableScenes.IsKnown(scene))
+        {
+            TableScenes.Apply(world, scene);
+            return;
+        }
         if (scene.StartsWith("bg:"))
         {
-            var bg = new ShippedBgHost();
-            bg.Use(int.Parse(scene[3..]));
-            GameBgCtr.Host = bg;
+            // the themes bag starts with this background in use
+            world.Prefs.SetString(ModelBag.SaveKey, "{\"curBackground\":" + int.Parse(scene[3..]).ToString(System.Globalization.CultureInfo.InvariantCulture) + "}");
             return;
         }
         var animation = scene[4..];
+        // one frame never counts as more than 1/60 s, so a frame number names the same moment on any machine
+        world.Time.MaximumDeltaTime = 1f / 60f;
         GameEvents.GameStart.Add(() => world.Dispatcher.Post(() => StartWin(world, animation)));
     }
 
@@ -35,7 +42,11 @@ public static class Scenes
         var mgr = MgrWinEffect.instance;
         MgrWinEffect.Host = host;
         mgr.Init(null);
-        TweenExtensions.DelayedCall(0.5f, mgr.ShowEffect);
+        TweenExtensions.DelayedCall(0.5f, () =>
+        {
+            Log.Info("win effect starts at frame " + world.Time.FrameCount);
+            mgr.ShowEffect();
+        });
     }
 
     sealed class SceneWinHost : WinEffectHost
@@ -48,8 +59,6 @@ public static class Scenes
         public override IReadOnlyList<string> AnimationsInUse() => _animation;
         public override IReadOnlyList<IEffectCard> Foundation(int index) => _piles[index];
         public override Node? CardsParent => _cards;
-        public override int Delay(float seconds, Action action) { TweenExtensions.DelayedCall(seconds, action); return 0; }
-        public override void StopQueue(int id) { }
         public override void ShowPopWin() => Log.Info("win popup");
 
         /// <summary>Four foundations of 13 cards each across the top of the table, Ace at the bottom.</summary>

@@ -10,6 +10,15 @@ public interface IRenderBackend
     Texture CreateTexture(string name, int width, int height, byte[] rgba);
     void Unload(Texture t);
     Font LoadFont(string name, byte[] ttf, int baseSize);
+    /// <summary>Starts loading a font whose bytes come from a slow source; the font is Loading until it is usable.
+    /// Null when the source has nothing (the default waits for the source).</summary>
+    Font? LoadFontAsync(string name, Func<byte[]?> source, int baseSize)
+    {
+        var b = source();
+        return b == null ? null : LoadFont(name, b, baseSize);
+    }
+    /// <summary>Called once a frame before drawing: finishes background work that needs the device.</summary>
+    void Poll() { }
     /// <summary>Draws a textured quad; corners in order top-left, top-right, bottom-right, bottom-left.
     /// uv is the source region in texture pixels. A null texture draws a solid quad.</summary>
     void DrawQuad(Texture? texture, RectF uv, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Color color);

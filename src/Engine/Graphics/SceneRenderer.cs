@@ -12,7 +12,9 @@ public sealed class SceneRenderer
     public void Draw(World world)
     {
         _canvases.Clear();
-        foreach (var r in world.Roots) Collect(r, 0);
+        // by index: a foreach over the read-only list would box its enumerator every frame
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], 0);
         _canvases.Sort(static (a, b) => a.SortDepth != b.SortDepth ? a.SortDepth.CompareTo(b.SortDepth)
             : a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.CreationIndex.CompareTo(b.CreationIndex));
         bool resized = _screenVersion != world.Screen.Version;
@@ -42,6 +44,9 @@ public sealed class SceneRenderer
     void DrawNode(Node n, float alpha, bool isCanvasRoot)
     {
         if (!n.ActiveSelf || n.IsDestroyed) return;
+        // a subtree scaled to nothing shows nothing (the hidden side of a card, a popup shrunk away)
+        var scale = n.LocalScale;
+        if (scale.X == 0 || scale.Y == 0) return;
         if (!isCanvasRoot && n.GetComponent<Canvas>() is { overrideSorting: true, enabled: true }) return;
         var comps = n.Components;
         for (int i = 0; i < comps.Count; i++)

@@ -78,6 +78,65 @@ public sealed class RaylibBackend : IRenderBackend
         return font;
     }
 
+    sealed record Raster(nint Glyphs, nint Recs, Raylib_cs.Image Atlas, int Size);
+    readonly List<(Engine.Font font, Task<Raster?> work)> _pendingFonts = new();
+
+    public Engine.Font? LoadFontAsync(string name, Func<byte[]?> source, int baseSize)
+    {
+        var font = new Engine.Font(name, baseSize) { Loading = true };
+        // glyph rasterising is CPU work; only the texture upload needs the GL thread
+        var work = Task.Run(() =>
+        {
+            try { return Rasterize(source(), baseSize); }
+            catch (Exception e) { Log.Exception(e, "font " + name); return null; }
+        });
+        _pendingFonts.Add((font, work));
+        return font;
+    }
+
+    static unsafe Raster? Rasterize(byte[]? ttf, int size)
+    {
+        if (ttf == null) return null;
+        fixed (byte* p = ttf)
+        fixed (int* cps = Codepoints)
+        {
+            var glyphs = RL.LoadFontData(p, ttf.Length, size, cps, Codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var atlas = RL.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, 4, 0);
+            return new Raster((nint)glyphs, (nint)recs, atlas, size);
+        }
+    }
+
+    public unsafe void Poll()
+    {
+        for (int i = _pendingFonts.Count - 1; i >= 0; i--)
+        {
+            var (font, work) = _pendingFonts[i];
+            if (!work.IsCompleted) continue;
+            _pendingFonts.RemoveAt(i);
+            var r = work.Result;
+            if (r == null || _closed)
+            {
+                if (r == null) Log.Warn($"font {font.Name} could not be made; texts use the built-in font");
+                font.Loading = false;
+                continue;
+            }
+            var tex = RL.LoadTextureFromImage(r.Atlas);
+            RL.UnloadImage(r.Atlas);
+            RL.GenTextureMipmaps(ref tex);
+            RL.SetTextureFilter(tex, TextureFilter.Trilinear);
+            var f = new Raylib_cs.Font
+            {
+                BaseSize = r.Size, GlyphCount = Codepoints.Length, GlyphPadding = 4, Texture = tex,
+                Recs = (Rectangle*)r.Recs, Glyphs = (GlyphInfo*)r.Glyphs,
+            };
+            font.Handle = f;
+            _default ??= f;
+            font.Loading = false;
+        }
+    }
+
     Raylib_cs.Font Resolve(Engine.Font? f) => f?.Handle is Raylib_cs.Font rf ? rf : _default ?? RL.GetFontDefault();
 
     static Raylib_cs.Color ToRl(Color c) => new(

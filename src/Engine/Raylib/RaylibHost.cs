@@ -17,6 +17,8 @@ public sealed class WindowHost
     public string? ScreenshotPath { get; set; }
     /// <summary>Called once the window exists and before the first frame (fonts and textures need a GL context).</summary>
     public Action? OnReady { get; set; }
+    /// <summary>Called once, right after the first frame is presented.</summary>
+    public Action? FirstFrameDrawn { get; set; }
 
     static readonly (KeyboardKey rl, Key k)[] Keys =
     {
@@ -76,11 +78,13 @@ public sealed class WindowHost
             if (m != minimized) { minimized = m; World.PostPause(m); }
             ReadInput();
             World.Frame(frame == 0 ? 0f : real, real);
+            Backend.Poll();
             RL.BeginDrawing();
             RL.ClearBackground(new Raylib_cs.Color((byte)(ClearColor.r * 255), (byte)(ClearColor.g * 255), (byte)(ClearColor.b * 255), (byte)255));
             Renderer.Draw(World);
             RL.EndDrawing();
             World.Input.EndFrame();
+            if (frame == 0) FirstFrameDrawn?.Invoke();
             frame++;
             if (MaxFrames > 0 && frame >= MaxFrames)
             {

@@ -82,13 +82,17 @@ public sealed class EventSystem
             if (wp != _lastWindow) Move(wp);
             if (inp.PointerReleased || !inp.PointerDown) Release(wp);
         }
-        if (inp.Wheel != 0 && !IsBlocked)
-        {
-            var hit = Raycast(wp);
-            var h = hit == null ? null : FindHandler<IScrollHandler>(hit, out _);
-            if (h != null) Safe(() => h.OnScroll(Make(wp), inp.Wheel));
-        }
+        if (inp.Wheel != 0 && !IsBlocked) Scroll(wp, inp.Wheel);
         _lastWindow = wp;
+    }
+
+    // apart from Tick: a lambda there would capture its locals and allocate on every frame
+    void Scroll(Vector2 wp, float wheel)
+    {
+        var hit = Raycast(wp);
+        var h = hit == null ? null : FindHandler<IScrollHandler>(hit, out _);
+        if (h == null) return;
+        try { h.OnScroll(Make(wp), wheel); } catch (Exception e) { Log.Exception(e, "pointer handler"); }
     }
 
     PointerEventData Make(Vector2 wp) => new()
@@ -200,7 +204,8 @@ public sealed class EventSystem
     public Node? Raycast(Vector2 windowPoint)
     {
         _canvases.Clear();
-        foreach (var r in _world.Roots) Collect(r);
+        var roots = _world.Roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
         _canvases.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? b.sortingOrder.CompareTo(a.sortingOrder) : b.CreationIndex.CompareTo(a.CreationIndex));
         foreach (var c in _canvases)
         {

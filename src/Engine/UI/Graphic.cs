@@ -194,7 +194,7 @@ public sealed class Text : Graphic
 
     void Layout(IRenderBackend b, RectF r)
     {
-        int key = HashCode.Combine(_text, fontSize, r.Width, r.Height, resizeTextForBestFit, wrap, lineSpacing, HashCode.Combine(resizeTextMinSize, resizeTextMaxSize));
+        int key = HashCode.Combine(_text, fontSize, r.Width, r.Height, resizeTextForBestFit, wrap, lineSpacing, HashCode.Combine(resizeTextMinSize, resizeTextMaxSize, font ?? DefaultFont));
         if (key == _layoutKey && _lines.Count > 0) return;
         _layoutKey = key;
         var f = font ?? DefaultFont;
@@ -261,11 +261,12 @@ public sealed class Text : Graphic
     public override void Draw(DrawContext ctx, float groupAlpha)
     {
         if (_plain.Length == 0) return;
+        var f = font ?? DefaultFont;
+        if (f != null && f.Loading) return;
         var c = color; c.a *= groupAlpha;
         if (c.a <= 0.001f) return;
         var r = rectTransform!.rect;
         Layout(ctx.Backend, r);
-        var f = font ?? DefaultFont;
         var scale = node.LossyScale;
         float px = _laidSize * ctx.Scale * scale.Y;
         if (px < 1) return;

@@ -100,8 +100,9 @@ public sealed class RectTransform : Component
         corners[3] = Vector2.Transform(new Vector2(r.XMax, r.Y), m);
     }
 
-    /// <summary>True when a world (canvas) point falls inside the rect.</summary>
-    public bool ContainsWorldPoint(Vector2 world) => rect.Contains(node.InverseTransformPoint(world));
+    /// <summary>True when a world (canvas) point falls inside the rect; a rect scaled to nothing contains no point.</summary>
+    public bool ContainsWorldPoint(Vector2 world) =>
+        Matrix3x2.Invert(node.WorldMatrix, out var inv) && rect.Contains(Vector2.Transform(world, inv));
 }
 
 public static class NodeUiExtensions

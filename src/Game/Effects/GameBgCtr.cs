@@ -38,7 +38,7 @@ public sealed class GameBgCtr : SingleMono<GameBgCtr>
 
     public static IGameBgHost Host
     {
-        get => _host ??= new ShippedBgHost();
+        get => _host ??= new GameBgHost();
         set => _host = value;
     }
 

@@ -222,12 +222,14 @@ public sealed class Main : Component
     {
         if (!inited) return;
         SingleBase.BaseUpdate();
-        bool b = MgrInput.block;
-        if (b != lastBlock)
-        {
-            lastBlock = b;
-            Safe(() => MgrUI.instance.ShowTopMask(b), "MgrUI.ShowTopMask");
-        }
+        if (MgrInput.block != lastBlock) SyncTopMask();
+    }
+
+    // kept out of Update: a lambda there would capture the flag and allocate on every frame
+    void SyncTopMask()
+    {
+        bool b = lastBlock = MgrInput.block;
+        Safe(() => MgrUI.instance.ShowTopMask(b), "MgrUI.ShowTopMask");
     }
 
     /// <summary>A call into another subsystem during start-up: one that throws is logged and start-up goes on.</summary>

@@ -1,11 +1,51 @@
 using Klondike.Engine;
+using Klondike.Engine.Bundles;
+using Klondike.Game.Content;
 
 namespace Klondike.Game.Framework;
 
-/// <summary>Small interface-graphic chores: alpha, sprites and textures from the resources, a fade-in.</summary>
+/// <summary>Small interface-graphic chores: alpha, theme previews, sprites and textures from the resources, a fade-in.</summary>
 public static class UtilUI
 {
     public const string RootName = "UIRoot";
+    public const string PreviewAtlas = "all";
+
+    /// <summary>The card-back and card-face preview atlases, each loaded once and kept for the run.</summary>
+    public static SpriteAtlas? preview_cardBg { get; private set; }
+    public static SpriteAtlas? preview_card { get; private set; }
+
+    static UtilUI() => GameStatics.OnReset(() => { preview_cardBg = null; preview_card = null; });
+
+    /// <summary>Shows a card back's preview on an image; the atlas is asked for until one load has delivered it.</summary>
+    public static void SetCardBackPreview(Image? img, BagItemInfo item, Action? onLoaded = null, Action? onFail = null) =>
+        SetPreview(img, item, ConfBundles.allCardback, preview_cardBg, a => preview_cardBg = a, onLoaded, onFail);
+
+    public static void SetCardFacePreview(Image? img, BagItemInfo item, Action? onLoaded = null, Action? onFail = null) =>
+        SetPreview(img, item, ConfBundles.allCardPreview, preview_card, a => preview_card = a, onLoaded, onFail);
+
+    static void SetPreview(Image? img, BagItemInfo item, BundleInfo bundle, SpriteAtlas? loaded, Action<SpriteAtlas> keep, Action? onLoaded, Action? onFail)
+    {
+        GameStatics.EnsureCurrent();
+        if (loaded != null)
+        {
+            Apply(img, loaded, item, onLoaded);
+            return;
+        }
+        MgrABundleLoader.instance.LoadAtlas(bundle, PreviewAtlas, atlas =>
+        {
+            if (atlas == null) return;
+            keep(atlas);
+            Apply(img, atlas, item, onLoaded);
+        }, onFail);
+    }
+
+    static void Apply(Image? img, SpriteAtlas atlas, BagItemInfo item, Action? onLoaded)
+    {
+        if (img == null || img.IsDestroyed) return;
+        img.sprite = atlas.GetSprite(item.previewUrl);
+        if (onLoaded == null) return;
+        try { onLoaded(); } catch (Exception e) { Log.Exception(e, "preview loaded"); }
+    }
 
     /// <summary>The canvas of "UIRoot", or null before the interface exists.</summary>
     public static Canvas? RootCanvas()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Klondike.Engine;
+using Klondike.Game.Content;
 using Klondike.Game.Effects;
 
 namespace Klondike.Tests.Effects;
@@ -34,7 +35,7 @@ public sealed class FakeWinHost : IWinEffectHost
     public List<string> Animations = new() { nameof(EffectOneCircle) };
     public readonly List<FakeCard>[] Piles = { new(), new(), new(), new() };
     public Node? Cards;
-    public Dictionary<string, WinEffectPath> Paths = new();
+    public Dictionary<string, ConfWinEffect> Paths = new();
     public readonly List<string> Calls = new();
     public readonly List<string> Sounds = new();
     public int PopWins, Notifs, GameOvers;
@@ -49,7 +50,7 @@ public sealed class FakeWinHost : IWinEffectHost
     public void SetGameOver() => GameOvers++;
     public object? PlaySound(string path) { Sounds.Add(path); return path; }
     public void StopSound(object? source) { if (source != null) Calls.Add("stop " + source); }
-    public WinEffectPath? GetPath(string name) => Paths.TryGetValue(name, out var p) ? p : null;
+    public ConfWinEffect? GetPath(string name) => Paths.TryGetValue(name, out var p) ? p : null;
     public int Delay(float seconds, Action action)
     {
         int id = _nextId++;
@@ -90,14 +91,15 @@ public sealed class FakeWinHost : IWinEffectHost
     }
 
     /// <summary>A closed path of n points on a circle.</summary>
-    public static WinEffectPath Circle(string name, int n, int m = 3, int l = 5, float scale = 0.6f)
+    public static ConfWinEffect Circle(string name, int n, int m = 3, int l = 5, float scale = 0.6f)
     {
-        var p = new WinEffectPath { name = name, scale = scale, mInterval = m, lInterval = l };
+        var p = new ConfWinEffect { name = name, scale = scale, mInterval = m, lInterval = l };
         for (int i = 0; i < n; i++)
         {
             float a = i * MathF.Tau / n;
             p.listPos.Add(new Vector3(MathF.Sin(a) * 380, MathF.Cos(a) * 380, 0));
         }
+        p.multiple = n / 52;
         return p;
     }
 }

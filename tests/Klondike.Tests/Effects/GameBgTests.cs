@@ -326,3 +326,65 @@ public class GameBgTests
         public void PopClip() { }
     }
 }
+
+[Collection("World")]
+public class GameBgStartupTests
+{
+    [Theory]
+    [InlineData(1, false, 1080)]
+    [InlineData(9, true, 270)]
+    public void Start_up_shows_the_background_the_themes_bag_has_in_use(int id, bool blurred, int width)
+    {
+        using var t = new TestWorld();
+        t.World.Prefs.SetString(Klondike.Game.Progress.ModelBag.SaveKey, "{\"curBackground\":" + id + "}");
+        Klondike.App.GameBoot.Install(t.World);
+        int finished = 0;
+        Klondike.Game.Framework.GameEvents.OnUpdateGameBgFinish.Add(() => finished++);
+        Assert.True(t.Host.StepUntil(() => Klondike.Game.Framework.Main.inited && finished > 0, 600));
+        var bg = GameBgCtr.instance;
+        Assert.Equal(id, Klondike.Game.Progress.ModelBag.instance.curBackground!.id);
+        Assert.Equal(id, bg.ShownBackground);
+        Assert.Single(bg.Bg!.Children);
+        Assert.Equal(blurred, bg.ctrBlur!.enabled);
+        var tex = bg.curBg!.Find("Texture")!.GetComponent<Image>()!.sprite!.texture;
+        Assert.Equal(width, tex.Width);
+        Assert.Equal(1, finished);
+    }
+}
+
+[Collection("World")]
+public class GameBgDealTests
+{
+    [Fact]
+    public void Every_fifth_deal_brings_another_unlocked_background_once_all_gift_boxes_are_open()
+    {
+        using var g = new Klondike.Tests.Table.TableGame();
+        var bag = Klondike.Game.Progress.ModelBag.instance;
+        Klondike.Game.Progress.ModelSetting.instance.autoSwitchGameBg = true;
+        var bg = GameBgCtr.instance;
+        Assert.True(g.T.Host.StepUntil(() => bg.ShownBackground != -1, 300));
+        int first = bg.ShownBackground;
+        var deal = Klondike.Game.Play.CardGame.DefaultDealText;
+        for (int i = 1; i <= 4; i++)
+        {
+            g.Deal(deal, Klondike.Game.Play.GameEnums.GameKind.N1);
+            Assert.Equal(0, bg.timer);
+        }
+        // open every gift box: from now on the deals count
+        foreach (var id in bag.lockedGameBgId.ToList())
+            bag.UnlockBagItem(Klondike.Game.Content.ConfBackground.dic[id]);
+        Assert.True(bag.CheckGameBgUnlockComplete());
+        for (int i = 1; i <= 4; i++)
+        {
+            g.Deal(deal, Klondike.Game.Play.GameEnums.GameKind.N1);
+            Assert.Equal(i, bg.timer);
+            Assert.Equal(first, bg.ShownBackground);
+        }
+        g.Deal(deal, Klondike.Game.Play.GameEnums.GameKind.N1);
+        Assert.Equal(0, bg.timer);
+        g.T.RunFor(1.5f);
+        Assert.NotEqual(first, bg.ShownBackground);
+        Assert.Equal(bag.curBackground!.id, bg.ShownBackground);
+        Assert.Single(bg.Bg!.Children);
+    }
+}

@@ -88,6 +88,30 @@ public class WinEffectTests
         }
     }
 
+    [Fact]
+    public void The_eight_runs_its_cards_along_the_figure_about_13_places_a_second()
+    {
+        var (t, _, mgr) = Start(nameof(EffectEight));
+        using (t)
+        {
+            mgr.ShowEffect();
+            var eight = mgr.node.GetComponent<EffectEight>()!;
+            Assert.True(t.Host.StepUntil(() => !eight.dealing, 600));
+            t.Step(2);
+            int from = eight.tmp;
+            t.RunFor(2f);
+            Assert.InRange(eight.tmp - from, 22, 27);
+            // each card sits on or between two neighbouring places of the figure, upright along it
+            for (int i = 0; i < 52; i++)
+            {
+                var c = Place(i).child.Position;
+                float best = float.MaxValue;
+                for (int j = 0; j < 52; j++) best = Math.Min(best, Vector3.Distance(c, Place(j).trans.Position));
+                Assert.True(best <= eight.f1 * 0.6f, $"card {i} is {best} from the figure");
+            }
+        }
+    }
+
     static void MgrWinEffectAnimations(MgrWinEffect mgr, params string[] a) => ((FakeWinHost)MgrWinEffect.Host).Animations = a.ToList();
 
     [Fact]
@@ -268,6 +292,23 @@ public class WinEffectTests
             int stopsBefore = host.Stopped.Count;
             _BaseEffect.OnMaskTap();
             Assert.Equal(stopsBefore, host.Stopped.Count);
+            Assert.Equal(1, host.PopWins);
+        }
+    }
+
+    [Fact]
+    public void A_second_win_during_an_effect_takes_over_and_ends_once()
+    {
+        var (t, host, mgr) = Start(nameof(EffectOneFan));
+        using (t)
+        {
+            mgr.ShowEffect();
+            t.RunFor(1f);
+            host.Animations = new List<string> { nameof(EffectOneSquare) };
+            mgr.ShowEffect();
+            Assert.False(mgr.node.GetComponent<EffectOneFan>()!.showing);
+            Assert.True(t.Host.StepUntil(() => host.PopWins > 0, 900));
+            t.RunFor(6f);
             Assert.Equal(1, host.PopWins);
         }
     }

@@ -149,14 +149,16 @@ public class CollectionAndTextTests
     }
 
     [Fact]
-    public void Bad_colours_and_integer_lists_throw_to_the_caller_and_empty_lists_give_null()
+    public void Bad_colours_give_white_and_bad_or_empty_integer_lists_give_null()
     {
-        Assert.ThrowsAny<FormatException>(() => CommonUtil.HexToColor("#12"));
-        Assert.ThrowsAny<FormatException>(() => CommonUtil.HexToColor("GG0000"));
+        foreach (var bad in new[] { "#12", "GG0000", "#33669", "#336699G0", null })
+            Assert.Equal(Color.white, CommonUtil.HexToColor(bad));
         Assert.Null(CommonUtil.SplitToInts("", ','));
         Assert.Null(CommonUtil.SplitToInts(null, ','));
         Assert.Equal(new[] { 3, -1, 20 }, CommonUtil.SplitToInts("3,-1,20", ','));
-        Assert.Throws<FormatException>(() => CommonUtil.SplitToInts("3,x", ','));
+        Assert.Null(CommonUtil.SplitToInts("3,x", ','));
+        Assert.Null(CommonUtil.SplitToInts("3,,4", ','));
+        Assert.Null(CommonUtil.SplitToInts("99999999999", ','));
     }
 
     [Theory]

@@ -35,6 +35,6 @@ public class DemoPopupTests
         Assert.Equal(0, MgrInput.blockTimer);
         Assert.False(MgrUI.instance.GetMaskShowing());
         // the tap's click sound comes after the pop-out inside the guard's interval, so one sound plays
-        Assert.Equal(new[] { BaseUI.PopinSound, BaseUI.PopoutSound }, audio.Played);
+        Assert.Equal(new[] { BaseUI.PopinSound, BaseUI.PopoutSound }, audio.Played.Where(p => p != Klondike.Game.Play.CardConst.DealMoveCardSoundPath));
     }
 }

@@ -109,3 +109,27 @@ public class ResourceTests
         Assert.Equal(!applied, f.T.Logs.Contains("Error: null image or wrong alpha value"));
     }
 }
+
+[Collection("World")]
+public class PreviewTests
+{
+    [Fact]
+    public void Theme_previews_reach_their_images_and_the_atlas_is_loaded_once()
+    {
+        Klondike.Tests.Content.ContentReset.All();
+        using var t = new TestWorld();
+        var ui = UIRootBuilder.Build(t.World);
+        var back = ui.CreateUiChild("Back").AddComponent<Image>();
+        var face = ui.CreateUiChild("Face").AddComponent<Image>();
+        var again = ui.CreateUiChild("Again").AddComponent<Image>();
+        int loaded = 0;
+        UtilUI.SetCardBackPreview(back, new Klondike.Game.Content.BagItemInfo { previewUrl = "cb_navy" }, () => loaded++);
+        UtilUI.SetCardFacePreview(face, new Klondike.Game.Content.BagItemInfo { previewUrl = "cf_modern" }, () => loaded++);
+        Assert.True(t.Host.StepUntil(() => loaded == 2, 600));
+        Assert.Equal("cb_navy", back.sprite!.name);
+        Assert.Equal("cf_modern", face.sprite!.name);
+        UtilUI.SetCardBackPreview(again, new Klondike.Game.Content.BagItemInfo { previewUrl = "cb_crimson" }, () => loaded++);
+        Assert.Equal(3, loaded);
+        Assert.Equal("cb_crimson", again.sprite!.name);
+    }
+}

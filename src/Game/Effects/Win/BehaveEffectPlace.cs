@@ -17,10 +17,5 @@ public sealed class BehaveEffectPlace : Component
         return this;
     }
 
-    static Node MakeChild(Node parent)
-    {
-        var c = parent.CreateUiChild("Child");
-        c.Rect!.sizeDelta = System.Numerics.Vector2.Zero;
-        return c;
-    }
+    static Node MakeChild(Node parent) => new(parent.World, "Child", parent);
 }

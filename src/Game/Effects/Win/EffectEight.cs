@@ -43,24 +43,48 @@ public sealed class EffectEight : _BaseEffect
 
     public override void ScheduleEnd(float delay) => base.ScheduleEnd(1.3f);
 
+    readonly Matrix3x2[] _place = new Matrix3x2[CardCount];
+    readonly float[] _placeRot = new float[CardCount];
+
     protected override void Tick(float dt)
     {
-        var lead = effects[0].child.Position;
-        if (Vector3.DistanceSquared(effects[tmp % CardCount].trans.Position, lead) < 100f) tmp++;
+        // every place's world pose once per step; the children are moved in their place's own space
+        var w = places!.WorldMatrix;
+        for (int i = 0; i < CardCount; i++)
+        {
+            var m = effects[i].trans.LocalMatrix * w;
+            _place[i] = m;
+            _placeRot[i] = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+        }
+        var lead = ChildWorld(0);
+        var at = _place[tmp % CardCount];
+        if (Vector2.DistanceSquared(new Vector2(at.M31, at.M32), lead) < 100f) tmp++;
         if (!showing || dealing) return;
         float maxMove = f1 * PlacesPerSecond * dt, maxTurn = f2 * PlacesPerSecond * dt;
         for (int i = 0; i < CardCount; i++)
         {
             var child = effects[i].child;
-            var target = effects[(i + tmp) % CardCount].trans;
-            child.Position = MoveTowards(child.Position, target.Position, maxMove);
-            float cur = WorldRotation(child);
-            float step = Math.Clamp(NormalizeAngle(WorldRotation(target) - cur), -maxTurn, maxTurn);
+            int j = (i + tmp) % CardCount;
+            var target = new Vector2(_place[j].M31, _place[j].M32);
+            var next = MoveTowards(ChildWorld(i), target, maxMove);
+            if (Matrix3x2.Invert(_place[i], out var inv))
+            {
+                var local = Vector2.Transform(next, inv);
+                child.LocalPosition = new Vector3(local, child.LocalPosition.Z);
+            }
+            float cur = _placeRot[i] + child.LocalRotation;
+            float step = Math.Clamp(NormalizeAngle(_placeRot[j] - cur), -maxTurn, maxTurn);
             child.LocalRotation = NormalizeAngle(child.LocalRotation + step);
         }
     }
 
-    static Vector3 MoveTowards(Vector3 from, Vector3 to, float max)
+    Vector2 ChildWorld(int i)
+    {
+        var p = effects[i].child.LocalPosition;
+        return Vector2.Transform(new Vector2(p.X, p.Y), _place[i]);
+    }
+
+    static Vector2 MoveTowards(Vector2 from, Vector2 to, float max)
     {
         var d = to - from;
         float len = d.Length();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Klondike.Engine;
+using Klondike.Game.Content;
 
 namespace Klondike.Game.Effects;
 
@@ -13,8 +14,8 @@ public sealed class EffectLoop : _BaseEffect
     public int cardInterval = 2;
 
     /// <summary>True when the path can drive the effect: enough points and positive intervals.</summary>
-    public static bool IsUsable(WinEffectPath? p) =>
-        p != null && p.listPos.Count >= CardCount && p.mInterval > 0 && p.lInterval > 0;
+    public static bool IsUsable(ConfWinEffect? p) =>
+        p != null && p.listPos.Count >= CardCount && p.multiple >= 1 && p.mInterval > 0 && p.lInterval > 0;
 
     public override void show(string variant)
     {

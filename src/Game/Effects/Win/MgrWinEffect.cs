@@ -55,6 +55,8 @@ public sealed class MgrWinEffect : SingleMono<MgrWinEffect>
         lastKind = kind;
         lastVariant = variant;
         var effect = GetEffect(kind);
+        // a win that comes while another effect still plays takes the places over from it
+        foreach (var e in listEffect) if (e.showing) e.Interrupt();
         try
         {
             if (variant != null) effect.show(variant); else effect.show();

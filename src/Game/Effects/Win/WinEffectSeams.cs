@@ -1,5 +1,5 @@
-using System.Numerics;
 using Klondike.Engine;
+using Klondike.Game.Content;
 
 namespace Klondike.Game.Effects;
 
@@ -14,18 +14,6 @@ public interface IEffectCard
     void ShowCard();
 }
 
-/// <summary>A looping path of the win effects' configuration.</summary>
-public sealed class WinEffectPath
-{
-    public string name = "";
-    public float scale = 1f;
-    public int mInterval = 1;
-    public int lInterval = 1;
-    public List<Vector3> listPos = new();
-    /// <summary>Path points per card.</summary>
-    public int multiple => listPos.Count / 52;
-}
-
 /// <summary>Everything the win effects use from the rest of the game: the table, sound, timers, records and popups.</summary>
 public interface IWinEffectHost
 {
@@ -38,7 +26,7 @@ public interface IWinEffectHost
     void SetGameOver();
     object? PlaySound(string path);
     void StopSound(object? source);
-    WinEffectPath? GetPath(string name);
+    ConfWinEffect? GetPath(string name);
     /// <summary>Runs the action after the delay; returns an id for <see cref="StopQueue"/>.</summary>
     int Delay(float seconds, Action action);
     void StopQueue(int id);

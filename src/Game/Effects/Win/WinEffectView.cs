@@ -1,4 +1,3 @@
-using System.Numerics;
 using Klondike.Engine;
 
 namespace Klondike.Game.Effects;
@@ -53,10 +52,6 @@ public static class WinEffectView
         return p;
     }
 
-    static Node Point(Node under, string name)
-    {
-        var n = under.CreateUiChild(name);
-        n.Rect!.sizeDelta = Vector2.Zero;
-        return n;
-    }
+    /// <summary>A plain point without a rect: the figure moves 52 of them every frame.</summary>
+    static Node Point(Node under, string name) => new(under.World, name, under);
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Klondike.Engine;
+using Klondike.Game.Content;
 using Klondike.Game.Framework;
 
 namespace Klondike.Game.Effects;
@@ -33,7 +34,7 @@ public abstract class _BaseEffect : Component
         _builtFor = null;
     });
 
-    public WinEffectPath? conf;
+    public ConfWinEffect? conf;
     protected Routine? dealRoutine;
     public bool showing;
     public bool dealing;
@@ -168,6 +169,16 @@ public abstract class _BaseEffect : Component
             StopRoutine(dealRoutine);
             dealRoutine = null;
         }
+    }
+
+    /// <summary>Stops the motion and the dealing without hiding anything (another effect takes over).</summary>
+    public void Interrupt()
+    {
+        showing = false;
+        dealing = false;
+        StopAllRoutines();
+        dealRoutine = null;
+        if (id != -1) { Host.StopQueue(id); id = -1; }
     }
 
     /// <summary>Ends the effect after the delay plus the common 1.5 s.</summary>

@@ -8,30 +8,39 @@ namespace Klondike.Game.Framework;
 /// <summary>Text, colour, file and platform chores.</summary>
 public static class CommonUtil
 {
-    /// <summary>Null for missing or empty text; otherwise each piece parsed as a decimal integer. A piece that is no
-    /// integer throws (FormatException), so the caller decides what a bad list means.</summary>
+    /// <summary>Null for missing or empty text; otherwise each piece parsed as a decimal integer. A piece that is
+    /// no integer (text from a server or a stored record) is logged and the whole list reads as missing (null).</summary>
     public static int[]? SplitToInts(string? text, char separator)
     {
         if (string.IsNullOrEmpty(text)) return null;
         var parts = text.Split(separator);
         var r = new int[parts.Length];
         for (int i = 0; i < parts.Length; i++)
-            r[i] = int.Parse(parts[i], NumberStyles.Integer, CultureInfo.InvariantCulture);
+        {
+            if (int.TryParse(parts[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out r[i])) continue;
+            Log.Warn($"not a list of integers: \"{text}\"");
+            return null;
+        }
         return r;
     }
 
-    /// <summary>"RRGGBB" or "RRGGBBAA", with or without "#" or "0x". Shorter text or a non-hex digit throws.</summary>
-    public static Color HexToColor(string text)
+    /// <summary>"RRGGBB" or "RRGGBBAA", with or without "#" or "0x". Missing, short or non-hex text is logged and
+    /// gives white, the tint that leaves a graphic as drawn.</summary>
+    public static Color HexToColor(string? text)
     {
-        ArgumentNullException.ThrowIfNull(text);
-        var s = text.Replace("0x", "").Replace("#", "");
-        if (s.Length < 6) throw new FormatException("colour needs six hexadecimal digits: " + text);
-        byte r = Hex(s, 0), g = Hex(s, 2), b = Hex(s, 4);
-        byte a = s.Length == 8 ? Hex(s, 6) : (byte)255;
-        return new Color(r / 255f, g / 255f, b / 255f, a / 255f);
+        var s = (text ?? "").Replace("0x", "").Replace("#", "");
+        if (s.Length >= 6 && TryHex(s, 0, out var r) && TryHex(s, 2, out var g) && TryHex(s, 4, out var b))
+        {
+            byte a = 255;
+            if (s.Length != 8 || TryHex(s, 6, out a))
+                return new Color(r / 255f, g / 255f, b / 255f, a / 255f);
+        }
+        Log.Warn($"not a colour: \"{text}\"");
+        return Color.white;
     }
 
-    static byte Hex(string s, int at) => byte.Parse(s.AsSpan(at, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+    static bool TryHex(string s, int at, out byte v) =>
+        byte.TryParse(s.AsSpan(at, 2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out v);
 
     /// <summary>Opens the store page of an app (the desktop bridge decides what that means).</summary>
     public static void OpenStorePage(string appId, string storePackage) => AndroidPlugin.OpenStorePage(appId, storePackage);

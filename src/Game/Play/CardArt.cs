@@ -1,0 +1,144 @@
+using System.Numerics;
+using System.Text.Json;
+using Klondike.Engine;
+using Klondike.Game.Content;
+using Klondike.Game.Framework;
+
+namespace Klondike.Game.Play;
+
+/// <summary>
+/// Sprites of the cards from the card face and card back in use (loaded by the card atlases, possibly later than
+/// asked). Until the face art arrives a card shows a plain plate with its rank and suit written on it.
+/// </summary>
+public static class CardArt
+{
+    /// <summary>Ink of the large rank and of the written placeholder: black suits, red suits.</summary>
+    public static Color BlackInk = Color.FromBytes(0x1D, 0x1F, 0x24);
+    public static Color RedInk = Color.FromBytes(0xC4, 0x1E, 0x2A);
+    static readonly Color BackWhileLoading = Color.FromBytes(150, 28, 40);
+
+    static readonly string[] RankText = { "", "A", "2", "3", "4", "5", "6", "7", "8", "9", "10", "J", "Q", "K" };
+    static readonly string[] SuitText = { "", "\u2666", "\u2663", "\u2665", "\u2660" };
+
+    static Color Ink(CardValue v)
+    {
+        var face = CardSpriteAtlasUtil.CurrentCardFace();
+        if (face == null) return v.IsRed ? RedInk : BlackInk;
+        return v.IsRed ? face.red : face.black;
+    }
+
+    /// <summary>Asks for a card view's face sprites; each arrives on its image (the written placeholder shows meanwhile).</summary>
+    public static void ApplyFace(BehavCard card)
+    {
+        var v = card.value;
+        var ink = Ink(v);
+        card.SetPlaceholderTexts(RankText[(int)v.variable], SuitText[(int)v.type], v.IsRed ? RedInk : BlackInk, true);
+        var atlas = CardSpriteAtlasUtil.instance;
+        var plate = card.cardface.node.GetComponent<Image>();
+        atlas.GetCardFaceAsync(s =>
+        {
+            if (s == null || plate == null || plate.IsDestroyed) return;
+            plate.sprite = s;
+            plate.type = ImageType.Simple;
+            plate.color = Color.white;
+        });
+        atlas.GetCardValueAsync(v, s =>
+        {
+            if (!Set(card.cardValue, s, Color.white)) return;
+            card.SetPlaceholderTexts("", "", ink, false);
+            card.SetLargeValue(card.largeValue);
+        });
+        atlas.GetCardBigValueAsync(v, s =>
+        {
+            Set(card.cardBigValue, s, ink);
+            card.SetLargeValue(card.largeValue);
+        });
+        atlas.GetCardPatternAsync(v, s => Set(card.pattern, s, Color.white));
+        atlas.GetCardTpAsync(v, s => Set(card.cardTp, s, Color.white));
+        atlas.GetCardShadowAsync(s =>
+        {
+            var img = card.ShadowImage;
+            if (img == null || s == null) return;
+            img.sprite = s;
+            img.color = Color.white;
+        });
+        if (card.ShadowImage is { sprite: null } shadow) shadow.color = new Color(0, 0, 0, 0.22f);
+    }
+
+    static bool Set(Image? image, Sprite? sprite, Color tint)
+    {
+        if (image == null || image.IsDestroyed || sprite == null) return false;
+        image.sprite = sprite;
+        image.color = tint;
+        image.enabled = true;
+        return true;
+    }
+
+    /// <summary>Shows the card back in use on an image, tinted (darker edges of the stock use a tint).</summary>
+    public static void ApplyBack(Image image, Color? tint = null)
+    {
+        if (image.sprite == null) image.color = tint.HasValue ? BackWhileLoading * tint.Value : BackWhileLoading;
+        CardSpriteAtlasUtil.instance.GetCardBackSpriteAsync(s =>
+        {
+            if (s == null || image.IsDestroyed) return;
+            image.sprite = s;
+            image.color = tint ?? Color.white;
+        });
+    }
+
+    /// <summary>The shadow sprite of the face in use, when already loaded.</summary>
+    public static Sprite? Shadow()
+    {
+        Sprite? found = null;
+        CardSpriteAtlasUtil.instance.GetCardShadowAsync(s => found = s);
+        return found;
+    }
+}
+
+/// <summary>The table's own sprites (pile slots, stock marks, the hold glow, particles, plates), one atlas.</summary>
+public static class TableArt
+{
+    public const string ImagePath = "Table/table.png";
+    public const string ListPath = "Table/table.json";
+
+    static Dictionary<string, Sprite>? _sprites;
+
+    static TableArt() => GameStatics.OnReset(() => _sprites = null);
+
+    public static Sprite? Get(string name)
+    {
+        _sprites ??= Load();
+        return _sprites.TryGetValue(name, out var s) ? s : null;
+    }
+
+    static Dictionary<string, Sprite> Load()
+    {
+        var map = new Dictionary<string, Sprite>();
+        try
+        {
+            var png = Files.ReadAssetBytes(ImagePath);
+            var list = Files.ReadAssetText(ListPath);
+            if (png == null || list == null)
+            {
+                Log.Warn("table art missing (" + ImagePath + ")");
+                return map;
+            }
+            var tex = World.Current.Graphics.LoadTexture("table", png);
+            using var doc = JsonDocument.Parse(list);
+            foreach (var s in doc.RootElement.GetProperty("sprites").EnumerateArray())
+            {
+                string name = s.GetProperty("name").GetString() ?? "";
+                var rect = new RectF(s.GetProperty("x").GetInt32(), s.GetProperty("y").GetInt32(), s.GetProperty("w").GetInt32(), s.GetProperty("h").GetInt32());
+                var border = Vector4.Zero;
+                if (s.TryGetProperty("border", out var b) && b.GetArrayLength() == 4)
+                    border = new Vector4(b[0].GetInt32(), b[1].GetInt32(), b[2].GetInt32(), b[3].GetInt32());
+                map[name] = new Sprite(name, tex, rect, null, border);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "table art");
+        }
+        return map;
+    }
+}

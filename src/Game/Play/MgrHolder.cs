@@ -1,0 +1,277 @@
+using System.Numerics;
+using Klondike.Engine;
+using Klondike.Game.Framework;
+using Klondike.Game.Play.Rules;
+using Klondike.Game.Progress;
+
+namespace Klondike.Game.Play;
+
+/// <summary>
+/// The thirteen piles of the table: builds them from the scene, answers where a dragged card may be dropped, and
+/// runs the stock (draws of one or three, recycles of the waste with the Vegas limit).
+/// </summary>
+public sealed class MgrHolder : SingleMono<MgrHolder>
+{
+    public BehavHolder holderHelpClose = null!;
+    public BehavHolder holderHelpOpen = null!;
+    public readonly List<BehavHolder> holderPlay = new(7);
+    public readonly List<BehavHolder> holderResult = new(4);
+    public Image? holderCloseState_can;
+    public Image? holderCloseState_cant;
+    public Image? holderCloseBgImage;
+    public Node? holderCloseBg;
+    /// <summary>A recycle of the waste is on its way to the stock.</summary>
+    public bool backing;
+
+    int _pendingRewind = -1;
+    readonly List<BehavCard> _draw = new(52);
+
+    /// <summary>Recycles of the waste still allowed: −1 without limit, 0 none. The rules model keeps the count.</summary>
+    public int canRewindCount
+    {
+        get => CorePlay_Classic.HasInstance && CorePlay_Classic.instance.boardReady ? CorePlay_Classic.instance.board.RecyclesLeft : _pendingRewind;
+        set
+        {
+            _pendingRewind = value;
+            if (CorePlay_Classic.HasInstance && CorePlay_Classic.instance.boardReady) CorePlay_Classic.instance.board.RecyclesLeft = value;
+            RefreshRecycleMarks();
+        }
+    }
+
+    /// <summary>The count a new board starts with.</summary>
+    internal int PendingRewind => _pendingRewind;
+
+    /// <summary>The table area that holds the piles and the cards.</summary>
+    public Node? holderParent { get; private set; }
+
+    public override void Init(Action? initComplete)
+    {
+        base.Init(initComplete);
+        var ui = World.Find(TableBuilder.UIRootName);
+        if (ui == null)
+        {
+            Log.Error("table: no UIRoot canvas, the piles cannot be built");
+            inited = true;
+            return;
+        }
+        var cardsHolder = TableBuilder.Ensure(ui);
+        holderParent = cardsHolder;
+        holderPlay.Clear();
+        holderResult.Clear();
+        var play = cardsHolder.Find("CardsPlay")!;
+        for (int i = 0; i < PileId.ColumnCount; i++)
+            holderPlay.Add(play.Find("Holder" + i)!.GetOrAddComponent<BehavHolder>().init(HolderType.Play));
+        var result = cardsHolder.Find("CardsResult")!;
+        for (int i = 0; i < PileId.FoundationCount; i++)
+            holderResult.Add(result.Find("Holder" + i)!.GetOrAddComponent<BehavHolder>().init(HolderType.Result));
+        var click = cardsHolder.Find("CardsHelp/Holder0/Click")!;
+        holderHelpClose = click.GetOrAddComponent<BehavHolder>().init(HolderType.HelpClose);
+        holderHelpOpen = cardsHolder.Find("CardsHelp/Holder1")!.GetOrAddComponent<BehavHolder>().init(HolderType.HelpOpen);
+        holderCloseState_can = click.GetComponent<Image>();
+        holderCloseState_cant = click.Find("cant")?.GetComponent<Image>();
+        holderCloseBg = click.Find("BackBG");
+        holderCloseBgImage = click.Find("BackBG/Bg")?.GetComponent<Image>();
+        if (holderCloseBgImage != null) CardArt.ApplyBack(holderCloseBgImage);
+
+        foreach (var h in holderPlay) BehavHolder.AddHolder(h);
+        foreach (var h in holderResult) BehavHolder.AddHolder(h);
+        BehavHolder.AddHolder(holderHelpClose);
+        BehavHolder.AddHolder(holderHelpOpen);
+
+        click.GetOrAddComponent<StockPress>();
+        ModelSetting.instance.StateChanged += OnSettingChanged;
+        GameEvents.ChangeAllCards.Add(RefreshStockBack);
+        RefreshRecycleMarks();
+        inited = true;
+    }
+
+    /// <summary>A tap on the stock: draw one or three, or turn the waste over while that is allowed.</summary>
+    public void DrawHelpCards()
+    {
+        if (backing || !CorePlay_Classic.HasInstance) return;
+        var core = CorePlay_Classic.instance;
+        if (core.gameState != GameState.Playing || MgrInput.block) return;
+        CorePlay_Classic.hints?.StopHint(true);
+        var b = core.board;
+        int stock = b.CountOf(PileId.Stock);
+        int waste = b.CountOf(PileId.Waste);
+        _draw.Clear();
+        if (stock > 0)
+        {
+            int n = Math.Min(b.DrawCount, stock);
+            for (int i = 0; i < n; i++) _draw.Add(core.cardByIndex[b.CardIndexAt(PileId.Stock, stock - 1 - i)]);
+            holderHelpOpen.AddCardList(_draw);
+        }
+        else if (waste > 0)
+        {
+            if (canRewindCount == 0) return;
+            backing = true;
+            for (int i = waste - 1; i >= 0; i--) _draw.Add(core.cardByIndex[b.CardIndexAt(PileId.Waste, i)]);
+            holderHelpClose.AddCardList(_draw);
+            if (b.CountOf(PileId.Waste) == waste) backing = false;
+        }
+        else return;
+        core.drawCount++;
+    }
+
+    /// <summary>The stock holds cards, or the waste holds cards and a recycle is still allowed.</summary>
+    public bool canDraw
+    {
+        get
+        {
+            var b = CorePlay_Classic.instance.board;
+            return b.CountOf(PileId.Stock) > 0 || (b.CountOf(PileId.Waste) > 0 && canRewindCount != 0);
+        }
+    }
+
+    /// <summary>Drops the held cards on the nearest pile that takes them; false when none is close enough.</summary>
+    public bool checkDistanceAndMoveIn(BehavCard card)
+    {
+        var target = FindDropTarget(card);
+        if (target == null) return false;
+        target.AddCardList(BehavCard.listMove);
+        return true;
+    }
+
+    /// <summary>
+    /// The pile a dropped card goes to: among the foundations and then the columns that accept it, the one whose top
+    /// card (or own place when empty) is horizontally nearest, within a card's width and height; a later pile wins a tie.
+    /// </summary>
+    public BehavHolder? FindDropTarget(BehavCard card)
+    {
+        float best = CardConst.CardWidth;
+        BehavHolder? result = null;
+        var own = card.holder;
+        var c = card.AreaPosition;
+        for (int k = 0; k < holderResult.Count + holderPlay.Count; k++)
+        {
+            var h = k < holderResult.Count ? holderResult[k] : holderPlay[k - holderResult.Count];
+            if (h == own) continue;
+            var last = h.lastCard;
+            var r = last != null ? last.AreaPosition : h.PilePos;
+            float dx = MathF.Abs(c.X - r.X), dy = MathF.Abs(c.Y - r.Y);
+            if (dx <= best && dy <= CardConst.CardHight && h.checkCanMoveIn(card))
+            {
+                result = h;
+                best = dx;
+            }
+        }
+        return result;
+    }
+
+    /// <summary>The stock's back image shows only while the stock holds cards.</summary>
+    public void UpdateCloseBg()
+    {
+        if (holderCloseBg == null || !CorePlay_Classic.HasInstance) return;
+        var b = CorePlay_Classic.instance.board;
+        int n = b.CountOf(PileId.Stock);
+        if (holderCloseBg.ActiveSelf != n > 0) holderCloseBg.SetActive(n > 0);
+        // a thicker stack while many cards wait
+        var depth = holderCloseBg.Find("Depth");
+        if (depth != null && depth.ActiveSelf != n > 6) depth.SetActive(n > 6);
+    }
+
+    /// <summary>The stock's marks: the recycle arrow while a recycle is allowed, the "no" mark when none is left.</summary>
+    public void RefreshRecycleMarks()
+    {
+        int count = canRewindCount;
+        if (holderCloseState_can != null) holderCloseState_can.alpha = count != 0 ? TableBuilder.SlotAlpha : 0f;
+        if (holderCloseState_cant != null) holderCloseState_cant.alpha = count == 0 ? TableBuilder.SlotAlpha : 0f;
+    }
+
+    public void RefreshStockBack()
+    {
+        if (holderCloseBgImage != null) CardArt.ApplyBack(holderCloseBgImage);
+    }
+
+    /// <summary>The Vegas setting changes the recycle limit while the running game has no move yet.</summary>
+    public void OnSettingChanged(SettingType setting, int value)
+    {
+        if (setting != SettingType.VegasMode || !CorePlay_Classic.HasInstance) return;
+        var core = CorePlay_Classic.instance;
+        if (core.steps != 0) return;
+        canRewindCount = RewindsFor(value == 1, core.isCurGameOneCard);
+    }
+
+    public static int RewindsFor(bool vegas, bool oneCard) => vegas ? (oneCard ? 0 : 2) : -1;
+
+    public void OnRecycleArrived() => backing = false;
+
+    /// <summary>End of a game: the recycle limit of the next one, and no recycle in flight.</summary>
+    public override SingleBase Dispose()
+    {
+        backing = false;
+        if (CorePlay_Classic.HasInstance)
+        {
+            var core = CorePlay_Classic.instance;
+            _pendingRewind = RewindsFor(core.isCurGameVegasMode, core.isCurGameOneCard);
+            RefreshRecycleMarks();
+        }
+        return this;
+    }
+}
+
+/// <summary>The stock's press handler: a press draws, without waiting for the release.</summary>
+public sealed class StockPress : Component, IPointerDownHandler
+{
+    public void OnPointerDown(PointerEventData e)
+    {
+        if (MgrHolder.HasInstance) MgrHolder.instance.DrawHelpCards();
+    }
+}
+
+/// <summary>Two highlight frames of the table: the glow under a held card and the hint's frame.</summary>
+public sealed class CtrCardPale : Component
+{
+    static CtrCardPale? _instance;
+    static CtrCardPale() => GameStatics.OnReset(() => _instance = null);
+
+    public static CtrCardPale? instance => _instance != null && !_instance.IsDestroyed ? _instance : null;
+
+    public RectTransform? movePale;
+    public RectTransform? hintPale;
+    float _hideAt = -1;
+
+    protected override void Awake()
+    {
+        _instance = this;
+        movePale = node.Find("MovePale")?.Rect;
+        hintPale = node.Find("HintPale")?.Rect;
+        if (movePale != null) movePale.node.LocalScale = Vector3.Zero;
+    }
+
+    public void ShowHintPale(float height)
+    {
+        if (hintPale != null) hintPale.SetSizeWithCurrentAnchors(1, height);
+    }
+
+    /// <summary>Shows the glow under the held card, tall enough for the run lying on it.</summary>
+    public void ShowMovePale(Node parent, float height)
+    {
+        if (movePale == null) return;
+        _hideAt = -1;
+        var n = movePale.node;
+        n.SetParent(parent, false);
+        n.SiblingIndex = 0;
+        n.LocalScale = Vector3.One;
+        n.LocalRotation = 0;
+        movePale.anchorMin = movePale.anchorMax = new Vector2(0.5f, 1f);
+        movePale.pivot = new Vector2(0.5f, 1f);
+        float pad = (CardConst.CardHoldpaleHight - CardConst.CardHight) * 0.5f;
+        movePale.sizeDelta = new Vector2(CardConst.CardWidth + 2 * pad, height);
+        movePale.anchoredPosition = new Vector2(0, pad);
+    }
+
+    /// <summary>Hides the glow once the given time is up (it does not fade: it vanishes at the end).</summary>
+    public void HideMovePale(float seconds) => _hideAt = World.Time.TimeSinceStart + seconds;
+
+    protected override void Update()
+    {
+        if (_hideAt < 0 || movePale == null) return;
+        if (World.Time.TimeSinceStart + 1e-5f < _hideAt) return;
+        _hideAt = -1;
+        var n = movePale.node;
+        n.LocalScale = Vector3.Zero;
+        if (n.Parent != node) n.SetParent(node, false);
+    }
+}
