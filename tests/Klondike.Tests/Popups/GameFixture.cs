@@ -2,6 +2,8 @@ using System.Numerics;
 using Klondike.App;
 using Klondike.Engine;
 using Klondike.Game.Framework;
+using Klondike.Game.Play;
+using static Klondike.Game.Play.GameEnums;
 
 namespace Klondike.Tests.Popups;
 
@@ -65,6 +67,9 @@ public sealed class GameFixture : IDisposable
         n.Rect!.GetWorldCorners(c);
         return World.Find("UIRoot")!.GetComponent<Canvas>()!.CanvasToWindow((c[0] + c[2]) / 2);
     }
+
+    public static int DealsStarted => MgrSwitchCardGame.instance.AllPlayedCount;
+    public static GameKind Kind => CorePlay_Classic.instance.curGamemode;
 
     public static string TextOf(Node n) => n.GetComponent<Text>()?.text ?? throw new Xunit.Sdk.XunitException(n.Path + " has no text");
 

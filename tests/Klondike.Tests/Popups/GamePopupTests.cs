@@ -3,6 +3,7 @@ using Klondike.Game.Framework;
 using Klondike.Game.Play;
 using Klondike.Game.Progress;
 using static Klondike.Tests.Popups.GameFixture;
+using static Klondike.Game.Play.GameEnums;
 
 namespace Klondike.Tests.Popups;
 
@@ -90,9 +91,13 @@ public class GamePopupTests
         f.Tap(lose, "AniLayer/OldRoot/Content/BtnAdMagic/BtnVideo");
         f.Settle();
         Assert.Same(lose, MgrUI.instance.CurPop);
+        ModelSetting.instance.VegasMode = true;
+        int deals = DealsStarted;
         f.Tap(lose, "AniLayer/OldRoot/Content/BtnNewGame");
         Assert.False(lose.panelObj!.ActiveSelf);
-        Assert.Contains(f.T.Logs, l => l.Contains("StartGame"));
+        // a new deal at once: a random one with Vegas scoring on
+        Assert.Equal(deals + 1, DealsStarted);
+        Assert.Equal(GameKind.R1, Kind);
         f.Settle();
         f.AssertQuiet();
     }
@@ -120,9 +125,11 @@ public class GamePopupTests
         f.Tap(tip, "AniLayer/Bg/BtnClose");
         f.Settle();
         Assert.Same(pause, MgrUI.instance.CurPop);
+        int deals = DealsStarted;
         f.Tap(pause, "AniLayer/OldRoot/BtnRandom");
         Assert.False(pause.panelObj!.ActiveSelf);
-        Assert.Contains(f.T.Logs, l => l.Contains("StartRandomGame"));
+        Assert.Equal(deals + 1, DealsStarted);
+        Assert.Equal(GameKind.R1, Kind);
         f.Settle();
         f.AssertQuiet();
 
@@ -131,14 +138,19 @@ public class GamePopupTests
         f.Open<PopPause>();
         Assert.False(f.Find(pause, "AniLayer/OldRoot/BtnRestart/mask").ActiveSelf);
         Assert.True(pause.BtnRestart_img!.enabled);
+        var deal = CorePlay_Classic.instance.CurCardGame.game;
         f.Tap(pause, "AniLayer/OldRoot/BtnRestart");
-        Assert.Contains(f.T.Logs, l => l.Contains("RestartCardGame"));
+        Assert.Equal(deals + 2, DealsStarted);
+        Assert.True(CorePlay_Classic.instance.isRestart);
+        Assert.Equal(deal, CorePlay_Classic.instance.CurCardGame.game);
+        Assert.Equal(GameKind.R1, Kind);
         s.VegasMode = false;
         f.Settle();
         f.Open<PopPause>();
         Assert.False(f.Find(pause, "AniLayer/OldRoot/BtnNewGame/mask").ActiveSelf);
         f.Tap(pause, "AniLayer/OldRoot/BtnNewGame");
-        Assert.Contains(f.T.Logs, l => l.Contains("StartNormalCardGame"));
+        Assert.Equal(deals + 3, DealsStarted);
+        Assert.Contains(Kind, new[] { GameKind.F1, GameKind.B1, GameKind.N1 });
         f.Settle();
         f.AssertQuiet();
     }
@@ -146,7 +158,7 @@ public class GamePopupTests
     static void Win(int progressBefore)
     {
         ModelGameBonus.Instance.data.progress = progressBefore;
-        ModelSettlementBonus.Instance.OnGameWin(GameEnums.GameKind.N1);
+        ModelSettlementBonus.Instance.OnGameWin(GameKind.N1);
     }
 
     [Fact]
@@ -178,10 +190,13 @@ public class GamePopupTests
         Assert.Equal(1f / condition, bar.fillAmount, 3);
         Assert.Equal(0, MgrInput.blockTimer);
 
+        int deals = DealsStarted;
         f.Tap(win, "popup/BtnNew");
-        Assert.DoesNotContain(f.T.Logs, l => l.Contains("StartNormalCardGame"));
+        // the next deal waits until the popup has closed
+        Assert.Equal(deals, DealsStarted);
         f.Settle();
-        Assert.Contains(f.T.Logs, l => l.Contains("StartNormalCardGame"));
+        Assert.Equal(deals + 1, DealsStarted);
+        Assert.Contains(Kind, new[] { GameKind.F1, GameKind.B1, GameKind.N1 });
         Assert.False(win.panelObj!.ActiveSelf);
         f.AssertQuiet();
     }

@@ -3,6 +3,7 @@ using Klondike.Game.Framework;
 using Klondike.Game.Play;
 using Klondike.Game.Progress;
 using static Klondike.Tests.Popups.GameFixture;
+using static Klondike.Game.Play.GameEnums;
 
 namespace Klondike.Tests.Popups;
 
@@ -115,14 +116,23 @@ public class SettingsAndTipsTests
         Assert.Same(page, MgrUI.instance.CurPop);
         Assert.False(s.isOneCard);
 
-        // New Game closes both at once and deals
+        Assert.True(CorePlay_Classic.instance.isCurGameOneCard);
+
+        // the close button changes nothing more; New Game closes both at once and deals with the new draw mode
         f.Tap(page, Rows + "Draw3Cards");
         Assert.True(s.isOneCard);
         f.Settle();
+        f.Tap(tip, "AniLayer/Bg/BtnClose");
+        f.Settle();
+        f.Tap(page, Rows + "Draw3Cards");
+        f.Settle();
+        int deals = DealsStarted;
         f.Tap(tip, "AniLayer/OldRoot/popup/BtnNewGame");
         Assert.False(tip.panelObj!.ActiveSelf);
         Assert.False(page.panelObj!.ActiveSelf);
-        Assert.Contains(f.T.Logs, l => l.Contains("StartGame"));
+        Assert.Equal(deals + 1, DealsStarted);
+        Assert.False(CorePlay_Classic.instance.isCurGameOneCard);
+        Assert.Contains(Kind, new[] { GameKind.F3, GameKind.B3, GameKind.N3 });
         f.Settle();
         f.AssertQuiet();
     }
@@ -174,11 +184,15 @@ public class SettingsAndTipsTests
         Assert.Same(page, MgrUI.instance.CurPop);
         Assert.True(page.panelObj!.ActiveSelf);
 
-        // New Game on the Vegas tip switches Vegas off and deals at once
+        // New Game on the Vegas tip switches Vegas off and deals a normal game at once
         f.Tap(page, Rows + "VegasMode");
         f.Settle();
+        int deals = DealsStarted;
         f.Tap(tip, "AniLayer/OldRoot/popup/BtnNewGame");
         Assert.False(s.VegasMode);
+        Assert.Equal(deals + 1, DealsStarted);
+        Assert.False(CorePlay_Classic.instance.isCurGameVegasMode);
+        Assert.Contains(Kind, new[] { GameKind.F1, GameKind.B1, GameKind.N1 });
         f.Settle();
         f.AssertQuiet();
     }

@@ -179,7 +179,7 @@ public sealed class PopPause : BaseUI
         PopupKit.Bind(mask_restart, OnRestart);
         PopupKit.Bind(BtnRandom, () =>
         {
-            MgrSwitchCardGame.instance.StartRandomGame(true);
+            MgrSwitchCardGame.instance.StartRandomGame();
             CloseInstantly();
         });
     }
@@ -212,7 +212,7 @@ public sealed class PopPause : BaseUI
             MgrUI.instance.showPopup<PopTipMessage>(true, "Winning Game is unavailable when Vegas mode is enabled.");
             return;
         }
-        MgrSwitchCardGame.instance.StartNormalCardGame(true);
+        MgrSwitchCardGame.instance.StartNormalCardGame();
         CloseInstantly();
     }
 
@@ -223,7 +223,7 @@ public sealed class PopPause : BaseUI
             MgrUI.instance.showPopup<PopTipMessage>(true, "Restart is unavailable in Vegas Cumulative mode.");
             return;
         }
-        MgrSwitchCardGame.instance.RestartCardGame(true);
+        MgrSwitchCardGame.instance.RestartCardGame();
         CloseInstantly();
     }
 }

@@ -186,8 +186,8 @@ public sealed class PopWin : BaseUI
     {
         MgrUI.instance.showPopup<PopWin>(false, null, () =>
         {
-            if (ModelSetting.instance.VegasMode) MgrSwitchCardGame.instance.StartRandomGame(true);
-            else MgrSwitchCardGame.instance.StartNormalCardGame(true);
+            if (ModelSetting.instance.VegasMode) MgrSwitchCardGame.instance.StartRandomGame();
+            else MgrSwitchCardGame.instance.StartNormalCardGame();
         });
     }
 
