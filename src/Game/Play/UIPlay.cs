@@ -190,8 +190,17 @@ public sealed class UIPlay : SingleMono<UIPlay>
         UIWin.SetActive(visible);
     }
 
-    /// <summary>No move is left: says so and offers an undo or a new deal.</summary>
-    public void showLose() => ShowNotice("No more moves");
+    /// <summary>No move is left: the lose popup of the game's kind (the notice while popups are not up yet).</summary>
+    public void showLose()
+    {
+        if (MgrUI.HasInstance && MgrUI.instance.inited)
+        {
+            if (CorePlay_Classic.HasInstance && CorePlay_Classic.instance.isCurGameVegasMode) MgrUI.instance.showPopup<Progress.PopLoseVegas>(true);
+            else MgrUI.instance.showPopup<Progress.PopLose>(true);
+            return;
+        }
+        ShowNotice("No more moves");
+    }
 
     /// <summary>The game is won: offers the next deal.</summary>
     public void showWon() => ShowNotice("You won!");
