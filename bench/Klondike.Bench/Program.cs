@@ -14,6 +14,17 @@ if (args.Length > 0 && args[0] == "--frame-alloc")
     Console.WriteLine($"allocated bytes per frame with a popup open: {perFrame:0.##}");
     return perFrame > 0 ? 1 : 0;
 }
+if (args.Length > 0 && args[0] == "--table-frame-alloc")
+{
+    // quick check without the benchmark runner: bytes one steady frame of a dealt table allocates
+    var dir = Path.Combine(Path.GetTempPath(), "klondike-bench-" + Guid.NewGuid().ToString("N"));
+    var (world, host) = TableFrameBench.TableWorld(dir);
+    double perFrame = PopupFrameBench.AllocatedPerFrame(host);
+    world.Dispose();
+    try { Directory.Delete(dir, true); } catch (IOException) { }
+    Console.WriteLine($"allocated bytes per table frame: {perFrame:0.##}");
+    return perFrame > 0 ? 1 : 0;
+}
 if (args.Length > 0 && args[0] == "--solver")
 {
     // the solver's share of proven wins on fresh shuffles: --solver [deals] [budget ms] [seed]

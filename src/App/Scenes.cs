@@ -11,13 +11,18 @@ namespace Klondike.App;
 /// lying on the foundations ("win:NAME", NAME as the win animations name it, such as EffectLoop_heart).</summary>
 public static class Scenes
 {
-    public const string Names = "bg:ID, win:ANIMATION";
+    public const string Names = "bg:ID, win:ANIMATION, " + TableScenes.Names;
 
-    public static bool IsKnown(string? scene) =>
+    public static bool IsKnown(string? scene) => TableScenes.IsKnown(scene) ||
         scene != null && ((scene.StartsWith("bg:") && int.TryParse(scene[3..], out _)) || (scene.StartsWith("win:") && scene.Length > 4));
 
     public static void Apply(World world, string scene)
     {
+        if (TableScenes.IsKnown(scene))
+        {
+            TableScenes.Apply(world, scene);
+            return;
+        }
         if (scene.StartsWith("bg:"))
         {
             // the themes bag starts with this background in use

@@ -98,7 +98,10 @@ public sealed class Node
         get
         {
             var p = LocalPosition;
-            return Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
+            var s = LocalScale;
+            // most nodes never turn: skip the sine and cosine
+            if (LocalRotation == 0) return new Matrix3x2(s.X, 0, 0, s.Y, p.X, p.Y);
+            return Matrix3x2.CreateScale(s.X, s.Y)
                  * Matrix3x2.CreateRotation(LocalRotation * MathF.PI / 180f)
                  * Matrix3x2.CreateTranslation(p.X, p.Y);
         }

@@ -44,6 +44,9 @@ public sealed class SceneRenderer
     void DrawNode(Node n, float alpha, bool isCanvasRoot)
     {
         if (!n.ActiveSelf || n.IsDestroyed) return;
+        // a subtree scaled to nothing shows nothing (the hidden side of a card, a popup shrunk away)
+        var scale = n.LocalScale;
+        if (scale.X == 0 || scale.Y == 0) return;
         if (!isCanvasRoot && n.GetComponent<Canvas>() is { overrideSorting: true, enabled: true }) return;
         var comps = n.Components;
         for (int i = 0; i < comps.Count; i++)

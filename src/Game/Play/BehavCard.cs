@@ -564,6 +564,32 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
         isDown = true;
     }
 
+    /// <summary>
+    /// Poses the card (and the cards lying on it) as held and dragged by the given offset, as a press and a drag
+    /// would leave it; for screenshots of a drag in progress.
+    /// </summary>
+    public void PoseDragged(Vector2 offset)
+    {
+        var (pile, index) = Board.Find(value.Index);
+        if (pile < 0 || !Board.CanPick(pile, index)) return;
+        _listMove.Clear();
+        _listMove.Add(this);
+        if (PileId.IsColumn(pile))
+        {
+            var cards = BehavHolder.Get(pile).listCard;
+            for (int i = index + 1; i < cards.Count; i++) _listMove.Add(cards[i]);
+        }
+        for (int i = 0; i < _listMove.Count; i++)
+        {
+            var c = _listMove[i];
+            c.BringToFront();
+            c.isDrag = true;
+            c.SetLift(true);
+            c.AreaPosition += offset;
+        }
+        CtrCardPale.instance?.ShowMovePale(node, CardConst.CardHoldpaleHight + BehavHolder.FaceUpStep * (_listMove.Count - 1));
+    }
+
     public void OnBeginDrag(PointerEventData e)
     {
         if (!isDown) return;

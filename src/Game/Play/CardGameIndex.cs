@@ -89,23 +89,28 @@ public static class CardGameIndex
             Log.Warn("no deals listed for kind " + kind);
             return null;
         }
-        int a;
-        do
+        if (!usedCardGames.TryGetValue(kind, out var used))
         {
-            a = Draw(count);
-            if (!usedCardGames.TryGetValue(kind, out var used))
-            {
-                used = new List<int>(Math.Min(210, count));
-                usedCardGames[kind] = used;
-            }
-            if (used.Count >= count || used.Count > 200)
-                used.Clear();
-            if (!used.Contains(a))
-            {
-                used.Add(a);
-                break;
-            }
-        } while (true);
+            used = new List<int>(Math.Min(210, count));
+            usedCardGames[kind] = used;
+        }
+        if (used.Count >= count || used.Count > 200)
+            used.Clear();
+        int a = -1;
+        for (int tries = 0; tries < 10000 && a < 0; tries++)
+        {
+            int drawn = Draw(count);
+            if ((uint)drawn < (uint)count && !used.Contains(drawn))
+                a = drawn;
+        }
+        if (a < 0)
+        {
+            // A draw that keeps repeating itself must not hang the deal: take the first index not handed out.
+            a = 0;
+            while (used.Contains(a))
+                a++;
+        }
+        used.Add(a);
         return GetDealPath(oneCard, kind, a);
     }
 

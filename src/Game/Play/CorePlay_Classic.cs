@@ -266,6 +266,12 @@ public sealed class CorePlay_Classic : SingleMono<CorePlay_Classic>
 
     // ---- dealing -----------------------------------------------------------------------------
 
+    /// <summary>The card area at its full size again (a finished win effect shrinks it to nothing).</summary>
+    void ShowCardArea()
+    {
+        if (_cardArea != null) _cardArea.LocalScale = System.Numerics.Vector3.One;
+    }
+
     public static bool IsOneCardKind(GameKind kind) => kind switch
     {
         GameKind.B1 or GameKind.N1 or GameKind.D1 or GameKind.D2 or GameKind.R1 => true,
@@ -344,6 +350,7 @@ public sealed class CorePlay_Classic : SingleMono<CorePlay_Classic>
     public void ResetCards()
     {
         if (reseted) return;
+        ShowCardArea();
         var stock = MgrHolder.instance.holderHelpClose;
         var at = stock.PilePos;
         for (int i = 1; i <= 52; i++)
@@ -376,6 +383,7 @@ public sealed class CorePlay_Classic : SingleMono<CorePlay_Classic>
     /// <summary>Lays the deal out in the rules model and starts dealing the views from the stock.</summary>
     public void FillStockAndDeal()
     {
+        ShowCardArea();
         board = isCurGameOneCard ? _boardOne : _boardThree;
         board.RecyclesLeft = MgrHolder.instance.PendingRewind;
         board.Deal(_dealOrder);
@@ -755,9 +763,9 @@ public sealed class CorePlay_Classic : SingleMono<CorePlay_Classic>
             ("CardGameId", GetCardGameLogId()), ("IsOnecard", isCurGameOneCard ? 1 : 0), ("IsVegasmode", isCurGameVegasMode ? 1 : 0),
             ("IsChallengeMode", isChallengeMode ? 1 : 0), ("MoveSteps", steps), ("UseTime", (int)playTime),
             ("GameWin", previous == GameState.GameWin ? 1 : 0), ("CloseCards", closeCards),
-            ("CurrentBgId", 0), ("CurrentCardBgId", 0), ("CurrentCardFaceId", 0),
+            ("CurrentBgId", ThemeId(0)), ("CurrentCardBgId", ThemeId(1)), ("CurrentCardFaceId", ThemeId(2)),
             ("Score", GetCurentScore()), ("MagicWandTimes", _loseCountInCurgame),
-            ("MagicWandUseTimes", MgrUndo.HasInstance ? MgrUndo.instance.SaveLifeCountInCurgame : 0), ("Setting", ""));
+            ("MagicWandUseTimes", MgrUndo.HasInstance ? MgrUndo.instance.SaveLifeCountInCurgame : 0), ("Setting", SettingSummary()));
         if (MgrUndo.HasInstance) MgrUndo.instance.SaveLifeCountInCurgame = 0;
         LoseCountInCurgame = 0;
     }
@@ -766,8 +774,24 @@ public sealed class CorePlay_Classic : SingleMono<CorePlay_Classic>
     {
         AnalyticsEvents.LogEvent("G_S_QZ",
             ("CardGameId", GetCardGameLogId()), ("IsOnecard", isCurGameOneCard ? 1 : 0), ("IsVegasmode", isCurGameVegasMode ? 1 : 0),
-            ("IsChallengeMode", isChallengeMode ? 1 : 0), ("CurrentBgId", 0), ("CurrentCardBgId", 0), ("CurrentCardFaceId", 0), ("Setting", ""));
+            ("IsChallengeMode", isChallengeMode ? 1 : 0), ("CurrentBgId", ThemeId(0)), ("CurrentCardBgId", ThemeId(1)),
+            ("CurrentCardFaceId", ThemeId(2)), ("Setting", SettingSummary()));
     }
+
+    /// <summary>The id of the background (0), card back (1) or card face (2) in use; 0 before the themes bag has loaded.</summary>
+    static int ThemeId(int which)
+    {
+        if (!ModelBag.HasInstance) return 0;
+        var bag = ModelBag.instance;
+        return which switch
+        {
+            0 => bag.curBackground?.id ?? 0,
+            1 => bag.curUsingCardBg?.id ?? 0,
+            _ => bag.curCardFace?.id ?? 0,
+        };
+    }
+
+    static string SettingSummary() => ModelSetting.HasInstance ? ModelSetting.instance.hitPointForSetting() : "";
 
     /// <summary>Resets the counters for the next deal; the manager stays initialised.</summary>
     public override SingleBase Dispose()

@@ -79,6 +79,15 @@ public sealed class CardGameIndexTests : IDisposable
     }
 
     [Fact]
+    public void A_draw_stuck_on_one_value_does_not_hang_the_pick()
+    {
+        CardGameIndex.Init("{\"cardGame\":\"F3_3\"}");
+        CardGameIndex.Range = _ => 0;
+        var picks = Enumerable.Range(0, 4).Select(_ => CardGameIndex.PickDealPath(false, GameKind.F3)).ToList();
+        Assert.Equal(new[] { "0", "1", "2", "0" }.Select(i => "Configs/CardGame/ThreeCard/F3/" + i + ".txt"), picks);
+    }
+
+    [Fact]
     public void Unlisted_kind_gives_no_path_and_no_deal()
     {
         CardGameIndex.Init("{\"cardGame\":\"F1_2\"}");
