@@ -66,6 +66,8 @@ public sealed partial class MgrUndo
         var pile = BehavHolder.Get(move.Target);
         listHistory.Clear();
         int serial = ++_magicSerial;
+        // Input waits from the finger to the card's arrival, so nothing can start a deal while the wand is promised.
+        BlockForMagic(true);
         bool lift = move.Source != PileId.Waste;
         var m = move;
         void Play()
@@ -90,10 +92,10 @@ public sealed partial class MgrUndo
         if (b.Find(move.Card) != (move.Source, move.Index))
         {
             Log.Warn("the wand's card has moved meanwhile; the wand plays nothing");
+            BlockForMagic(false);
             return;
         }
         int serial = _magicSerial;
-        BlockForMagic(true);
         var layer = card.node.Parent?.Parent?.Find("MagicLayer");
         var source = BehavHolder.Get(move.Source);
         var lifted = new List<BehavCard> { card };

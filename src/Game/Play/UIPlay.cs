@@ -293,7 +293,7 @@ public sealed class UIPlay : SingleMono<UIPlay>
         isRight = right;
         if (holderResult != null)
             for (int i = 0; i < holderResult.node.Children.Count; i++)
-                SetX(holderResult.node.Children[i], TableBuilder.ColumnX(right ? i : 3 + i));
+                SetX(holderResult.node.Children[i], TableBuilder.ColumnX(right ? i : 6 - i));
         if (holderHelpClose != null) SetX(holderHelpClose.node, TableBuilder.ColumnX(right ? 6 : 0));
         if (holderHelpOpen != null) SetX(holderHelpOpen.node, right ? TableBuilder.ColumnX(4) : TableBuilder.ColumnX(1) - 20);
         SwapTableauColumns();

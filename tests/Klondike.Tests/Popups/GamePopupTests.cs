@@ -66,6 +66,12 @@ public class GamePopupTests
     public void The_free_wand_is_kept_when_the_wand_plays_no_move()
     {
         using var f = new GameFixture();
+        // every card in the stock: no face-down card and no waste card for the wand to take
+        Assert.True(f.T.Host.StepUntil(() => CorePlay_Classic.instance.gameState == GameState.Playing, 900));
+        var core = CorePlay_Classic.instance;
+        core.board.Clear();
+        core.board.SetPile(Klondike.Game.Play.Rules.PileId.Stock, Enumerable.Range(1, 52).Select(i => (byte)i).ToArray());
+        core.SnapViewsToBoard();
         var lose = f.Open<PopLose>();
         Assert.True(f.Find(lose, "AniLayer/OldRoot/Content/BtnFreeMagic").ActiveSelf);
         Assert.False(f.Find(lose, "AniLayer/OldRoot/Content/BtnAdMagic").ActiveSelf);
