@@ -1,5 +1,6 @@
 using System.Numerics;
 using Klondike.Engine;
+using Klondike.Game.Framework;
 using Klondike.Game.Play;
 using Klondike.Game.Play.Rules;
 using Klondike.Tests.Table;
@@ -30,6 +31,9 @@ public class RandomPlayerTests
             {
                 input.SetKey(Key.Escape, true); g.Step();
                 input.SetKey(Key.Escape, false); g.Step();
+                // Nothing answers the back key yet, so the player leaves an open popup as the back key will.
+                MgrUI.instance.CurPop?.Show(false);
+                g.Step();
             }
             else if (kind < 6)
             {
