@@ -77,6 +77,12 @@ public sealed class UIPlay : SingleMono<UIPlay>
     void NewDeal()
     {
         HideNotice();
+        // through the switcher, so the start is counted and a new player's deals come in their order
+        if (MgrSwitchCardGame.HasInstance && MgrSwitchCardGame.instance.inited)
+        {
+            MgrSwitchCardGame.instance.StartByMode();
+            return;
+        }
         var core = CorePlay_Classic.instance;
         if (core.gameState is not GameState.GameOver and not GameState.AfterWinClose) core.gameState = GameState.GameOver;
         var s = ModelSetting.instance;
