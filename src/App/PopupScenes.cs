@@ -12,7 +12,7 @@ public static class PopupScenes
 {
     public static readonly string[] Names =
     {
-        "win", "win-gift", "lose", "lose-video", "lose-vegas", "pause", "pause-vegas", "settings", "statistics",
+        "win", "win-gift", "lose", "lose-video", "lose-vegas", "pause", "pause-vegas", "settings", "settings-end", "statistics",
         "highscore", "tip-download", "tip-message", "tip-newgame", "toast", "rules", "guide",
     };
 
@@ -48,6 +48,11 @@ public static class PopupScenes
                 ui.showPopup<PopPause>(true);
                 break;
             case "settings": ui.showPopup<SettingPanel>(true); break;
+            case "settings-end":
+                var page = ui.showPopup<SettingPanel>(true);
+                // the list scrolled to its end once it is laid out
+                TweenExtensions.DelayedCall(0.2f, () => page?.ScrollView?.GetComponent<ScrollRect>()?.verticalNormalizedPosition = 0);
+                break;
             case "statistics":
                 var s = ModelStatistics.instance;
                 s.winNum = 41; s.allPlayedNum = 73; s.minWinTime = 142.6f; s.allWinTime = 41 * 318.4; s.minWinMove = 84; s.allWinMoves = 41 * 117;

@@ -448,16 +448,27 @@ public static class WinBuilder
         var bp = Stretch(panel, "bonusPanel");
         var group = bp.AddComponent<CanvasGroup>();
         var dim = Stretch(bp, "Dim", -400, -400, -400, -400);
-        Img(dim, "white", new Color(0, 0, 0, 0.55f));
+        Img(dim, "white", new Color(0, 0, 0, 0.74f));
         var rays = At(bp, "Rays", 0, 60, 900, 900);
         Img(rays, "rays", new Color(1f, 0.9f, 0.55f, 0.8f)).raycastTarget = false;
-        var title = Label(bp, "Title", "New background unlocked!", 66, Cream, true);
-        Place(title.node, new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(960, 120));
-        title.shadowColor = new Color(0, 0, 0, 0.5f);
+        var banner = At(bp, "Banner", 0, -330, 940, 214);
+        var bannerImg = Img(banner, "ribbon");
+        bannerImg.raycastTarget = false;
+        var title = Label(banner, "Title", "New background unlocked!", 60, Cream, true);
+        title.rectTransform!.offsetMin = new Vector2(150, 80);
+        title.rectTransform.offsetMax = new Vector2(-150, -26);
+        title.shadowColor = new Color(0.3f, 0.05f, 0.02f, 0.6f);
 
         var rootNode = At(bp, "bonusRoot", 0, 60, 460, 460);
         var glow = At(rootNode, "Glow", 0, 0, 640, 640);
         Img(glow, "glow", new Color(1f, 0.92f, 0.6f, 0.9f)).raycastTarget = false;
+        // the box, with the prize rising out of it
+        var box = At(rootNode, "Box", 0, -40, 300, 300);
+        var gbase = At(box, "base", 0, -50, 280, 200);
+        Img(gbase, "gift_base").raycastTarget = false;
+        var glid = At(box, "lid", 0, 80, 280, 170);
+        Img(glid, "gift_lid").raycastTarget = false;
+
         // the prize
         var prize = At(rootNode, "Prize", 0, 20, 300, 440);
         var gameBgBonus = Stretch(prize, "gameBgBonus");
@@ -476,13 +487,6 @@ public static class WinBuilder
         var cardBg = Img(Stretch(cardBgBonus, "card"), "white", Color.white);
         cardBg.raycastTarget = false;
         cardBg.preserveAspect = true;
-        // the box over the prize
-        var box = At(rootNode, "Box", 0, -40, 300, 300);
-        var gbase = At(box, "base", 0, -50, 280, 200);
-        Img(gbase, "gift_base").raycastTarget = false;
-        var glid = At(box, "lid", 0, 80, 280, 170);
-        Img(glid, "gift_lid").raycastTarget = false;
-
         var ctr = bp.AddComponent<CtrSettlementBonus>();
         ctr.bonusRoot = rootNode;
         ctr.flyTarget = flyTarget;
@@ -501,7 +505,10 @@ public static class WinBuilder
         {
             float s = t * 2.0f;
             group.alpha = Math.Clamp(s / 0.25f, 0, 1);
-            title.alpha = Math.Clamp((s - 1.1f) / 0.3f, 0, 1);
+            float shown = Math.Clamp((s - 1.1f) / 0.3f, 0, 1);
+            title.alpha = shown;
+            bannerImg.alpha = shown;
+            banner.LocalScale = new Vector3(0.8f + 0.2f * Easing.Evaluate(Ease.OutBack, shown), 0.8f + 0.2f * Easing.Evaluate(Ease.OutBack, shown), 1);
             // the box drops in, shakes, and its lid flies off
             float drop = Easing.Evaluate(Ease.OutBack, Math.Clamp(s / 0.4f, 0, 1));
             box.LocalScale = new Vector3(drop, drop, 1);
