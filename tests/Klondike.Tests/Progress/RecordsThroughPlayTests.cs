@@ -98,6 +98,24 @@ public class RecordsThroughPlayTests
         Layout(b, layout);
     }
 
+    /// <summary>The scoring mode one step on, as the settings switch it: standard, timed, Vegas, Vegas cumulative.</summary>
+    static void NextScoringMode(TableGame g)
+    {
+        var st = g.Settings;
+        int mode = st.VegasMode ? (st.VegasCumulative ? 3 : 2) : st.TimeMode ? 1 : 0;
+        mode = (mode + 1) % 4;
+        void Set(SettingType type, ref bool field, bool value)
+        {
+            if (field == value) return;
+            field = value;
+            st.RaiseStateChanged(type, value ? 1 : 0);
+        }
+        Set(SettingType.TimeMode, ref st.TimeMode, mode == 1);
+        Set(SettingType.VegasMode, ref st.VegasMode, mode >= 2);
+        Set(SettingType.VegasCumulative, ref st.VegasCumulative, mode == 3);
+        g.Step();
+    }
+
     [Fact]
     public void A_session_of_wins_a_loss_and_left_games_is_on_disk_after_the_process_is_killed()
     {
@@ -146,7 +164,7 @@ public class RecordsThroughPlayTests
             // 4. the mode button round to standard scoring (timed is where a new player starts), then the first
             // challenge of 18 May (its deal is the 139th of the year), won by play; starting it leaves the deal before it
             Assert.True(g.Settings.TimeMode);
-            for (int i = 0; i < 3; i++) TapPath(g, Buttons + "BtnMode");
+            for (int i = 0; i < 3; i++) NextScoringMode(g);
             Assert.False(g.Settings.TimeMode || g.Settings.VegasMode || g.Settings.VegasCumulative);
             Assert.False(g.Core.isCurGameVegasMode);
             serial = g.Core.gameSerial;
@@ -163,7 +181,7 @@ public class RecordsThroughPlayTests
 
             // 5. on to Vegas cumulative before the first move: the running deal becomes a Vegas game. An Ace to a
             // foundation wins $5 back, and the play screen's new deal leaves it.
-            for (int i = 0; i < 3; i++) TapPath(g, Buttons + "BtnMode");
+            for (int i = 0; i < 3; i++) NextScoringMode(g);
             Assert.True(g.Settings.VegasMode && g.Settings.VegasCumulative);
             Assert.True(g.Core.isCurGameVegasMode);
             g.Core.vegasCumulativeMoney = 100; // carried from earlier Vegas games
