@@ -193,8 +193,8 @@ public sealed class MgrHint : SingleMono<MgrHint>, ITableHints
             CopyLook(card.node, ghost);
             ghost.SetActive(true);
             ghost.LocalScale = Vector3.One;
-            if (k == 0) ghost.LocalPosition = new Vector3(start, 0);
-            else ghost.LocalPosition = new Vector3(card.Destination - start, 0);
+            // positions are taken in the card area and placed through world space, whatever the hint area's own frame
+            ghost.Position = new Vector3(AreaToWorld(k == 0 ? start : card.Destination), 0);
         }
         if (_areaGroup != null) _areaGroup.alpha = 1;
         if (cardsGroup != null) cardsGroup.alpha = 1;
@@ -223,7 +223,7 @@ public sealed class MgrHint : SingleMono<MgrHint>, ITableHints
         s?.Kill();
         float seconds = Math.Clamp(Vector2.Distance(start, end) / GhostSpeed, GhostMinSeconds, GhostMaxSeconds);
         var seq = TweenExtensions.Sequence();
-        seq.Append(first.DOLocalMove(new Vector3(end, 0), seconds).SetEase(Ease.InOutQuart));
+        seq.Append(first.DOMove(new Vector3(AreaToWorld(end), 0), seconds).SetEase(Ease.InOutQuart));
         seq.AppendInterval(GhostHold);
         if (cardsGroup != null) seq.Append(cardsGroup.DOFade(0, GhostFade));
         seq.OnComplete(() =>
@@ -258,7 +258,7 @@ public sealed class MgrHint : SingleMono<MgrHint>, ITableHints
             if (pileHint != null)
             {
                 pileHint.node.SetActive(true);
-                pileHint.node.LocalPosition = new Vector3(stock.PilePos, 0);
+                pileHint.node.Position = new Vector3(AreaToWorld(stock.PilePos), 0);
                 pileHint.color = new Color(1, 1, 1, 0);
                 var blink = TweenExtensions.Sequence();
                 blink.Append(pileHint.DOColor(Color.white, 0.35f));
@@ -275,11 +275,11 @@ public sealed class MgrHint : SingleMono<MgrHint>, ITableHints
             flipCard.SetActive(true);
             flipCard.LocalScale = Vector3.One;
             var from = stock.PilePos;
-            flipCard.LocalPosition = new Vector3(from, 0);
+            flipCard.Position = new Vector3(AreaToWorld(from), 0);
             var waste = MgrHolder.instance.holderHelpOpen.PilePos;
-            float x = waste.X + 2 * BehavHolder.cardsDistanceH.X;
+            var to = new Vector2(waste.X + 2 * BehavHolder.cardsDistanceH.X, from.Y);
             seq.AppendInterval(0.3f);
-            seq.Append(flipCard.DOLocalMove(new Vector3(x, from.Y, 0), 0.3f));
+            seq.Append(flipCard.DOMove(new Vector3(AreaToWorld(to), 0), 0.3f));
             seq.AppendInterval(0.2f);
         }
         seq.OnComplete(() =>
@@ -327,6 +327,13 @@ public sealed class MgrHint : SingleMono<MgrHint>, ITableHints
             pale.hintPale.node.SetActive(false);
             if (pale.hintPale.node.Parent != pale.node) pale.hintPale.node.SetParent(pale.node, false);
         }
+    }
+
+    /// <summary>A point of the card area in world space.</summary>
+    static Vector2 AreaToWorld(Vector2 area)
+    {
+        var a = BehavCard.Parent;
+        return a == null ? area : a.TransformPoint(area);
     }
 
     /// <summary>Copies what a card shows onto a ghost of the same build: sprites, colours, texts, sides and scales.</summary>

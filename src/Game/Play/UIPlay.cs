@@ -295,7 +295,7 @@ public sealed class UIPlay : SingleMono<UIPlay>
             for (int i = 0; i < holderResult.node.Children.Count; i++)
                 SetX(holderResult.node.Children[i], TableBuilder.ColumnX(right ? i : 6 - i));
         if (holderHelpClose != null) SetX(holderHelpClose.node, TableBuilder.ColumnX(right ? 6 : 0));
-        if (holderHelpOpen != null) SetX(holderHelpOpen.node, right ? TableBuilder.ColumnX(4) : TableBuilder.ColumnX(1) - 20);
+        if (holderHelpOpen != null) SetX(holderHelpOpen.node, TableBuilder.ColumnX(right ? 4 : 1));
         SwapTableauColumns();
         if (MgrHint.HasInstance)
         {
@@ -538,13 +538,13 @@ public sealed class UIPlay : SingleMono<UIPlay>
         core.gameState = GameState.Waiting;
         if (magicFinger != null)
         {
-            magicFinger.LocalPosition = new Vector3(point, 0);
+            magicFinger.Position = new Vector3(AreaToWorld(point), 0);
             magicFinger.SetActive(true);
             magicFinger.SetAsLastSibling();
         }
         if (magicEffect != null)
         {
-            magicEffect.node.LocalPosition = new Vector3(point, 0);
+            magicEffect.node.Position = new Vector3(AreaToWorld(point), 0);
             magicEffect.node.SetAsLastSibling();
         }
         var seq = TweenExtensions.Sequence();
@@ -575,6 +575,12 @@ public sealed class UIPlay : SingleMono<UIPlay>
     }
 
     Sequence? _magicSeq;
+
+    static Vector2 AreaToWorld(Vector2 area)
+    {
+        var a = BehavCard.Parent;
+        return a == null ? area : a.TransformPoint(area);
+    }
 
     /// <summary>A new deal ends a running wand at once: no late move, no late return to play.</summary>
     public void CancelMagic()

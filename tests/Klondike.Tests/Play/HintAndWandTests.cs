@@ -43,11 +43,12 @@ public class HintAndWandTests
         Assert.Equal(new[] { "hx8>C0", "mh7>C1" }, list.Select(h => Name(h.source.value.Index) + ">" + PileName(h.target.holderId)));
         Assert.True(MgrHint.hinting);
         Assert.Equal("Move: 1/2", StepText(g));
-        Assert.Equal(new Vector3(hx8.AreaPosition, 0), ghost.LocalPosition);
+        var area = BehavCard.Parent!;
+        Assert.True(Vector2.Distance(area.TransformPoint(hx8.AreaPosition), new Vector2(ghost.Position.X, ghost.Position.Y)) < 0.5f);
         // the first ghost lands just below ht9 after the shortest flight, 0.7 s
         var end = g.Core.cardByIndex[C("ht9")].AreaPosition - new Vector2(0, BehavHolder.FaceUpStep);
         g.T.RunFor(0.7f + 0.02f);
-        Assert.True(Vector2.Distance(end, new Vector2(ghost.LocalPosition.X, ghost.LocalPosition.Y)) < 0.5f);
+        Assert.True(Vector2.Distance(area.TransformPoint(end), new Vector2(ghost.Position.X, ghost.Position.Y)) < 0.5f);
         g.T.RunFor(0.5f);
         Assert.Equal("Move: 2/2", StepText(g));
         g.T.RunFor(1.3f);
