@@ -78,6 +78,7 @@ public sealed class MgrHint : SingleMono<MgrHint>, ITableHints
 
     public override void Init(Action? initComplete)
     {
+        base.Init(initComplete);
         var cc = World.Find(TableBuilder.UIRootName)?.Find(TableBuilder.CanvasCardsName);
         hintHolder = cc == null ? null : cc.Find(HintBuilder.AreaName) ?? HintBuilder.Build(cc);
         if (hintHolder != null)
@@ -103,7 +104,7 @@ public sealed class MgrHint : SingleMono<MgrHint>, ITableHints
         mgrHolder = MgrHolder.HasInstance ? MgrHolder.instance : null;
         clock.autoHintTimes = CtrPersistence.GetInt(autoHintTimesKey, 0);
         CorePlay_Classic.hints = this;
-        base.Init(initComplete);
+        GameEvents.GameStateChange.Add(OnGameState);
         inited = true;
     }
 
@@ -396,6 +397,11 @@ public sealed class MgrHint : SingleMono<MgrHint>, ITableHints
 
     /// <summary>A new game: no hints shown yet.</summary>
     public static void ResetHintTimes() => hintTimes = 0;
+
+    static void OnGameState(GameState state)
+    {
+        if (state == GameState.Start) ResetHintTimes();
+    }
 
     // ---- automatic hints -------------------------------------------------------------------------
 

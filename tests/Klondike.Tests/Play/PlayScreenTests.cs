@@ -187,5 +187,7 @@ public class PlayScreenTests
         Tap(g, "UIPlay/BottomBtns/BtnHint");
         Assert.True(MgrHint.hinting);
         Assert.Equal(1, MgrHint.hintTimes);
+        g.Switch.StartGame(false, "");
+        Assert.Equal(0, MgrHint.hintTimes);
     }
 }
