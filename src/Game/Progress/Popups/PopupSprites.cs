@@ -35,19 +35,7 @@ public static class PopupSprites
             var image = doc.RootElement.GetProperty("image").GetString() ?? "";
             var bytes = Files.ReadAssetBytes(Folder + image);
             if (bytes == null) { Log.Warn("popup art missing: " + Folder + image); return; }
-            var tex = World.Current.Graphics.LoadTexture("popup", bytes);
-            var dic = new Dictionary<string, Sprite>();
-            foreach (var e in doc.RootElement.GetProperty("sprites").EnumerateArray())
-            {
-                var name = e.GetProperty("name").GetString() ?? "";
-                var rect = new RectF(e.GetProperty("x").GetInt32(), e.GetProperty("y").GetInt32(),
-                    e.GetProperty("w").GetInt32(), e.GetProperty("h").GetInt32());
-                var border = Vector4.Zero;
-                if (e.TryGetProperty("border", out var b) && b.GetArrayLength() == 4)
-                    border = new Vector4(b[0].GetInt32(), b[1].GetInt32(), b[2].GetInt32(), b[3].GetInt32());
-                dic[name] = new Sprite(name, tex, rect, null, border);
-            }
-            _sprites = dic;
+            _sprites = SpriteSheet.Load(World.Current.Graphics, "popup", bytes, json);
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
         {
