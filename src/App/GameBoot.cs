@@ -12,5 +12,9 @@ public static class GameBoot
         return main;
     }
 
-    public static void LoadFonts(World world) => FontLoader.LoadDefault(world);
+    public static void LoadFonts(World world)
+    {
+        FontLoader.LoadDefault(world);
+        Klondike.Game.Progress.PopupKit.BoldFont = FontLoader.Bold;
+    }
 }

@@ -7,15 +7,15 @@ namespace Klondike.App;
 
 public static class Program
 {
-    public const string Usage = "usage: Klondike [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--seed N] [--window WxH] [--demo-popup] [--scene NAME]";
+    public const string Usage = "usage: Klondike [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--seed N] [--window WxH] [--demo-popup] [--scene NAME] [--popup NAME]";
 
     public sealed record Options(bool Headless, int Frames, string? Screenshot, string? DataDir, int? Seed,
-        int Width = 540, int Height = 960, bool DemoPopup = false, string? Scene = null);
+        int Width = 540, int Height = 960, bool DemoPopup = false, string? Scene = null, string? Popup = null);
 
     /// <summary>Parses the command line; null with a message for anything it does not know.</summary>
     public static Options? Parse(string[] args, out string? error)
     {
-        bool headless = false, demo = false; int frames = 0, width = 540, height = 960; string? shot = null, data = null, scene = null; int? seed = null;
+        bool headless = false, demo = false; int frames = 0, width = 540, height = 960; string? shot = null, data = null, scene = null, popup = null; int? seed = null;
         error = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -41,12 +41,13 @@ public static class Program
                     break;
                 case "--demo-popup": demo = true; break;
                 case "--scene": scene = Next(); if (!Scenes.IsKnown(scene)) { error = "--scene needs one of: " + Scenes.Names; return null; } break;
+                case "--popup": popup = Next(); if (!PopupScenes.IsKnown(popup)) { error = "--popup needs one of: " + string.Join(", ", PopupScenes.Names); return null; } break;
                 case "-h": case "--help": error = ""; return null;
                 default: error = "unknown option " + a; return null;
             }
         }
         if (headless && frames == 0) frames = 600;
-        return new Options(headless, frames, shot, data, seed, width, height, demo, scene);
+        return new Options(headless, frames, shot, data, seed, width, height, demo, scene, popup);
     }
 
     static bool TryParseSize(string? s, out int w, out int h)
@@ -79,6 +80,7 @@ public static class Program
             var main = GameBoot.Install(world);
             if (o.DemoPopup) main.node.AddComponent<DemoPopupOpener>();
             if (o.Scene != null) Scenes.Apply(world, o.Scene);
+            if (o.Popup != null) main.node.AddComponent<PopupSceneOpener>().Scene = o.Popup;
             if (o.Headless)
             {
                 var host = new HeadlessHost(world);

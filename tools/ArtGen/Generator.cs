@@ -41,6 +41,7 @@ public sealed class Generator
             FacePreviews(themes);
             BackBundles(backs);
             foreach (var d in bgs) BgBundles(d);
+            PopupArt.Write(_assets);
         }
         Configs.Write(_assets, themes, backs, bgs, BundleRows(bgs));
     }

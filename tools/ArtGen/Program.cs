@@ -11,7 +11,7 @@ static int Run(string[] args)
 {
     string assets = Path.Combine(RepoRoot(), "assets");
     string? sheet = null;
-    bool art = true;
+    bool art = true, popupsOnly = false;
     for (int i = 0; i < args.Length; i++)
     {
         switch (args[i])
@@ -19,14 +19,20 @@ static int Run(string[] args)
             case "--assets" when i + 1 < args.Length: assets = Path.GetFullPath(args[++i]); break;
             case "--contact-sheet" when i + 1 < args.Length: sheet = Path.GetFullPath(args[++i]); break;
             case "--configs-only": art = false; break;
+            case "--popups-only": popupsOnly = true; break;
             default:
-                Console.Error.WriteLine("usage: ArtGen [--assets DIR] [--configs-only] | [--assets DIR] --contact-sheet OUTDIR");
+                Console.Error.WriteLine("usage: ArtGen [--assets DIR] [--configs-only | --popups-only] | [--assets DIR] --contact-sheet OUTDIR");
                 return 2;
         }
     }
     if (sheet != null)
     {
         ContactSheet.Write(assets, sheet);
+        return 0;
+    }
+    if (popupsOnly)
+    {
+        PopupArt.Write(assets);
         return 0;
     }
     new Generator(assets).Run(art);

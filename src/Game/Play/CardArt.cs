@@ -101,44 +101,7 @@ public static class TableArt
     public const string ImagePath = "Table/table.png";
     public const string ListPath = "Table/table.json";
 
-    static Dictionary<string, Sprite>? _sprites;
+    static readonly SheetArt Sheet = new(ImagePath, ListPath, "table");
 
-    static TableArt() => GameStatics.OnReset(() => _sprites = null);
-
-    public static Sprite? Get(string name)
-    {
-        _sprites ??= Load();
-        return _sprites.TryGetValue(name, out var s) ? s : null;
-    }
-
-    static Dictionary<string, Sprite> Load()
-    {
-        var map = new Dictionary<string, Sprite>();
-        try
-        {
-            var png = Files.ReadAssetBytes(ImagePath);
-            var list = Files.ReadAssetText(ListPath);
-            if (png == null || list == null)
-            {
-                Log.Warn("table art missing (" + ImagePath + ")");
-                return map;
-            }
-            var tex = World.Current.Graphics.LoadTexture("table", png);
-            using var doc = JsonDocument.Parse(list);
-            foreach (var s in doc.RootElement.GetProperty("sprites").EnumerateArray())
-            {
-                string name = s.GetProperty("name").GetString() ?? "";
-                var rect = new RectF(s.GetProperty("x").GetInt32(), s.GetProperty("y").GetInt32(), s.GetProperty("w").GetInt32(), s.GetProperty("h").GetInt32());
-                var border = Vector4.Zero;
-                if (s.TryGetProperty("border", out var b) && b.GetArrayLength() == 4)
-                    border = new Vector4(b[0].GetInt32(), b[1].GetInt32(), b[2].GetInt32(), b[3].GetInt32());
-                map[name] = new Sprite(name, tex, rect, null, border);
-            }
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "table art");
-        }
-        return map;
-    }
+    public static Sprite? Get(string name) => Sheet.Get(name);
 }

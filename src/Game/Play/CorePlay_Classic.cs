@@ -763,9 +763,9 @@ public sealed class CorePlay_Classic : SingleMono<CorePlay_Classic>
             ("CardGameId", GetCardGameLogId()), ("IsOnecard", isCurGameOneCard ? 1 : 0), ("IsVegasmode", isCurGameVegasMode ? 1 : 0),
             ("IsChallengeMode", isChallengeMode ? 1 : 0), ("MoveSteps", steps), ("UseTime", (int)playTime),
             ("GameWin", previous == GameState.GameWin ? 1 : 0), ("CloseCards", closeCards),
-            ("CurrentBgId", 0), ("CurrentCardBgId", 0), ("CurrentCardFaceId", 0),
+            ("CurrentBgId", ThemeId(0)), ("CurrentCardBgId", ThemeId(1)), ("CurrentCardFaceId", ThemeId(2)),
             ("Score", GetCurentScore()), ("MagicWandTimes", _loseCountInCurgame),
-            ("MagicWandUseTimes", MgrUndo.HasInstance ? MgrUndo.instance.SaveLifeCountInCurgame : 0), ("Setting", ""));
+            ("MagicWandUseTimes", MgrUndo.HasInstance ? MgrUndo.instance.SaveLifeCountInCurgame : 0), ("Setting", SettingSummary()));
         if (MgrUndo.HasInstance) MgrUndo.instance.SaveLifeCountInCurgame = 0;
         LoseCountInCurgame = 0;
     }
@@ -774,8 +774,24 @@ public sealed class CorePlay_Classic : SingleMono<CorePlay_Classic>
     {
         AnalyticsEvents.LogEvent("G_S_QZ",
             ("CardGameId", GetCardGameLogId()), ("IsOnecard", isCurGameOneCard ? 1 : 0), ("IsVegasmode", isCurGameVegasMode ? 1 : 0),
-            ("IsChallengeMode", isChallengeMode ? 1 : 0), ("CurrentBgId", 0), ("CurrentCardBgId", 0), ("CurrentCardFaceId", 0), ("Setting", ""));
+            ("IsChallengeMode", isChallengeMode ? 1 : 0), ("CurrentBgId", ThemeId(0)), ("CurrentCardBgId", ThemeId(1)),
+            ("CurrentCardFaceId", ThemeId(2)), ("Setting", SettingSummary()));
     }
+
+    /// <summary>The id of the background (0), card back (1) or card face (2) in use; 0 before the themes bag has loaded.</summary>
+    static int ThemeId(int which)
+    {
+        if (!ModelBag.HasInstance) return 0;
+        var bag = ModelBag.instance;
+        return which switch
+        {
+            0 => bag.curBackground?.id ?? 0,
+            1 => bag.curUsingCardBg?.id ?? 0,
+            _ => bag.curCardFace?.id ?? 0,
+        };
+    }
+
+    static string SettingSummary() => ModelSetting.HasInstance ? ModelSetting.instance.hitPointForSetting() : "";
 
     /// <summary>Resets the counters for the next deal; the manager stays initialised.</summary>
     public override SingleBase Dispose()

@@ -1,16 +1,528 @@
+using System.Numerics;
+using Klondike.Engine;
 using Klondike.Game.Framework;
+using Klondike.Game.Play.Rules;
+using Klondike.Game.Progress;
 
 namespace Klondike.Game.Play;
 
-/// <summary>Hints. Stand-in for now: it only reports itself initialised.</summary>
-public sealed class MgrHint : SingleMono<MgrHint>
+/// <summary>One suggested move: the card to move (the cards lying on it go with it) and the pile to put it on.</summary>
+public sealed class HintMove
 {
+    public BehavCard source = null!;
+    public BehavHolder target = null!;
+    /// <summary>The same move on the rules model.</summary>
+    public Hint hint;
+
+    public override string ToString() => source.value + " -> " + target.holderId;
+}
+
+/// <summary>
+/// Finds the moves worth suggesting and shows them one after another with ghost cards flying from the source to the
+/// target pile; suggests drawing (or turning the waste over) when no move is left; gives hints on its own after the
+/// player has been idle.
+/// </summary>
+public sealed class MgrHint : SingleMono<MgrHint>, ITableHints
+{
+    public const string autoHintTimesKey = "AutoHintTimesKey";
+    public const string HintSoundPath = "Sound/hint";
+    public const float GhostSpeed = 800f, GhostMinSeconds = 0.7f, GhostMaxSeconds = 1.2f, GhostHold = 0.25f, GhostFade = 0.25f;
+
+    /// <summary>Steps shown so far in the current chain.</summary>
+    public static int count;
+    /// <summary>The step shown in single-step mode; -1 when none.</summary>
+    public static int hintIndex = -1;
+    /// <summary>Hints shown in the current game, automatic ones not counted.</summary>
+    public static int hintTimes;
+    /// <summary>A hint is on screen.</summary>
+    public static bool hinting;
+    public static Node? hintHolder;
+    public static Node? first;
+    public static Node? first_cards;
+    public static Node? flipCard;
+    public static CanvasGroup? cardsGroup;
+    public static Image? pileHint;
+    public static Sequence? s;
+    public static HintMove? info;
+
+    static CanvasGroup? _areaGroup;
+    static Node? _curStepLine;
+
+    static MgrHint() => GameStatics.OnReset(() =>
+    {
+        count = 0;
+        hintIndex = -1;
+        hintTimes = 0;
+        hinting = false;
+        hintHolder = first = first_cards = flipCard = null;
+        cardsGroup = null;
+        pileHint = null;
+        s = null;
+        info = null;
+        _areaGroup = null;
+        _curStepLine = null;
+    });
+
+    public readonly AutoHintClock clock = new();
+    public int autoHintTimes => clock.autoHintTimes;
+    public Text? curStep;
+    public MgrHolder? mgrHolder;
+    public readonly List<Node> listCards = new();
+
+    readonly Hint[] _found = new Hint[HintSearch.MaxHints];
+    List<HintMove>? _chain;
+
+    static CorePlay_Classic Core => CorePlay_Classic.instance;
+
+    // ---- set-up -------------------------------------------------------------------------------
+
     public override void Init(Action? initComplete)
     {
         base.Init(initComplete);
+        var cc = World.Find(TableBuilder.UIRootName)?.Find(TableBuilder.CanvasCardsName);
+        hintHolder = cc == null ? null : cc.Find(HintBuilder.AreaName) ?? HintBuilder.Build(cc);
+        if (hintHolder != null)
+        {
+            _areaGroup = hintHolder.GetComponent<CanvasGroup>();
+            first = hintHolder.Find("hintCard");
+            first_cards = first?.Find("Cards");
+            flipCard = hintHolder.Find("FlipCard");
+            pileHint = hintHolder.Find("ClickHelp")?.GetComponent<Image>();
+            _curStepLine = hintHolder.Find("Tips");
+            curStep = hintHolder.Find("Tips/Messege")?.GetComponent<Text>();
+            cardsGroup = first?.GetComponent<CanvasGroup>();
+            listCards.Clear();
+            if (first != null)
+            {
+                listCards.Add(first);
+                if (first_cards != null)
+                    foreach (var c in first_cards.Children) listCards.Add(c);
+            }
+            HideAll();
+        }
+        else Log.Warn("hints: no card table in the scene; hints show nothing");
+        mgrHolder = MgrHolder.HasInstance ? MgrHolder.instance : null;
+        clock.autoHintTimes = CtrPersistence.GetInt(autoHintTimesKey, 0);
+        CorePlay_Classic.hints = this;
+        GameEvents.GameStateChange.Add(OnGameState);
         inited = true;
     }
 
-    /// <summary>Restarts the automatic hint.</summary>
-    public void ResetAutoHint() { }
+    // ---- the search ---------------------------------------------------------------------------
+
+    /// <summary>
+    /// The moves worth suggesting on the current table. With show, they are shown one after another (or the next
+    /// one alone in single-step mode); no move at all suggests drawing, turning the waste over, or opens the lose flow.
+    /// </summary>
+    public List<HintMove> getHint(bool show, bool reset, bool singleStep)
+    {
+        if (show && reset)
+        {
+            clock.Touch();
+            StopHint(true);
+        }
+        StopHint(true);
+        var list = new List<HintMove>();
+        if (!CorePlay_Classic.HasInstance || !Core.boardReady) return list;
+        var core = Core;
+        var b = core.board;
+        int n = HintSearch.Find(b, _found);
+        for (int i = 0; i < n; i++)
+        {
+            var h = _found[i];
+            list.Add(new HintMove { source = core.cardByIndex[b.CardIndexAt(h.Source, h.Index)], target = BehavHolder.Get(h.Target), hint = h });
+        }
+        if (!show || core.gameState != GameState.Playing) return list;
+
+        if (singleStep) hintIndex++;
+        if (list.Count > 0) ShowHintStep(list, singleStep);
+        else
+        {
+            switch (ChooseEmpty(core.isLose, b.CountOf(PileId.Stock), b.CountOf(PileId.Waste)))
+            {
+                case EmptyHint.Draw: ShowDraw(recycle: false); break;
+                case EmptyHint.Recycle: ShowDraw(recycle: true); break;
+                default: if (UIPlay.HasInstance) UIPlay.instance.showLose(); break;
+            }
+        }
+        hintTimes++;
+        return list;
+    }
+
+    public enum EmptyHint { LosePopup, Draw, Recycle }
+
+    /// <summary>What an empty hint list shows: the lose flow once the game knows it is lost, a draw while the stock
+    /// holds cards, a turn-over of the waste once only the waste does, and the lose flow when nothing is left.</summary>
+    public static EmptyHint ChooseEmpty(bool isLose, int stock, int waste)
+    {
+        if (isLose) return EmptyHint.LosePopup;
+        if (stock > 0) return EmptyHint.Draw;
+        if (waste > 0) return EmptyHint.Recycle;
+        return EmptyHint.LosePopup;
+    }
+
+    // ---- showing --------------------------------------------------------------------------------
+
+    /// <summary>Shows one step of the list: the ghost of the card (and the run on it) flies to the target.</summary>
+    public static void ShowHintStep(List<HintMove> list, bool singleStep)
+    {
+        if (!HasInstance) return;
+        var mgr = instance;
+        mgr.StopHint(false);
+        if (list.Count == 0 || first == null) return;
+        int at = singleStep ? hintIndex : count;
+        at = ((at % list.Count) + list.Count) % list.Count;
+        info = list[at];
+        mgr._chain = list;
+
+        var core = Core;
+        var b = core.board;
+        var src = info.source;
+        var (pile, index) = b.Find(src.value.Index);
+        if (pile < 0) return;
+        int run = PileId.IsColumn(pile) ? b.CountOf(pile) - index : 1;
+        var start = src.Destination;
+        for (int k = 0; k < mgr.listCards.Count; k++)
+        {
+            var ghost = mgr.listCards[k];
+            if (k >= run)
+            {
+                ghost.LocalScale = Vector3.Zero;
+                continue;
+            }
+            var card = core.cardByIndex[b.CardIndexAt(pile, index + k)];
+            CopyLook(card.node, ghost);
+            ghost.SetActive(true);
+            ghost.LocalScale = Vector3.One;
+            // positions are taken in the card area and placed through world space, whatever the hint area's own frame
+            ghost.Position = new Vector3(AreaToWorld(k == 0 ? start : card.Destination), 0);
+        }
+        if (_areaGroup != null) _areaGroup.alpha = 1;
+        if (cardsGroup != null) cardsGroup.alpha = 1;
+
+        var target = info.target;
+        var tl = target.lastCard;
+        var end = tl != null ? tl.Destination : target.PilePos;
+        float rowStep = BehavHolder.FaceUpStep;
+        if (target.holderType != HolderType.Result && tl != null) end.Y -= rowStep;
+
+        var pale = CtrCardPale.instance;
+        if (pale?.hintPale != null)
+        {
+            var hp = pale.hintPale;
+            hp.node.SetParent(first, false);
+            hp.node.SiblingIndex = 0;
+            hp.anchorMin = hp.anchorMax = new Vector2(0.5f, 1f);
+            hp.pivot = new Vector2(0.5f, 1f);
+            float pad = (CardConst.CardHoldpaleHight - CardConst.CardHight) * 0.5f;
+            hp.anchoredPosition = new Vector2(0, pad);
+            hp.sizeDelta = new Vector2(CardConst.CardWidth + 2 * pad, hp.sizeDelta.Y);
+            pale.ShowHintPale(CardConst.CardHoldpaleHight + rowStep / CardConst.cardScale * (run - 1));
+            hp.node.SetActive(true);
+        }
+
+        s?.Kill();
+        float seconds = Math.Clamp(Vector2.Distance(start, end) / GhostSpeed, GhostMinSeconds, GhostMaxSeconds);
+        var seq = TweenExtensions.Sequence();
+        seq.Append(first.DOMove(new Vector3(AreaToWorld(end), 0), seconds).SetEase(Ease.InOutQuart));
+        seq.AppendInterval(GhostHold);
+        if (cardsGroup != null) seq.Append(cardsGroup.DOFade(0, GhostFade));
+        seq.OnComplete(() =>
+        {
+            if (s != seq) return;
+            s = null;
+            if (!singleStep && count < list.Count) ShowHintStep(list, false);
+            else
+            {
+                mgr.StopHint(true);
+                mgr.clock.autoHintTimer = 0;
+            }
+        });
+        s = seq;
+
+        if (!singleStep) count++;
+        int number = singleStep ? at + 1 : count;
+        mgr.SetStepText(MgrLanguageText.GetText("Move") + ": " + number + "/" + list.Count);
+        hinting = true;
+    }
+
+    /// <summary>No move on the table: a ghost card flies from the stock to the waste, or the empty stock blinks.</summary>
+    void ShowDraw(bool recycle)
+    {
+        StopHint(false);
+        if (_areaGroup != null) _areaGroup.alpha = 1;
+        s?.Kill();
+        var seq = TweenExtensions.Sequence();
+        var stock = MgrHolder.instance.holderHelpClose;
+        if (recycle)
+        {
+            if (pileHint != null)
+            {
+                pileHint.node.SetActive(true);
+                pileHint.node.Position = new Vector3(AreaToWorld(stock.PilePos), 0);
+                pileHint.color = new Color(1, 1, 1, 0);
+                var blink = TweenExtensions.Sequence();
+                blink.Append(pileHint.DOColor(Color.white, 0.35f));
+                blink.Append(pileHint.DOColor(new Color(1, 1, 1, 0), 0.35f));
+                blink.AppendInterval(0.1f);
+                blink.SetLoops(2);
+                seq.Append(blink);
+            }
+        }
+        else if (flipCard != null)
+        {
+            var back = flipCard.Find("card/BackBG")?.GetComponent<Image>();
+            if (back != null) CardArt.ApplyBack(back);
+            flipCard.SetActive(true);
+            flipCard.LocalScale = Vector3.One;
+            var from = stock.PilePos;
+            flipCard.Position = new Vector3(AreaToWorld(from), 0);
+            var waste = MgrHolder.instance.holderHelpOpen.PilePos;
+            var to = new Vector2(waste.X + 2 * BehavHolder.cardsDistanceH.X, from.Y);
+            seq.AppendInterval(0.3f);
+            seq.Append(flipCard.DOMove(new Vector3(AreaToWorld(to), 0), 0.3f));
+            seq.AppendInterval(0.2f);
+        }
+        seq.OnComplete(() =>
+        {
+            if (s != seq) return;
+            s = null;
+            StopHint(true);
+        });
+        s = seq;
+        SetStepText(MgrLanguageText.GetText("Draw"));
+        hinting = true;
+    }
+
+    void SetStepText(string text)
+    {
+        if (curStep != null) curStep.text = text;
+        _curStepLine?.SetActive(true);
+    }
+
+    /// <summary>Takes the hint off the table (only while one shows); with reset the next chain starts at step 1.</summary>
+    public void StopHint(bool resetCount)
+    {
+        if (!hinting) return;
+        if (resetCount) count = 0;
+        first?.DOKill();
+        flipCard?.DOKill();
+        var seq = s;
+        s = null;
+        seq?.Kill();
+        HideAll();
+        hinting = false;
+    }
+
+    static void HideAll()
+    {
+        if (HasInstance)
+            foreach (var g in instance.listCards) g.LocalScale = Vector3.Zero;
+        if (_areaGroup != null) _areaGroup.alpha = 0;
+        flipCard?.SetActive(false);
+        pileHint?.node.SetActive(false);
+        _curStepLine?.SetActive(false);
+        var pale = CtrCardPale.instance;
+        if (pale?.hintPale != null)
+        {
+            pale.hintPale.node.SetActive(false);
+            if (pale.hintPale.node.Parent != pale.node) pale.hintPale.node.SetParent(pale.node, false);
+        }
+    }
+
+    /// <summary>A point of the card area in world space.</summary>
+    static Vector2 AreaToWorld(Vector2 area)
+    {
+        var a = BehavCard.Parent;
+        return a == null ? area : a.TransformPoint(area);
+    }
+
+    /// <summary>Copies what a card shows onto a ghost of the same build: sprites, colours, texts, sides and scales.</summary>
+    static void CopyLook(Node from, Node to)
+    {
+        var fromChildren = from.Children;
+        var toChildren = to.Children;
+        for (int i = 0; i < toChildren.Count; i++)
+        {
+            var t = toChildren[i];
+            Node? f = null;
+            for (int k = 0; k < fromChildren.Count; k++)
+            {
+                if (fromChildren[k].Name == t.Name)
+                {
+                    f = fromChildren[k];
+                    break;
+                }
+            }
+            if (f == null) continue;
+            t.SetActive(f.ActiveSelf);
+            t.LocalScale = f.LocalScale;
+            t.LocalRotation = 0;
+            var fi = f.GetComponent<Image>();
+            var ti = t.GetComponent<Image>();
+            if (fi != null && ti != null)
+            {
+                ti.sprite = fi.sprite;
+                ti.color = fi.color;
+                ti.type = fi.type;
+                ti.enabled = fi.enabled;
+                ti.preserveAspect = fi.preserveAspect;
+            }
+            var ft = f.GetComponent<Text>();
+            var tt = t.GetComponent<Text>();
+            if (ft != null && tt != null)
+            {
+                tt.text = ft.text;
+                tt.color = ft.color;
+                tt.fontSize = ft.fontSize;
+            }
+            CopyLook(f, t);
+        }
+        // a card caught halfway through a flip still shows its full width on the ghost
+        var root = to.Find("card");
+        if (root != null) root.LocalScale = Vector3.One;
+    }
+
+    // ---- resets --------------------------------------------------------------------------------
+
+    public void ResetAutoHint()
+    {
+        clock.Touch();
+        StopHint(true);
+    }
+
+    public void ResetSingleHint() => hintIndex = -1;
+
+    public void ResetHintCount() => count = 0;
+
+    /// <summary>A new game: no hints shown yet.</summary>
+    public static void ResetHintTimes() => hintTimes = 0;
+
+    static void OnGameState(GameState state)
+    {
+        if (state == GameState.Start) ResetHintTimes();
+    }
+
+    // ---- automatic hints -------------------------------------------------------------------------
+
+    public override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (!inited || !CorePlay_Classic.HasInstance || !ModelSetting.HasInstance) return;
+        var setting = ModelSetting.instance;
+        bool playing = Core.gameState == GameState.Playing && !(UIPlay.HasInstance && UIPlay.instance.PopupOpen);
+        switch (clock.Update(World.Time.DeltaTime, setting.autoHint, playing, hinting))
+        {
+            case AutoHintClock.Fire.ShowHint:
+                getHint(true, false, false);
+                hintTimes--;
+                break;
+            case AutoHintClock.Fire.Counted:
+            case AutoHintClock.Fire.Settled:
+                CtrPersistence.SetInt(autoHintTimesKey, clock.autoHintTimes);
+                break;
+            case AutoHintClock.Fire.SwitchOff:
+                CtrPersistence.SetInt(autoHintTimesKey, clock.autoHintTimes);
+                setting.autoHint = false;
+                setting.RaiseStateChanged(SettingType.autoHint, 0);
+                break;
+        }
+        if (World.Input.PointerPressed)
+        {
+            StopHint(true);
+            clock.Touch();
+        }
+    }
+}
+
+/// <summary>
+/// Builds the hint area "CardsHint" over the card table: the flying ghost "hintCard" with twelve more ghosts under its
+/// "Cards" for the longest run, the draw ghost "FlipCard", the blinking mark "ClickHelp" for an empty stock, and the
+/// step line "Tips/Messege".
+/// </summary>
+public static class HintBuilder
+{
+    public const string AreaName = "CardsHint";
+    public const int GhostCount = 13;
+
+    public static Node Build(Node canvasCards)
+    {
+        var area = canvasCards.CreateUiChild(AreaName);
+        var holder = canvasCards.Find("CardsHolder");
+        if (holder != null) area.SiblingIndex = holder.SiblingIndex + 1;
+        MatchTable(area, holder);
+        var group = area.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        group.alpha = 0;
+
+        var first = Ghost(area, "hintCard");
+        var fg = first.AddComponent<CanvasGroup>();
+        fg.blocksRaycasts = false;
+        var cards = first.CreateUiChild("Cards");
+        cards.Rt().sizeDelta = Vector2.Zero;
+        for (int i = 1; i < GhostCount; i++)
+            Ghost(cards, "Card" + i);
+
+        var flip = Ghost(area, "FlipCard");
+        flip.Find("card/PositiveBG")!.LocalScale = Vector3.Zero;
+        flip.SetActive(false);
+
+        var click = area.CreateUiChild("ClickHelp");
+        click.Rt().sizeDelta = new Vector2(CardConst.CardWidth + 40, CardConst.CardHight + 40);
+        var ci = click.AddComponent<Image>();
+        ci.sprite = TableArt.Get("pale");
+        ci.type = ImageType.Sliced;
+        ci.raycastTarget = false;
+        ci.color = new Color(1, 1, 1, 0);
+        click.SetActive(false);
+
+        var tips = area.CreateUiChild("Tips");
+        var tr = tips.Rt();
+        tr.anchorMin = tr.anchorMax = new Vector2(0.5f, 0);
+        tr.sizeDelta = new Vector2(460, 86);
+        tr.anchoredPosition = new Vector2(0, 330);
+        var plate = tips.AddComponent<Image>();
+        plate.sprite = TableArt.Get("bar");
+        plate.type = ImageType.Sliced;
+        plate.color = new Color(0.05f, 0.09f, 0.07f, 0.78f);
+        plate.raycastTarget = false;
+        var msg = tips.CreateUiChild("Messege");
+        msg.Rt().Stretch();
+        var t = msg.AddComponent<Text>();
+        t.fontSize = 46;
+        t.color = Color.FromBytes(255, 233, 170);
+        t.alignment = TextAnchor.MiddleCenter;
+        t.raycastTarget = false;
+        tips.SetActive(false);
+        return area;
+    }
+
+    /// <summary>Gives the hint area the table's own rect, so a ghost at a card's position covers that card.</summary>
+    public static void MatchTable(Node area, Node? holder)
+    {
+        var r = area.Rt();
+        var h = holder?.Rect;
+        if (h == null)
+        {
+            r.Stretch();
+            return;
+        }
+        r.anchorMin = h.anchorMin;
+        r.anchorMax = h.anchorMax;
+        r.pivot = h.pivot;
+        r.sizeDelta = h.sizeDelta;
+        r.anchoredPosition = h.anchoredPosition;
+        area.LocalScale = holder!.LocalScale;
+    }
+
+    static Node Ghost(Node parent, string name)
+    {
+        var n = TableBuilder.BuildCard(parent, name);
+        var view = n.GetComponent<BehavCard>();
+        if (view != null) view.enabled = false;
+        var hit = n.GetComponent<HitArea>();
+        if (hit != null) hit.enabled = false;
+        n.LocalScale = Vector3.Zero;
+        return n;
+    }
 }

@@ -184,10 +184,18 @@ public sealed class MgrHolder : SingleMono<MgrHolder>
         if (holderCloseBgImage != null) CardArt.ApplyBack(holderCloseBgImage);
     }
 
-    /// <summary>The Vegas setting changes the recycle limit while the running game has no move yet.</summary>
+    /// <summary>The Vegas setting changes the recycle limit while the running game has no move yet; large card text
+    /// re-lays the columns.</summary>
     public void OnSettingChanged(SettingType setting, int value)
     {
-        if (setting != SettingType.VegasMode || !CorePlay_Classic.HasInstance) return;
+        if (!CorePlay_Classic.HasInstance) return;
+        if (setting == SettingType.TextSizeMode)
+        {
+            // large card text spreads face-up cards a little further apart
+            foreach (var h in holderPlay) h.UpdateListCardsPosition(true);
+            return;
+        }
+        if (setting != SettingType.VegasMode) return;
         var core = CorePlay_Classic.instance;
         if (core.steps != 0) return;
         canRewindCount = RewindsFor(value == 1, core.isCurGameOneCard);

@@ -123,7 +123,7 @@ public sealed class UndoStep
 /// The history of the moves of the running game. Recording a move applies its score (or Vegas money) and counts it;
 /// an undo takes it back, counts as a move, and returns the cards.
 /// </summary>
-public sealed class MgrUndo : SingleMono<MgrUndo>
+public sealed partial class MgrUndo : SingleMono<MgrUndo>
 {
     public const string saveLifeCountInCurgameKey = "saveLifeCountInCurgameKey";
 

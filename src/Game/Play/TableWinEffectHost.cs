@@ -28,6 +28,7 @@ public sealed class TableWinEffectHost : WinEffectHost
 
     public override void ShowPopWin()
     {
-        if (UIPlay.HasInstance) UIPlay.instance.showWon();
+        if (Framework.MgrUI.HasInstance && Framework.MgrUI.instance.inited) Framework.MgrUI.instance.showPopup<Progress.PopWin>(true);
+        else if (UIPlay.HasInstance) UIPlay.instance.showWon();
     }
 }

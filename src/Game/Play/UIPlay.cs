@@ -1,26 +1,69 @@
+using System.Globalization;
 using System.Numerics;
+using System.Reflection;
+using System.Text;
 using Klondike.Engine;
 using Klondike.Game.Framework;
+using Klondike.Game.Play.Rules;
 using Klondike.Game.Progress;
-using static Klondike.Game.Play.GameEnums;
 
 namespace Klondike.Game.Play;
 
 /// <summary>
-/// The play screen around the table, in a plain first form: score, moves and time on top; new deal, undo, draw mode
-/// and scoring mode below; the automatic-collection button; and a notice for a lost or won game. Its 0.1 s tick
-/// runs the play clock.
+/// The play screen around the table: score, moves, time and level on top; new deal, daily challenge, hint, undo and
+/// pause below; the settings and theme buttons; the automatic-collection button; the tip line; the masks that keep
+/// the table still outside play; the magic wand's finger and glow; the left-hand mirror. Its 0.1 s tick runs the
+/// play clock. The screen is built by <see cref="UIPlayBuilder"/>.
 /// </summary>
 public sealed class UIPlay : SingleMono<UIPlay>
 {
-    public Text? score, steps, time;
+    public const float ToolBarSeconds = 0.3f;
+    public const float TipSeconds = 1f;
+    public const float MagicGlowAt = 0.67f, MagicGlowFade = 0.15f, MagicFingerSeconds = 1.5f;
+
+    public Text? steps;
+    public Node? borderOfCardPositionY;
+    public Node? bgClickArea;
+    public Node? btnHint, btnUndo, btnPause, btnDaily, btnNew;
+    public Node? btnSetting;
+    public Node? btnThemeArea;
     public Node? UIWin;
     public Node? btnAutoCollect;
-    public Node? notice;
-    Text? _noticeText, _drawText, _modeText;
+    public Node? Mask;
+    public Node? topInfoMask;
+    public Node? magicFinger;
+    public RectTransform? root;
+    public RectTransform? holderPlay, holderResult;
+    public RectTransform? holderHelpOpen, holderHelpClose;
+    public RectTransform? bottomBtns;
+    public RectTransform? topInfos;
+    public Text? score, time;
+    public Text? tipTxt;
+    public Text? levelTxt;
+    public Text? score_p, steps_p, time_p;
+    public Image? magicEffect;
+    public Animation? winButtonAni;
     public bool iswin;
+    public bool isRight = true;
+    public bool toolBarIsHide;
+    public int timer;
+    public readonly StringBuilder txt = new(8);
+    public int scoreTimer;
+
+    /// <summary>The stand-in for the lose and win popups until those exist: a panel over the table.</summary>
+    public Node? notice;
+    Text? _noticeText;
+    Node? _noticeUndo, _noticeWand;
+    Node? _tipLine;
+    CanvasGroup? _barGroup;
+    float _barShownY;
     int _shownScore = int.MinValue, _shownSteps = -1, _shownSecond = -1;
     bool _shownVegas;
+    int _magicSerial;
+
+    static CorePlay_Classic Core => CorePlay_Classic.instance;
+
+    // ---- set-up ---------------------------------------------------------------------------------
 
     public override void Init(Action? initComplete)
     {
@@ -28,106 +71,285 @@ public sealed class UIPlay : SingleMono<UIPlay>
         var ui = World.Find(TableBuilder.UIRootName);
         if (ui == null)
         {
+            Log.Warn("play screen: no UIRoot in the scene");
             inited = true;
             return;
         }
         TableBuilder.Ensure(ui);
-        var cards = ui.Find(TableBuilder.CanvasCardsName)!;
-        if (cards.Find("UIPlay") == null) UIPlayBuilder.Build(cards);
-        score = cards.Find("TopInfos/Score/Score")?.GetComponent<Text>();
-        steps = cards.Find("TopInfos/Steps/Steps")?.GetComponent<Text>();
-        time = cards.Find("TopInfos/PlayTimer/PlayTimer")?.GetComponent<Text>();
-        UIWin = cards.Find("UIPlay/UIWin");
-        btnAutoCollect = UIWin?.Find("ButtonCollect");
-        notice = cards.Find("UIPlay/Notice");
-        _noticeText = notice?.Find("Panel/Text")?.GetComponent<Text>();
-        _drawText = cards.Find("UIPlay/BottomBtns/BtnDraw/Label")?.GetComponent<Text>();
-        _modeText = cards.Find("UIPlay/BottomBtns/BtnMode/Label")?.GetComponent<Text>();
+        var cc = ui.Find(TableBuilder.CanvasCardsName)!;
+        if (cc.Find("UIPlay") == null) UIPlayBuilder.Build(cc);
+        Find(cc);
+        if (score_p != null) score_p.text = MgrLanguageText.GetText("Score") + ":";
+        if (steps_p != null) steps_p.text = MgrLanguageText.GetText("Moves") + ":";
+        if (time_p != null) time_p.text = MgrLanguageText.GetText("Time") + ":";
+        DoAdapt();
+        BindButtons(cc);
+        UIWin?.SetActive(false);
+        notice?.SetActive(false);
+        _tipLine?.SetActive(false);
+        magicFinger?.SetActive(false);
+        magicEffect?.node.SetActive(false);
+        GameEvents.GameStateChange.Add(OnGameStateChange);
+        if (ModelSetting.HasInstance) ModelSetting.instance.StateChanged += OnSettingChanged;
+        if (!MgrHint.instance.inited) MgrHint.instance.Init(null);
+        inited = true;
+        if (ModelSetting.HasInstance) SetRighthandMode(ModelSetting.instance.RightHand);
+        UpdateInfo();
+    }
 
-        Bind(cards, "UIPlay/BottomBtns/BtnNew", NewDeal);
-        Bind(cards, "UIPlay/BottomBtns/BtnUndo", () => MgrUndo.instance.undo());
-        Bind(cards, "UIPlay/BottomBtns/BtnDraw", ToggleDraw);
-        Bind(cards, "UIPlay/BottomBtns/BtnMode", NextMode);
-        Bind(cards, "UIPlay/UIWin/ButtonCollect", () => CorePlay_Classic.instance.PlayWinGame());
-        Bind(cards, "UIPlay/Notice/Panel/BtnAgain", NewDeal);
-        Bind(cards, "UIPlay/Notice/Panel/BtnUndo", () =>
+    void Find(Node cc)
+    {
+        root = cc.Rect;
+        var top = cc.Find("TopInfos");
+        topInfos = top?.Rect;
+        steps = top?.Find("Steps/Steps")?.GetComponent<Text>();
+        score = top?.Find("Score/Score")?.GetComponent<Text>();
+        time = top?.Find("PlayTimer/PlayTimer")?.GetComponent<Text>();
+        score_p = top?.Find("Score")?.GetComponent<Text>();
+        steps_p = top?.Find("Steps")?.GetComponent<Text>();
+        time_p = top?.Find("PlayTimer")?.GetComponent<Text>();
+        levelTxt = top?.Find("bgs/level")?.GetComponent<Text>();
+        btnSetting = top?.Find("Setting");
+        btnThemeArea = top?.Find("Theme");
+        topInfoMask = top?.Find("mask");
+        borderOfCardPositionY = cc.Find("UIPlay/BorderOfCardPositionY");
+        bgClickArea = cc.Find("bgClickArea");
+        bottomBtns = cc.Find("UIPlay/BottomBtns")?.Rect;
+        btnHint = cc.Find("UIPlay/BottomBtns/BtnHint");
+        btnUndo = cc.Find("UIPlay/BottomBtns/BtnUndo");
+        btnPause = cc.Find("UIPlay/BottomBtns/BtnPause");
+        btnDaily = cc.Find("UIPlay/BottomBtns/BtnDaily");
+        btnNew = cc.Find("UIPlay/BottomBtns/BtnNew");
+        _barGroup = bottomBtns?.node.GetComponent<CanvasGroup>();
+        _barShownY = bottomBtns?.anchoredPosition.Y ?? 0;
+        UIWin = cc.Find("UIPlay/UIWin");
+        btnAutoCollect = UIWin?.Find("ButtonCollect");
+        winButtonAni = UIWin?.GetComponent<Animation>();
+        Mask = cc.Find("UIPlay/Mask");
+        _tipLine = cc.Find("UIPlay/Tips");
+        tipTxt = _tipLine?.Find("Messege")?.GetComponent<Text>();
+        magicFinger = cc.Find("CardsHolder/MagicWand");
+        magicEffect = cc.Find("CardsHolder/HintMagic")?.GetComponent<Image>();
+        holderPlay = cc.Find("CardsHolder/CardsPlay")?.Rect;
+        holderResult = cc.Find("CardsHolder/CardsResult")?.Rect;
+        holderHelpOpen = cc.Find("CardsHolder/CardsHelp/Holder1")?.Rect;
+        holderHelpClose = cc.Find("CardsHolder/CardsHelp/Holder0")?.Rect;
+        notice = cc.Find("UIPlay/Notice");
+        _noticeText = notice?.Find("Panel/Text")?.GetComponent<Text>();
+        _noticeUndo = notice?.Find("Panel/BtnUndo");
+        _noticeWand = notice?.Find("Panel/BtnWand");
+    }
+
+    void BindButtons(Node cc)
+    {
+        OnClick(bgClickArea, OnTableClick, sound: false);
+        OnClick(btnThemeArea, () => OpenScreen("PageBag"));
+        OnClick(btnHint, OnHintButton, sound: false);
+        OnClick(btnPause, () => OpenScreen("PopPause"));
+        OnClick(btnSetting, () => OpenScreen("SettingPanel"));
+        OnClick(btnDaily, () => OpenScreen("PageDailyChallenge"));
+        OnClick(btnUndo, () => MgrUndo.instance.undo(), sound: false);
+        OnClick(btnNew, NewDeal);
+        OnClick(btnAutoCollect, () => Core.PlayWinGame());
+        OnClick(cc.Find("UIPlay/Notice/Panel/BtnAgain"), NewDeal);
+        OnClick(_noticeUndo, () =>
         {
             HideNotice();
             MgrUndo.instance.undo();
         });
-        UIWin?.SetActive(false);
-        notice?.SetActive(false);
-        GameEvents.GameStateChange.Add(OnGameStateChange);
-        inited = true;
-        RefreshLabels();
-        UpdateInfo();
+        OnClick(_noticeWand, () =>
+        {
+            HideNotice();
+            MgrUndo.instance.saveLife();
+        });
     }
 
-    static void Bind(Node root, string path, Action a)
+    static void OnClick(Node? n, Action a, bool sound = true)
     {
-        var b = root.Find(path)?.GetComponent<Button>();
+        var b = n?.GetComponent<Button>();
         if (b == null) return;
         b.onClick.AddListener(() =>
         {
-            TableSound.Play("Sound/button");
+            if (sound) TableSound.Play("Sound/button");
             a();
         });
     }
 
-    void NewDeal()
+    void OnHintButton()
+    {
+        if (!CorePlay_Classic.HasInstance || Core.gameState != GameState.Playing) return;
+        MgrHint.instance.getHint(true, true, false);
+        TableSound.Play(MgrHint.HintSoundPath, true);
+    }
+
+    /// <summary>A new deal of the current settings, through the game switcher.</summary>
+    public void NewDeal()
     {
         HideNotice();
-        var core = CorePlay_Classic.instance;
-        if (core.gameState is not GameState.GameOver and not GameState.AfterWinClose) core.gameState = GameState.GameOver;
-        var s = ModelSetting.instance;
-        var kind = s.VegasMode ? (s.isOneCard ? GameKind.R1 : GameKind.R3) : (s.isOneCard ? GameKind.N1 : GameKind.N3);
-        core.StartNew(false, kind, -1, null);
+        MgrSwitchCardGame.instance.StartGame(false, "");
     }
 
-    void ToggleDraw()
+    /// <summary>
+    /// Opens a page or popup by its class name through the popup manager. Screens that are not part of the game yet
+    /// open nothing and say so in the log.
+    /// </summary>
+    public static bool OpenScreen(string name)
     {
-        var s = ModelSetting.instance;
-        s.isOneCard = !s.isOneCard;
-        s.RaiseStateChanged(SettingType.isOneCard, s.isOneCard ? 1 : 0);
-        RefreshLabels();
-        NewDeal();
+        var type = FindScreen(name);
+        if (type == null || !MgrUI.HasInstance)
+        {
+            Log.Info("play screen: " + name + " is not available yet");
+            return false;
+        }
+        try
+        {
+            var show = typeof(MgrUI).GetMethod(nameof(MgrUI.showPopup))!.MakeGenericMethod(type);
+            show.Invoke(MgrUI.instance, new object?[] { true, null, null });
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "play screen: opening " + name);
+            return false;
+        }
     }
 
-    /// <summary>Standard → timed → Vegas → Vegas cumulative → standard.</summary>
-    void NextMode()
+    static readonly Dictionary<string, Type?> ScreenTypes = new();
+
+    static Type? FindScreen(string name)
     {
-        var s = ModelSetting.instance;
-        int mode = s.VegasMode ? (s.VegasCumulative ? 3 : 2) : s.TimeMode ? 1 : 0;
-        mode = (mode + 1) % 4;
-        Set(SettingType.TimeMode, ref s.TimeMode, mode == 1);
-        Set(SettingType.VegasMode, ref s.VegasMode, mode >= 2);
-        Set(SettingType.VegasCumulative, ref s.VegasCumulative, mode == 3);
-        RefreshLabels();
-        UpdateInfo();
+        lock (ScreenTypes)
+        {
+            if (ScreenTypes.TryGetValue(name, out var t)) return t;
+            t = typeof(UIPlay).Assembly.GetTypes().FirstOrDefault(x => x.Name == name && typeof(BaseUI).IsAssignableFrom(x)
+                && !x.IsAbstract && x.GetConstructor(Type.EmptyTypes) != null);
+            ScreenTypes[name] = t;
+            return t;
+        }
     }
 
-    static void Set(SettingType type, ref bool field, bool value)
+    /// <summary>A popup is open over the table.</summary>
+    public bool PopupOpen => (MgrUI.HasInstance && MgrUI.instance.CurPop != null) || (notice?.ActiveSelf ?? false);
+
+    // ---- layout --------------------------------------------------------------------------------
+
+    /// <summary>Room for the banner below the table and, on short wide screens, the table spread and scaled.</summary>
+    public void DoAdapt()
     {
-        if (field == value) return;
-        field = value;
-        ModelSetting.instance.RaiseStateChanged(type, value ? 1 : 0);
+        if (root == null) return;
+        float banner = _Global.AdBannerHeight;
+        root.offsetMin = new Vector2(root.offsetMin.X, banner);
+        var winEffect = root.node.Find("WinEffect")?.Rect;
+        if (winEffect != null) winEffect.offsetMin = new Vector2(winEffect.offsetMin.X, -banner);
+        if (!_Global.isShortScreen) return;
+        float width = _Global.CanvasWidth > 0 ? _Global.CanvasWidth : root.rect.Width;
+        CardConst.InitCardScale(width);
+        float scale = CardConst.cardScale;
+        float w = CardConst.CardWidth;
+        if (width >= 1200)
+        {
+            if (holderPlay != null)
+                for (int i = 0; i < holderPlay.node.Children.Count; i++)
+                    SetX(holderPlay.node.Children[i], (w + 16) * (i - 3));
+            if (holderResult != null)
+                for (int i = 0; i < holderResult.node.Children.Count; i++)
+                    SetX(holderResult.node.Children[i], (i + 0.5f) * w + 16 * i);
+            var holder = root.node.Find("CardsHolder");
+            if (holder != null) holder.LocalScale = new Vector3(scale, scale, 1);
+            var hint = root.node.Find(HintBuilder.AreaName);
+            if (hint != null)
+            {
+                hint.LocalScale = new Vector3(scale, scale, 1);
+                var tips = hint.Find("Tips")?.Rect;
+                if (tips != null)
+                {
+                    tips.node.LocalScale = new Vector3(1 / scale, 1 / scale, 1);
+                    tips.anchoredPosition = new Vector2(tips.anchoredPosition.X, (tips.anchoredPosition.Y + (scale - 1) * 1920 * 0.5f) / scale);
+                }
+            }
+            BehavHolder.ScaleFaceUpOffsets(scale);
+        }
+        float m = width >= 1200 ? 96 : 48;
+        float areaX = (width - m - 7 * w) / 2;
+        if (holderResult != null) holderResult.anchoredPosition = new Vector2(areaX, holderResult.anchoredPosition.Y);
+        var help = holderHelpClose?.node.Parent?.Rect;
+        if (help != null) help.anchoredPosition = new Vector2(-areaX, help.anchoredPosition.Y);
     }
 
-    void RefreshLabels()
+    static void SetX(Node n, float x)
     {
-        var s = ModelSetting.instance;
-        if (_drawText != null) _drawText.text = s.isOneCard ? "Draw 1" : "Draw 3";
-        if (_modeText != null) _modeText.text = s.VegasMode ? (s.VegasCumulative ? "Vegas+" : "Vegas") : s.TimeMode ? "Timed" : "Standard";
+        var r = n.Rect;
+        if (r != null) r.anchoredPosition = new Vector2(x, r.anchoredPosition.Y);
     }
 
-    /// <summary>Score, time and moves as they stand.</summary>
+    /// <summary>
+    /// Right-hand play has the stock on the right and the foundations on the left; left-hand play mirrors the table:
+    /// stock and waste on the left, foundations on the right, and the columns drawn in reverse order (column 0 on the
+    /// right). Piles keep their ids and their order, so a tap still tries column 0 first.
+    /// </summary>
+    public void SetRighthandMode(bool right)
+    {
+        if (right == isRight) return;
+        isRight = right;
+        if (holderResult != null)
+            for (int i = 0; i < holderResult.node.Children.Count; i++)
+                SetX(holderResult.node.Children[i], TableBuilder.ColumnX(right ? i : 6 - i));
+        if (holderHelpClose != null) SetX(holderHelpClose.node, TableBuilder.ColumnX(right ? 6 : 0));
+        if (holderHelpOpen != null) SetX(holderHelpOpen.node, TableBuilder.ColumnX(right ? 4 : 1));
+        SwapTableauColumns();
+        if (MgrHint.HasInstance)
+        {
+            MgrHint.instance.ResetAutoHint();
+            MgrHint.instance.ResetSingleHint();
+        }
+        UpdateAllCardsPos();
+    }
+
+    /// <summary>Columns 0 and 6, 1 and 5, 2 and 4 trade places and drawing order.</summary>
+    public void SwapTableauColumns()
+    {
+        if (holderPlay == null) return;
+        var cols = holderPlay.node.Children;
+        if (cols.Count < 7) return;
+        var nodes = cols.ToArray();
+        for (int i = 0; i < 3; i++)
+        {
+            var a = nodes[i].Rect!;
+            var b = nodes[6 - i].Rect!;
+            (a.anchoredPosition, b.anchoredPosition) = (b.anchoredPosition, a.anchoredPosition);
+            int ia = nodes[i].SiblingIndex, ib = nodes[6 - i].SiblingIndex;
+            nodes[i].SiblingIndex = ib;
+            nodes[6 - i].SiblingIndex = ia;
+        }
+    }
+
+    /// <summary>Every card at once where its pile has it.</summary>
+    public void UpdateAllCardsPos()
+    {
+        if (!CorePlay_Classic.HasInstance || !Core.boardReady || BehavHolder.allHolders.Count < PileId.Count) return;
+        for (int p = 0; p < PileId.Count; p++)
+            BehavHolder.Get(p).UpdateListCardsPosition(false);
+    }
+
+    // ---- texts ---------------------------------------------------------------------------------
+
+    /// <summary>Score, time, moves and level as they stand.</summary>
     public void UpdateInfo()
     {
         if (!inited || !CorePlay_Classic.HasInstance) return;
-        var core = CorePlay_Classic.instance;
+        var core = Core;
         SetScore(core.GetCurentScore());
-        SetSteps(core.steps);
+        _shownSecond = -1;
         UpdateTimeText();
+        SetSteps(core.steps);
+        UpdateLevel();
+    }
+
+    void UpdateLevel()
+    {
+        if (levelTxt == null) return;
+        int wins = ModelStatistics.HasInstance ? ModelStatistics.instance.total_win_count : 0;
+        levelTxt.text = MgrLanguageText.GetText("Level {0}", (wins + 1).ToString(CultureInfo.InvariantCulture));
     }
 
     public void ResetInfo()
@@ -144,7 +366,7 @@ public sealed class UIPlay : SingleMono<UIPlay>
     public void SetScore(int value)
     {
         if (!inited || score == null) return;
-        bool vegas = CorePlay_Classic.HasInstance && CorePlay_Classic.instance.isCurGameVegasMode;
+        bool vegas = CorePlay_Classic.HasInstance && Core.isCurGameVegasMode;
         if (value == _shownScore && vegas == _shownVegas) return;
         _shownScore = value;
         _shownVegas = vegas;
@@ -153,7 +375,7 @@ public sealed class UIPlay : SingleMono<UIPlay>
 
     public static string FormatScore(int value, bool vegas)
     {
-        var ci = System.Globalization.CultureInfo.InvariantCulture;
+        var ci = CultureInfo.InvariantCulture;
         if (!vegas) return value.ToString(ci);
         return value < 0 ? "-$" + (-(long)value).ToString(ci) : "$" + value.ToString(ci);
     }
@@ -162,212 +384,264 @@ public sealed class UIPlay : SingleMono<UIPlay>
     {
         if (!inited || steps == null || value == _shownSteps) return;
         _shownSteps = value;
-        steps.text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        steps.text = value.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The play time as minutes and seconds, each at least two digits.</summary>
+    /// <summary>The play time as minutes and seconds, each at least two digits (minutes are not capped at 59).</summary>
     public void UpdateTimeText()
     {
         if (time == null || !CorePlay_Classic.HasInstance) return;
-        int seconds = CorePlay_Classic.instance.playTenths / 10;
+        int seconds = Core.playTenths / 10;
         if (seconds == _shownSecond) return;
         _shownSecond = seconds;
-        time.text = FormatTime(seconds);
+        txt.Clear();
+        AppendTime(txt, seconds);
+        time.text = txt.ToString();
     }
 
     public static string FormatTime(int seconds)
     {
-        var ci = System.Globalization.CultureInfo.InvariantCulture;
-        return (seconds / 60).ToString("00", ci) + ":" + (seconds % 60).ToString("00", ci);
+        var sb = new StringBuilder(8);
+        AppendTime(sb, seconds);
+        return sb.ToString();
     }
 
-    /// <summary>Shows or hides the automatic-collection button.</summary>
+    static void AppendTime(StringBuilder sb, int seconds)
+    {
+        if (seconds < 0) seconds = 0;
+        var ci = CultureInfo.InvariantCulture;
+        sb.Append((seconds / 60).ToString("00", ci)).Append(':').Append((seconds % 60).ToString("00", ci));
+    }
+
+    /// <summary>The localised text of a key on the tip line for a second; a new tip keeps the line up a second longer.</summary>
+    public void ShowTip(string key)
+    {
+        timer++;
+        if (tipTxt != null) tipTxt.text = MgrLanguageText.GetText(key);
+        _tipLine?.SetActive(true);
+        TimerMgr.Delay(TipSeconds, () =>
+        {
+            timer--;
+            if (timer <= 0)
+            {
+                timer = 0;
+                _tipLine?.SetActive(false);
+            }
+        });
+    }
+
+    // ---- panels and bars -----------------------------------------------------------------------
+
+    /// <summary>Shows or hides the automatic-collection button; the bottom bar makes room for it.</summary>
     public void showWin(bool visible)
     {
         if (UIWin == null) return;
-        if (visible && !iswin) TableSound.Play("Sound/AutoCollect", true);
+        if (visible)
+        {
+            SetToolBarHidden(true);
+            if (!UIWin.ActiveSelf)
+            {
+                UIWin.SetActive(true);
+                winButtonAni?.Play(UIPlayBuilder.CollectIn);
+                TableSound.Play("Sound/AutoCollect", true);
+            }
+        }
+        else if (UIWin.ActiveSelf && iswin)
+        {
+            // The bar comes back with the panel's exit, so an undo that takes the offer away leaves no empty bottom.
+            SetToolBarHidden(false);
+            if (winButtonAni != null && winButtonAni.GetClip(UIPlayBuilder.CollectOut) != null)
+            {
+                winButtonAni.Play(UIPlayBuilder.CollectOut);
+                void Done(string clip)
+                {
+                    if (clip != UIPlayBuilder.CollectOut) return;
+                    winButtonAni.Finished -= Done;
+                    if (!iswin) UIWin.SetActive(false);
+                }
+                winButtonAni.Finished += Done;
+            }
+            else UIWin.SetActive(false);
+        }
         iswin = visible;
-        UIWin.SetActive(visible);
     }
 
-    /// <summary>No move is left: says so and offers an undo or a new deal.</summary>
-    public void showLose() => ShowNotice("No more moves");
+    /// <summary>No move is left: the lose popup (the Vegas one in a Vegas game).</summary>
+    public void showLose()
+    {
+        bool vegas = CorePlay_Classic.HasInstance && Core.isCurGameVegasMode;
+        if (OpenScreen(vegas ? "PopLoseVegas" : "PopLose")) return;
+        ShowNotice(MgrLanguageText.GetText("No More Moves"), lost: true);
+    }
 
-    /// <summary>The game is won: offers the next deal.</summary>
-    public void showWon() => ShowNotice("You won!");
+    /// <summary>The game is won: the next deal.</summary>
+    public void showWon()
+    {
+        if (OpenScreen("PopWin")) return;
+        ShowNotice(MgrLanguageText.GetText("You won!"), lost: false);
+    }
 
-    void ShowNotice(string text)
+    void ShowNotice(string text, bool lost)
     {
         if (notice == null) return;
         if (_noticeText != null) _noticeText.text = text;
-        bool canUndo = CorePlay_Classic.HasInstance && CorePlay_Classic.instance.InPlay;
-        notice.Find("Panel/BtnUndo")?.SetActive(canUndo);
-        var again = notice.Find("Panel/BtnAgain")?.Rect;
-        if (again != null) again.anchoredPosition = new Vector2(canUndo ? 150 : 0, -100);
-        var stats = notice.Find("Panel/Stats")?.GetComponent<Text>();
-        if (stats != null && CorePlay_Classic.HasInstance)
-        {
-            var core = CorePlay_Classic.instance;
-            stats.text = (core.isCurGameVegasMode ? "Money " : "Score ") + FormatScore(core.GetCurentScore(), core.isCurGameVegasMode)
-                + "     Moves " + core.steps.ToString(System.Globalization.CultureInfo.InvariantCulture)
-                + "     Time " + FormatTime(core.playTenths / 10);
-        }
+        bool inPlay = CorePlay_Classic.HasInstance && Core.InPlay;
+        _noticeUndo?.SetActive(lost && inPlay && MgrUndo.instance.listHistory.Count > 0);
+        _noticeWand?.SetActive(lost && inPlay);
         notice.SetActive(true);
     }
 
     public void HideNotice() => notice?.SetActive(false);
 
+    public void SetToolBarHidden(bool hide)
+    {
+        if (hide == toolBarIsHide || bottomBtns == null) return;
+        toolBarIsHide = hide;
+        bottomBtns.DOKill(true);
+        TweenRunner.Kill(bottomBtns, true);
+        float h = bottomBtns.rect.Height;
+        bottomBtns.DOAnchorPos(new Vector2(bottomBtns.anchoredPosition.X, hide ? _barShownY - h : _barShownY), ToolBarSeconds).SetEase(Ease.OutSine);
+        if (_barGroup != null)
+        {
+            TweenRunner.Kill(_barGroup, true);
+            _barGroup.DOFade(hide ? 0 : 1, ToolBarSeconds).SetEase(Ease.OutSine);
+            _barGroup.blocksRaycasts = !hide;
+        }
+    }
+
+    public void ChangeToolBarState()
+    {
+        if (!iswin) SetToolBarHidden(!toolBarIsHide);
+    }
+
+    public void OnTableClick() => ChangeToolBarState();
+
+    // ---- the magic wand ------------------------------------------------------------------------
+
+    /// <summary>
+    /// The wand's finger over a point of the card area, its glow after 0.67 s, then the action when the glow has gone;
+    /// the game waits meanwhile and plays on after 1.5 s. The finger points the other way when the mirror flag differs
+    /// from the hand setting.
+    /// </summary>
+    public void PlayMagicEff(Vector2 point, Action? after, bool mirror)
+    {
+        bool right = !ModelSetting.HasInstance || ModelSetting.instance.RightHand;
+        if (magicFinger != null) magicFinger.LocalScale = new Vector3(right == mirror ? -1 : 1, 1, 1);
+        PlayMagicFinger(point, after);
+        TableSound.Play("Sound/useMagic", true);
+    }
+
+    public void PlayMagicFinger(Vector2 point, Action? after)
+    {
+        int serial = ++_magicSerial;
+        var core = Core;
+        core.gameState = GameState.Waiting;
+        if (magicFinger != null)
+        {
+            magicFinger.Position = new Vector3(AreaToWorld(point), 0);
+            magicFinger.SetActive(true);
+            magicFinger.SetAsLastSibling();
+        }
+        if (magicEffect != null)
+        {
+            magicEffect.node.Position = new Vector3(AreaToWorld(point), 0);
+            magicEffect.node.SetAsLastSibling();
+        }
+        var seq = TweenExtensions.Sequence();
+        seq.InsertCallback(MagicGlowAt, () =>
+        {
+            if (serial != _magicSerial || magicEffect == null) return;
+            magicEffect.node.SetActive(true);
+            magicEffect.color = new Color(1, 1, 1, 0);
+        });
+        if (magicEffect != null)
+        {
+            seq.Insert(MagicGlowAt, magicEffect.DOColor(Color.white, MagicGlowFade));
+            seq.Insert(MagicGlowAt + MagicGlowFade, magicEffect.DOColor(new Color(1, 1, 1, 0), MagicGlowFade));
+        }
+        seq.InsertCallback(MagicGlowAt + 2 * MagicGlowFade, () =>
+        {
+            if (serial != _magicSerial) return;
+            magicEffect?.node.SetActive(false);
+            after?.Invoke();
+        });
+        seq.InsertCallback(MagicFingerSeconds, () =>
+        {
+            if (serial != _magicSerial) return;
+            magicFinger?.SetActive(false);
+            if (core.gameState == GameState.Waiting) core.gameState = GameState.Playing;
+        });
+        _magicSeq = seq;
+    }
+
+    Sequence? _magicSeq;
+
+    static Vector2 AreaToWorld(Vector2 area)
+    {
+        var a = BehavCard.Parent;
+        return a == null ? area : a.TransformPoint(area);
+    }
+
+    /// <summary>A new deal ends a running wand at once: no late move, no late return to play.</summary>
+    public void CancelMagic()
+    {
+        _magicSerial++;
+        _magicSeq?.Kill();
+        _magicSeq = null;
+        magicFinger?.SetActive(false);
+        magicEffect?.node.SetActive(false);
+    }
+
+    public bool MagicRunning => _magicSeq != null && _magicSeq.IsActive;
+
+    // ---- reactions -----------------------------------------------------------------------------
+
+    void OnSettingChanged(SettingType setting, int value)
+    {
+        switch (setting)
+        {
+            case SettingType.VegasMode:
+            case SettingType.VegasCumulative:
+            case SettingType.TimeMode:
+                if (CorePlay_Classic.HasInstance) Core.changeScore(0, true);
+                break;
+            case SettingType.LeftHandMode:
+                SetRighthandMode(ModelSetting.instance.RightHand);
+                break;
+        }
+    }
+
     void OnGameStateChange(GameState state)
     {
-        if (state is GameState.Start or GameState.Dealing) HideNotice();
         if (state == GameState.Start)
         {
+            CancelMagic();
+            HideNotice();
             ResetInfo();
-            RefreshLabels();
+            scoreTimer = 0;
+            SetToolBarHidden(false);
+            UpdateLevel();
         }
+        if (state == GameState.Dealing) HideNotice();
+        Mask?.SetActive(state is not (GameState.Playing or GameState.AfterWinClose));
+        topInfoMask?.SetActive(state == GameState.GameWin);
     }
 
     public override void OnTick(float step)
     {
+        if (inited && CorePlay_Classic.HasInstance)
+        {
+            var core = Core;
+            if (core.gameState is GameState.Playing or GameState.Dealing)
+            {
+                if (core.steps >= 1 && core.gameState == GameState.Playing && !PopupOpen)
+                {
+                    core.AddPlayTenth();
+                    scoreTimer = core.playTenths / 100;
+                }
+                UpdateTimeText();
+            }
+        }
         base.OnTick(step);
-        if (!inited || !CorePlay_Classic.HasInstance) return;
-        var core = CorePlay_Classic.instance;
-        if (core.gameState is not (GameState.Playing or GameState.Dealing)) return;
-        if (core.steps >= 1 && core.gameState == GameState.Playing && !(notice?.ActiveSelf ?? false))
-            core.AddPlayTenth();
-        UpdateTimeText();
-    }
-}
-
-/// <summary>Builds the plain play screen: "TopInfos" above the table and "UIPlay" with its bars and panels.</summary>
-public static class UIPlayBuilder
-{
-    public const float TopBarHeight = 170f, BottomBarHeight = 190f;
-    static readonly Color Gold = Color.FromBytes(255, 221, 140);
-
-    public static void Build(Node canvasCards)
-    {
-        var holder = canvasCards.Find("CardsHolder");
-        var top = canvasCards.CreateUiChild("TopInfos");
-        // the top bar draws under the cards, so a dragged card passes over it
-        if (holder != null) top.SiblingIndex = holder.SiblingIndex;
-        var tr = top.Rt();
-        tr.anchorMin = new Vector2(0, 1);
-        tr.anchorMax = new Vector2(1, 1);
-        tr.pivot = new Vector2(0.5f, 1);
-        tr.sizeDelta = new Vector2(0, TopBarHeight);
-        var plate = top.AddComponent<Image>();
-        plate.color = new Color(0, 0, 0, 0.28f);
-        plate.raycastTarget = false;
-        Info(top, "Score", "Score", -340);
-        Info(top, "Steps", "Moves", 0);
-        Info(top, "PlayTimer", "Time", 340);
-
-        var play = canvasCards.CreateUiChild("UIPlay");
-        play.Rt().Stretch();
-        var bottom = play.CreateUiChild("BottomBtns");
-        var br = bottom.Rt();
-        br.anchorMin = new Vector2(0, 0);
-        br.anchorMax = new Vector2(1, 0);
-        br.pivot = new Vector2(0.5f, 0);
-        br.sizeDelta = new Vector2(0, BottomBarHeight);
-        var bp = bottom.AddComponent<Image>();
-        bp.color = new Color(0, 0, 0, 0.28f);
-        bp.raycastTarget = true;
-        Btn(bottom, "BtnNew", "New", -390, 220);
-        Btn(bottom, "BtnUndo", "Undo", -130, 220);
-        Btn(bottom, "BtnDraw", "Draw 1", 130, 220);
-        Btn(bottom, "BtnMode", "Timed", 390, 220);
-
-        var border = play.CreateUiChild("BorderOfCardPositionY");
-        var bor = border.Rt();
-        bor.anchorMin = bor.anchorMax = new Vector2(0.5f, 0);
-        bor.sizeDelta = new Vector2(10, 2);
-        bor.anchoredPosition = new Vector2(0, BottomBarHeight);
-
-        var win = play.CreateUiChild("UIWin");
-        var wr = win.Rt();
-        wr.anchorMin = wr.anchorMax = new Vector2(0.5f, 0);
-        wr.sizeDelta = new Vector2(520, 150);
-        wr.anchoredPosition = new Vector2(0, BottomBarHeight + 110);
-        var collect = Btn(win, "ButtonCollect", "Collect", 0, 500);
-        collect.Rt().anchoredPosition = Vector2.Zero;
-        collect.GetComponent<Image>()!.color = Gold;
-
-        var notice = play.CreateUiChild("Notice");
-        notice.Rt().Stretch();
-        var dim = notice.AddComponent<Image>();
-        dim.color = new Color(0, 0, 0, 0.45f);
-        var panel = notice.CreateUiChild("Panel");
-        panel.Rt().sizeDelta = new Vector2(800, 440);
-        var pi = panel.AddComponent<Image>();
-        pi.sprite = TableArt.Get("bar");
-        pi.type = ImageType.Sliced;
-        pi.color = Color.FromBytes(24, 52, 40, 240);
-        var text = panel.CreateUiChild("Text");
-        var txr = text.Rt();
-        txr.sizeDelta = new Vector2(700, 120);
-        txr.anchoredPosition = new Vector2(0, 110);
-        var t = text.AddComponent<Text>();
-        t.fontSize = 76;
-        t.color = Gold;
-        t.shadowColor = new Color(0, 0, 0, 0.5f);
-        var stats = panel.CreateUiChild("Stats");
-        var sr = stats.Rt();
-        sr.sizeDelta = new Vector2(720, 60);
-        sr.anchoredPosition = new Vector2(0, 20);
-        var st = stats.AddComponent<Text>();
-        st.fontSize = 36;
-        st.color = new Color(1, 1, 1, 0.8f);
-        var again = Btn(panel, "BtnAgain", "New deal", 150, 280);
-        again.Rt().anchoredPosition = new Vector2(150, -100);
-        var undo = Btn(panel, "BtnUndo", "Undo", -150, 280);
-        undo.Rt().anchoredPosition = new Vector2(-150, -100);
-    }
-
-    static void Info(Node top, string name, string label, float x)
-    {
-        var n = top.CreateUiChild(name);
-        var r = n.Rt();
-        r.anchorMin = r.anchorMax = new Vector2(0.5f, 0.5f);
-        r.sizeDelta = new Vector2(320, TopBarHeight);
-        r.anchoredPosition = new Vector2(x, -4);
-        var l = n.CreateUiChild("Label");
-        var lr = l.Rt();
-        lr.sizeDelta = new Vector2(320, 50);
-        lr.anchoredPosition = new Vector2(0, 34);
-        var lt = l.AddComponent<Text>();
-        lt.text = label.ToUpperInvariant();
-        lt.fontSize = 30;
-        lt.color = new Color(1, 1, 1, 0.6f);
-        var v = n.CreateUiChild(name);
-        var vr = v.Rt();
-        vr.sizeDelta = new Vector2(320, 70);
-        vr.anchoredPosition = new Vector2(0, -22);
-        var vt = v.AddComponent<Text>();
-        vt.text = name == "PlayTimer" ? "00:00" : "0";
-        vt.fontSize = 56;
-        vt.color = Color.white;
-        vt.shadowColor = new Color(0, 0, 0, 0.45f);
-    }
-
-    static Node Btn(Node parent, string name, string label, float x, float width)
-    {
-        var n = parent.CreateUiChild(name);
-        var r = n.Rt();
-        r.sizeDelta = new Vector2(width, 112);
-        r.anchoredPosition = new Vector2(x, 0);
-        var img = n.AddComponent<Image>();
-        img.sprite = TableArt.Get("button");
-        img.type = ImageType.Sliced;
-        img.color = Color.FromBytes(245, 240, 228);
-        n.AddComponent<Button>();
-        var l = n.CreateUiChild("Label");
-        l.Rt().Stretch();
-        var t = l.AddComponent<Text>();
-        t.text = label;
-        t.fontSize = 44;
-        t.color = Color.FromBytes(34, 46, 40);
-        return n;
     }
 }

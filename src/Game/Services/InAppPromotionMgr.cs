@@ -2,8 +2,11 @@ using Klondike.Engine;
 
 namespace Klondike.Game.Services;
 
-/// <summary>The in-house promotion. Stand-in for now: sets up nothing.</summary>
+/// <summary>The in-house promotion. Stand-in for now: sets up nothing and has no icons to give.</summary>
 public static class InAppPromotionMgr
 {
     public static void Init(RectTransform? parent, Action? done = null) => done?.Invoke();
+
+    /// <summary>Up to n promotion icon views; the stand-in answers with none.</summary>
+    public static void GetRandomSprites(int n, Action<List<Node>> done) => done(new List<Node>());
 }

@@ -302,7 +302,7 @@ public class GameFlowTests
             g.Compose(b => Layout(b, layout));
             Assert.False(g.Core.checkWin());
             Assert.True(g.Core.isLose);
-            Assert.True(g.World.Find("UIRoot/CanvasCards/UIPlay/Notice")!.ActiveSelf);
+            Assert.IsType(vegas ? typeof(Klondike.Game.Progress.PopLoseVegas) : typeof(Klondike.Game.Progress.PopLose), MgrUI.instance.CurPop);
             Assert.Equal(vegas ? before : before + 1, g.Core.LoseCountInCurgame);
             Assert.Equal(g.Core.LoseCountInCurgame, g.World.Prefs.GetInt(CorePlay_Classic.LoseCountKey, -1));
             Assert.Equal(45, g.Core.closeCards);
@@ -374,9 +374,9 @@ public class GameFlowTests
         g.Compose(b => Layout(b, Solved(new[] { 13, 13, 13, 12 })));
         g.DragToPile(g.Top(3), F0 + 3);
         Assert.True(g.T.Host.StepUntil(() => g.Core.gameState == GameState.GameOver, 600));
-        Assert.True(g.T.Host.StepUntil(() => g.World.Find("UIRoot/CanvasCards/UIPlay/Notice")!.ActiveSelf, 3000));
+        Assert.True(g.T.Host.StepUntil(() => MgrUI.instance.CurPop is Klondike.Game.Progress.PopWin && !MgrInput.block, 3000));
         Assert.False(MgrWinEffect.instance.AnyShowing);
-        var again = g.World.Find("UIRoot/CanvasCards/UIPlay/Notice/Panel/BtnAgain")!;
+        var again = MgrUI.instance.CurPop!.panelObj!.Find("popup/BtnNew")!;
         var rect = again.Rt();
         var canvas = g.World.Find("UIRoot")!.GetComponent<Canvas>()!;
         g.Tap(canvas.CanvasToWindow(again.TransformPoint(System.Numerics.Vector2.Zero)));

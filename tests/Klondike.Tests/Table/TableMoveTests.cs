@@ -127,6 +127,22 @@ public class TableMoveTests
     }
 
     [Fact]
+    public void Large_card_text_spreads_face_up_cards_to_78_and_face_down_ones_stay_26_apart()
+    {
+        using var g = Game();
+        Set(g, new() { [0] = (Cs("ht5", "fk2", "htK", "hxQ", "mhJ"), 2) });
+        float Gap(int i) => g.Card(0, i - 1).AreaPosition.Y - g.Card(0, i).AreaPosition.Y;
+        Assert.Equal(26f, Gap(1), 3);
+        Assert.Equal(74f, Gap(3), 3);
+        g.Settings.BoldTextSize = true;
+        g.Settings.RaiseStateChanged(Klondike.Game.Progress.SettingType.TextSizeMode, 1);
+        g.Settle();
+        Assert.Equal(26f, Gap(1), 3);
+        Assert.Equal(78f, Gap(3), 3);
+        Assert.Equal(78f, Gap(4), 3);
+    }
+
+    [Fact]
     public void A_foundation_card_goes_back_to_a_column_but_never_to_another_foundation()
     {
         using var g = Game();

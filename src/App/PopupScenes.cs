@@ -1,0 +1,92 @@
+using Klondike.Engine;
+using Klondike.Game.Framework;
+using Klondike.Game.Play;
+using Klondike.Game.Progress;
+
+namespace Klondike.App;
+
+/// <summary>Opens one of the game's popups over the table once start-up has finished (--popup NAME), with sample
+/// numbers in the records it shows, for screenshots. The samples live in memory and are written to the data folder
+/// when the run ends, so use a scratch --data-dir.</summary>
+public static class PopupScenes
+{
+    public static readonly string[] Names =
+    {
+        "win", "win-gift", "lose", "lose-video", "lose-vegas", "pause", "pause-vegas", "settings", "settings-end", "statistics",
+        "highscore", "tip-download", "tip-message", "tip-newgame", "toast", "rules", "guide",
+    };
+
+    public static bool IsKnown(string? name) => name != null && Array.IndexOf(Names, name) >= 0;
+
+    public static void Open(string name)
+    {
+        var ui = MgrUI.instance;
+        var play = CorePlay_Classic.instance;
+        switch (name)
+        {
+            case "win":
+            case "win-gift":
+                play.steps = 87;
+                play.playTime = 754.9f;
+                play.score = 1260;
+                var bonus = ModelGameBonus.Instance;
+                bonus.data.progress = name == "win-gift" ? Math.Max(0, bonus.Condition - 1) : 0;
+                ModelSettlementBonus.Instance.OnGameWin(GameEnums.GameKind.N1);
+                ui.showPopup<PopWin>(true);
+                break;
+            case "lose":
+            case "lose-video":
+                if (name == "lose-video") CtrPersistence.SetInt(PopLose.PopLoseIsFreeKey, 0);
+                ui.showPopup<PopLose>(true);
+                break;
+            case "lose-vegas": ui.showPopup<PopLoseVegas>(true); break;
+            case "pause": ui.showPopup<PopPause>(true); break;
+            case "pause-vegas":
+                ModelSetting.instance.VegasMode = true;
+                ModelSetting.instance.VegasCumulative = true;
+                play.isCurGameVegasMode = true;
+                ui.showPopup<PopPause>(true);
+                break;
+            case "settings": ui.showPopup<SettingPanel>(true); break;
+            case "settings-end":
+                var page = ui.showPopup<SettingPanel>(true);
+                // the list scrolled to its end once it is laid out
+                TweenExtensions.DelayedCall(0.2f, () => page?.ScrollView?.GetComponent<ScrollRect>()?.verticalNormalizedPosition = 0);
+                break;
+            case "statistics":
+                var s = ModelStatistics.instance;
+                s.winNum = 41; s.allPlayedNum = 73; s.minWinTime = 142.6f; s.allWinTime = 41 * 318.4; s.minWinMove = 84; s.allWinMoves = 41 * 117;
+                ui.showPopup<PopStatistics>(true);
+                break;
+            case "highscore":
+                var hs = ModelHighScore.instance;
+                hs.listTimed_infos.Clear();
+                int[] points = { 8640, 7915, 7420, 6980, 6115, 5870 };
+                for (int i = 0; i < points.Length; i++)
+                    hs.listTimed_infos.Add(new HighScoreItem(points[i], new DateTime(2024, 5, 1).AddDays(i * 17).ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture)));
+                ModelSetting.instance.TimeMode = true;
+                ui.showPopup<PopHighScore>(true);
+                break;
+            case "tip-download": ui.showPopup<PopTipDownload>(true, "2457600"); break;
+            case "tip-message": ui.showPopup<PopTipMessage>(true, "Timed mode is unavailable when Vegas mode is enabled."); break;
+            case "tip-newgame": ui.showPopup<PopTipNewGame>(true, "2"); break;
+            case "toast": CtrHint.instance.Show("Ad is outdate and reloading..."); break;
+            case "rules": ui.showPopup<PopRule>(true); break;
+            case "guide": ui.showPopup<PopGuide>(true); break;
+        }
+    }
+}
+
+/// <summary>Opens the named popup once the app has entered play.</summary>
+public sealed class PopupSceneOpener : Component
+{
+    public string Scene = "";
+    bool _opened;
+
+    protected override void Update()
+    {
+        if (_opened || !Main.inited || !MgrUI.instance.inited) return;
+        _opened = true;
+        PopupScenes.Open(Scene);
+    }
+}
