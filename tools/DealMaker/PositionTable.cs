@@ -1,11 +1,10 @@
 using System.Runtime.CompilerServices;
+
 namespace Klondike.DealMaker;
 
 /// <summary>A position's key: 256 bits that tell any two positions of one search apart.</summary>
 public readonly record struct PositionKey(ulong A, ulong B, ulong C, ulong D)
 {
-    public bool IsEmpty => (A | B | C | D) == 0;
-
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ulong Hash()
     {
@@ -31,9 +30,6 @@ public sealed class PositionTable
     private int count;
 
     public int Count => count;
-
-    /// <summary>Slots held, for memory limits.</summary>
-    public int Capacity => keys.Length;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Clear()
@@ -75,20 +71,6 @@ public sealed class PositionTable
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public bool Contains(in PositionKey key)
-    {
-        int i = (int)key.Hash() & mask;
-        while (stamps[i] == stamp)
-        {
-            if (Same(keys[i], key))
-                return true;
-            i = (i + 1) & mask;
-        }
-        return false;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Same(in PositionKey a, in PositionKey b) => a.A == b.A && a.B == b.B && a.C == b.C && a.D == b.D;
 
     private void Grow()

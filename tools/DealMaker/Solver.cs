@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Klondike.Game.Play.Rules;
 
 namespace Klondike.DealMaker;

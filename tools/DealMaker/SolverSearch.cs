@@ -1,6 +1,6 @@
-using System.Runtime.CompilerServices;
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Klondike.Game.Play.Rules;
 
 namespace Klondike.DealMaker;
@@ -595,7 +595,6 @@ public sealed partial class Solver
     private int demand = NoFollow;
 
     private bool plain;
-
 
     /// <summary>Draws (and recycles) needed to bring talon position q to the top of the waste.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
