@@ -85,15 +85,34 @@ public static class Configs
 
     private static string F(float v) => MathF.Round(v, 1).ToString("0.#", CultureInfo.InvariantCulture);
 
-    private static List<(float, float)> Heart(int n)
+    private static List<(float, float)> Heart(int n) => EvenlySpaced(n, t =>
     {
-        var l = new List<(float, float)>();
-        for (int i = 0; i < n; i++)
+        float x = 16 * MathF.Pow(MathF.Sin(t), 3);
+        float y = 13 * MathF.Cos(t) - 5 * MathF.Cos(2 * t) - 2 * MathF.Cos(3 * t) - MathF.Cos(4 * t);
+        return (x * 26, y * 26 + 60);
+    });
+
+    /// <summary>n points along a closed curve (t from 0 to 2π) at equal distances, so cards running the loop
+    /// keep an even gap instead of bunching where the curve's parameter slows down.</summary>
+    private static List<(float, float)> EvenlySpaced(int n, Func<float, (float X, float Y)> curve)
+    {
+        const int Fine = 8192;
+        var pts = new (float X, float Y)[Fine + 1];
+        var len = new double[Fine + 1];
+        for (int i = 0; i <= Fine; i++)
         {
-            float t = i / (float)n * MathF.PI * 2;
-            float x = 16 * MathF.Pow(MathF.Sin(t), 3);
-            float y = 13 * MathF.Cos(t) - 5 * MathF.Cos(2 * t) - 2 * MathF.Cos(3 * t) - MathF.Cos(4 * t);
-            l.Add((x * 26, y * 26 + 60));
+            pts[i] = curve(i / (float)Fine * MathF.PI * 2);
+            if (i > 0) len[i] = len[i - 1] + Math.Sqrt(Math.Pow(pts[i].X - pts[i - 1].X, 2) + Math.Pow(pts[i].Y - pts[i - 1].Y, 2));
+        }
+        var l = new List<(float, float)>(n);
+        int j = 0;
+        for (int k = 0; k < n; k++)
+        {
+            double want = len[Fine] * k / n;
+            while (j < Fine && len[j + 1] < want) j++;
+            double seg = len[j + 1] - len[j];
+            float f = seg <= 0 ? 0 : (float)((want - len[j]) / seg);
+            l.Add((pts[j].X + (pts[j + 1].X - pts[j].X) * f, pts[j].Y + (pts[j + 1].Y - pts[j].Y) * f));
         }
         return l;
     }
@@ -117,17 +136,11 @@ public static class Configs
         return l;
     }
 
-    private static List<(float, float)> Infinity(int n)
+    private static List<(float, float)> Infinity(int n) => EvenlySpaced(n, t =>
     {
-        var l = new List<(float, float)>();
-        for (int i = 0; i < n; i++)
-        {
-            float t = i / (float)n * MathF.PI * 2;
-            float d = 1 + MathF.Sin(t) * MathF.Sin(t);
-            l.Add((0 + 300 * MathF.Sin(t) * MathF.Cos(t) / d * 1.2f, 640 * MathF.Cos(t) / d));
-        }
-        return l;
-    }
+        float d = 1 + MathF.Sin(t) * MathF.Sin(t);
+        return (300 * MathF.Sin(t) * MathF.Cos(t) / d * 1.2f, 640 * MathF.Cos(t) / d);
+    });
 
     private static object Notifs()
     {
