@@ -240,29 +240,8 @@ public static class EffectBuilder
         sparks.endColor = c[1].WithAlpha(0);
         sparks.endSize = 0.25f;
 
-        var flash = root.CreateUiChild("Glow").AddComponent<ParticleSystem>();
-        flash.sprite = TableArt.Get("glow");
-        flash.maxParticles = 1;
-        flash.burstCount = 1;
-        flash.duration = 0.05f;
-        flash.startLifetime = new MinMax(0.3f);
-        flash.startSpeed = new MinMax(0f);
-        flash.startSize = new MinMax(220f);
-        flash.endSize = 1.35f;
-        flash.startColor = Color.Lerp(c[0], Color.white, 0.6f).WithAlpha(0.55f);
-        flash.endColor = c[0].WithAlpha(0);
-
-        var ring = root.CreateUiChild("Ring").AddComponent<ParticleSystem>();
-        ring.sprite = TableArt.Get("ring");
-        ring.maxParticles = 1;
-        ring.burstCount = 1;
-        ring.duration = 0.05f;
-        ring.startLifetime = new MinMax(0.38f);
-        ring.startSpeed = new MinMax(0f);
-        ring.startSize = new MinMax(130f);
-        ring.endSize = 2.1f;
-        ring.startColor = Color.Lerp(c[0], Color.white, 0.4f).WithAlpha(0.8f);
-        ring.endColor = c[1].WithAlpha(0);
+        Pulse(root, "Glow", "glow", 0.3f, 220f, 1.35f, Color.Lerp(c[0], Color.white, 0.6f).WithAlpha(0.55f), c[0].WithAlpha(0));
+        Pulse(root, "Ring", "ring", 0.38f, 130f, 2.1f, Color.Lerp(c[0], Color.white, 0.4f).WithAlpha(0.8f), c[1].WithAlpha(0));
 
         var dust = root.CreateUiChild("Dust").AddComponent<ParticleSystem>();
         dust.sprite = TableArt.Get("glow");
@@ -281,5 +260,21 @@ public static class EffectBuilder
         dust.endColor = c[0].WithAlpha(0);
         dust.endSize = 0.4f;
         return root;
+    }
+
+    /// <summary>One still particle that grows and fades once: the landing's glow and ring.</summary>
+    static void Pulse(Node root, string name, string sprite, float lifetime, float size, float endSize, Color start, Color end)
+    {
+        var p = root.CreateUiChild(name).AddComponent<ParticleSystem>();
+        p.sprite = TableArt.Get(sprite);
+        p.maxParticles = 1;
+        p.burstCount = 1;
+        p.duration = 0.05f;
+        p.startLifetime = new MinMax(lifetime);
+        p.startSpeed = new MinMax(0f);
+        p.startSize = new MinMax(size);
+        p.endSize = endSize;
+        p.startColor = start;
+        p.endColor = end;
     }
 }

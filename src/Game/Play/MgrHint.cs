@@ -476,24 +476,9 @@ public static class HintBuilder
         ci.color = new Color(1, 1, 1, 0);
         click.SetActive(false);
 
-        var tips = area.CreateUiChild("Tips");
-        var tr = tips.Rt();
-        tr.anchorMin = tr.anchorMax = new Vector2(0.5f, 0);
-        tr.sizeDelta = new Vector2(460, 86);
-        tr.anchoredPosition = new Vector2(0, 330);
-        var plate = tips.AddComponent<Image>();
-        plate.sprite = TableArt.Get("bar");
-        plate.type = ImageType.Sliced;
-        plate.color = new Color(0.05f, 0.09f, 0.07f, 0.78f);
-        plate.raycastTarget = false;
-        var msg = tips.CreateUiChild("Messege");
-        msg.Rt().Stretch();
-        var t = msg.AddComponent<Text>();
-        t.fontSize = 46;
-        t.color = Color.FromBytes(255, 233, 170);
-        t.alignment = TextAnchor.MiddleCenter;
-        t.raycastTarget = false;
-        tips.SetActive(false);
+        var step = LabelPlate.Build(area, "Tips", "Messege", new Vector2(0.5f, 0), new Vector2(460, 86), new Vector2(0, 330),
+            TableArt.Get("bar"), new Color(0.05f, 0.09f, 0.07f, 0.78f), 46, Color.FromBytes(255, 233, 170));
+        step.node.Parent!.SetActive(false);
         return area;
     }
 

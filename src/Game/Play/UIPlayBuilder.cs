@@ -83,23 +83,8 @@ public static class UIPlayBuilder
         plate.color = Plate;
         plate.raycastTarget = false;
 
-        var bgs = top.CreateUiChild("bgs");
-        var br = bgs.Rt();
-        br.anchorMin = br.anchorMax = new Vector2(0.5f, 1);
-        br.sizeDelta = new Vector2(230, 46);
-        br.anchoredPosition = new Vector2(0, -34);
-        var pill = bgs.AddComponent<Image>();
-        pill.sprite = PlayArt.Get("pill");
-        pill.type = ImageType.Sliced;
-        pill.color = new Color(1, 1, 1, 0.14f);
-        pill.raycastTarget = false;
-        var level = bgs.CreateUiChild("level");
-        level.Rt().Stretch();
-        var lt = level.AddComponent<Text>();
-        lt.fontSize = 30;
-        lt.color = Gold;
-        lt.alignment = TextAnchor.MiddleCenter;
-        lt.raycastTarget = false;
+        LabelPlate.Build(top, "bgs", "level", new Vector2(0.5f, 1), new Vector2(230, 46), new Vector2(0, -34),
+            PlayArt.Get("pill"), new Color(1, 1, 1, 0.14f), 30, Gold);
 
         Info(top, "Score", -250);
         Info(top, "Steps", 0);
@@ -259,24 +244,9 @@ public static class UIPlayBuilder
 
     static void BuildTips(Node play)
     {
-        var tips = play.CreateUiChild("Tips");
-        var tr = tips.Rt();
-        tr.anchorMin = tr.anchorMax = new Vector2(0.5f, 0);
-        tr.sizeDelta = new Vector2(760, 96);
-        tr.anchoredPosition = new Vector2(0, BottomBarHeight + 150);
-        var plate = tips.AddComponent<Image>();
-        plate.sprite = PlayArt.Get("pill");
-        plate.type = ImageType.Sliced;
-        plate.color = new Color(0.03f, 0.06f, 0.05f, 0.85f);
-        plate.raycastTarget = false;
-        var msg = tips.CreateUiChild("Messege");
-        msg.Rt().Stretch();
-        var t = msg.AddComponent<Text>();
-        t.fontSize = 40;
-        t.color = Cream;
-        t.alignment = TextAnchor.MiddleCenter;
-        t.raycastTarget = false;
-        tips.SetActive(false);
+        var t = LabelPlate.Build(play, "Tips", "Messege", new Vector2(0.5f, 0), new Vector2(760, 96), new Vector2(0, BottomBarHeight + 150),
+            PlayArt.Get("pill"), new Color(0.03f, 0.06f, 0.05f, 0.85f), 40, Cream);
+        t.node.Parent!.SetActive(false);
     }
 
     /// <summary>Stands in for the lose and win popups: a message, a new deal, an undo and the wand.</summary>
