@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Running;
 using Klondike.Bench;
 
+if (args.Length > 0 && args[0] == "process-startup")
+    return ProcessStartupBench.Run(args.Length > 1 && int.TryParse(args[1], out var r) ? r : 6);
 if (args.Length > 0 && args[0] == "window-startup")
     return WindowStartupBench.Run(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 5);
 if (args.Length > 0 && args[0] == "--frame-alloc")

@@ -29,12 +29,15 @@ public sealed class WindowHost
         (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
     };
 
+    /// <summary>How the game's window is opened; the bench's bare window opens with the same.</summary>
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+
     public WindowHost(World world) { World = world; world.IsHeadless = false; }
 
     public void Run(string title, int width = 540, int height = 960)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        RL.SetConfigFlags(WindowFlags);
         RL.InitWindow(width, height, title);
         RL.SetWindowMinSize(270, 480);
         RL.SetExitKey(KeyboardKey.Null);
