@@ -2,16 +2,17 @@ using Klondike.Platform;
 
 namespace Klondike.Tests.Framework;
 
-/// <summary>A phone that does not know its install time, answers an empty language and fails one call; it counts
-/// the vibrations it was asked for.</summary>
+/// <summary>A phone that does not know its install time and fails one call; its language is empty unless set, and it
+/// counts the vibrations it was asked for.</summary>
 sealed class UnknownInstall : IDevicePlugin
 {
     public int Level = 1;
     public int Vibrations;
+    public string Language = "";
     public void CheckDeleteWebViewFile() { }
     public string GetMcc() => "262";
     public int GetSDKLevel() => Level;
-    public string GetDeviceLanguage() => "";
+    public string GetDeviceLanguage() => Language;
     public long GetAppInstalledTime() => -1;
     public void Toast(string text, int duration) { }
     public void Vibrate() => Vibrations++;
