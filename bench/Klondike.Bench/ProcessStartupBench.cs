@@ -10,7 +10,7 @@ namespace Klondike.Bench;
 /// <summary>
 /// The game as a player meets it: a new process, launch to a visible window, resident memory 3 s later, and launch
 /// to a playable dealt table, against a bare raylib window opened the same way, in alternating rounds under one
-/// display. Needs a display, xwininfo and the Release builds:
+/// display. Needs a display, xwininfo and xprop, and the Release builds:
 /// `dotnet run -c Release --project bench/Klondike.Bench -- process-startup [rounds]`.
 /// </summary>
 public static class ProcessStartupBench
@@ -25,17 +25,12 @@ public static class ProcessStartupBench
     public static int Run(int rounds)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) { Console.Error.WriteLine("process-startup needs DISPLAY"); return 2; }
-        if (Xwininfo("-root") == null) { Console.Error.WriteLine("process-startup needs xwininfo (Debian: x11-utils)"); return 2; }
+        if (Xwininfo("-root") == null || Run("xprop", "-root", "_NET_SUPPORTED") == null) { Console.Error.WriteLine("process-startup needs xwininfo and xprop (Debian: x11-utils)"); return 2; }
         var root = RepoRoot();
         var gameDll = Path.Combine(root, "src/App/bin/Release/net10.0/Klondike.dll");
         var bareDll = Path.Combine(root, "bench/Klondike.BareWindow/bin/Release/net10.0/Klondike.BareWindow.dll");
         foreach (var dll in new[] { gameDll, bareDll })
             if (!File.Exists(dll)) { Console.Error.WriteLine("missing " + dll + " (build with -c Release)"); return 2; }
-        if (Xwininfo("-name", GameTitle) != null || Xwininfo("-name", BareTitle) != null)
-        {
-            Console.Error.WriteLine("a window of either title is already open on this display");
-            return 2;
-        }
 
         double designed = DesignedWaitSeconds() * 1000;
         var bare = new List<Sample>();
@@ -106,10 +101,10 @@ public static class ProcessStartupBench
         try
         {
             double visible = double.NaN;
+            var owners = new Dictionary<string, int>();
             while (sw.ElapsedMilliseconds < GiveUpMs && !p.HasExited)
             {
-                var info = Xwininfo("-name", title);
-                if (info != null && info.Contains("IsViewable", StringComparison.Ordinal)) { visible = sw.Elapsed.TotalMilliseconds; break; }
+                if (Shown(title, p.Id, owners)) { visible = sw.Elapsed.TotalMilliseconds; break; }
                 // asking back to back keeps the X server too busy to take the new client's connection
                 Thread.Sleep(3);
             }
@@ -127,6 +122,38 @@ public static class ProcessStartupBench
             if (!p.HasExited) _ = kill(p.Id, 15);
             if (!p.WaitForExit(5000)) p.Kill();
         }
+    }
+
+    /// <summary>Whether a window of this title that the process owns is mapped; windows of the same title that other
+    /// programs on the display own (another copy of the game) are told apart by their _NET_WM_PID.</summary>
+    static bool Shown(string title, int pid, Dictionary<string, int> owners)
+    {
+        var tree = Xwininfo("-root", "-tree");
+        if (tree == null) return false;
+        string named = "\"" + title + "\": (";
+        foreach (var raw in tree.Split('\n'))
+        {
+            var line = raw.Trim();
+            if (!line.Contains(named, StringComparison.Ordinal)) continue;
+            var id = line[..line.IndexOf(' ', StringComparison.Ordinal)];
+            if (!owners.TryGetValue(id, out int owner))
+            {
+                owner = WindowPid(id);
+                if (owner == 0) continue; // not set yet: asked again on the next poll
+                owners[id] = owner;
+            }
+            if (owner != pid) continue;
+            var info = Xwininfo("-id", id);
+            if (info != null && info.Contains("IsViewable", StringComparison.Ordinal)) return true;
+        }
+        return false;
+    }
+
+    static int WindowPid(string id)
+    {
+        var text = Run("xprop", "-id", id, "_NET_WM_PID");
+        int eq = text?.LastIndexOf('=') ?? -1;
+        return eq >= 0 && int.TryParse(text![(eq + 1)..].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : 0;
     }
 
     [DllImport("libc", SetLastError = true)]
@@ -147,12 +174,14 @@ public static class ProcessStartupBench
 
     static long Kb(string line) => long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
 
-    /// <summary>What xwininfo prints, or null when it fails (no such window).</summary>
-    static string? Xwininfo(params string[] args)
+    static string? Xwininfo(params string[] args) => Run("xwininfo", args);
+
+    /// <summary>What a tool prints, or null when it fails (no such window, no such tool).</summary>
+    static string? Run(string tool, params string[] args)
     {
         try
         {
-            var psi = new ProcessStartInfo("xwininfo") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            var psi = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in args) psi.ArgumentList.Add(a);
             using var p = Process.Start(psi);
             if (p == null) return null;
