@@ -11,9 +11,9 @@ namespace Klondike.App;
 /// lying on the foundations ("win:NAME", NAME as the win animations name it, such as EffectLoop_heart).</summary>
 public static class Scenes
 {
-    public const string Names = "bg:ID, win:ANIMATION, " + TableScenes.Names + ", " + PlayScenes.Names;
+    public const string Names = "bg:ID, win:ANIMATION, " + TableScenes.Names + ", " + PlayScenes.Names + ", " + ToolsScenes.Names;
 
-    public static bool IsKnown(string? scene) => TableScenes.IsKnown(scene) || PlayScenes.IsKnown(scene) ||
+    public static bool IsKnown(string? scene) => TableScenes.IsKnown(scene) || PlayScenes.IsKnown(scene) || ToolsScenes.IsKnown(scene) ||
         scene != null && ((scene.StartsWith("bg:") && int.TryParse(scene[3..], out _)) || (scene.StartsWith("win:") && scene.Length > 4));
 
     public static void Apply(World world, string scene)
@@ -21,6 +21,11 @@ public static class Scenes
         if (PlayScenes.IsKnown(scene))
         {
             PlayScenes.Apply(world, scene);
+            return;
+        }
+        if (ToolsScenes.IsKnown(scene))
+        {
+            ToolsScenes.Apply(world, scene);
             return;
         }
         if (TableScenes.IsKnown(scene))
