@@ -47,19 +47,9 @@ public static class TestUtilPanelBuilder
         Img(modes, "round", Shade);
         var title = Label(modes, "Title", "Test tools", 40, Cream, true);
         Place(title.node, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(ItemWidth, 72), new Vector2(0.5f, 1));
-        var scroll = modes.AddComponent<ScrollRect>();
-        var viewport = Stretch(modes, "Viewport");
-        viewport.AddComponent<RectMask>();
-        viewport.AddComponent<HitArea>();
-        var content = viewport.CreateUiChild("Content");
-        var cr = content.Rect!;
-        cr.anchorMin = new Vector2(0, 1);
-        cr.anchorMax = new Vector2(1, 1);
-        cr.pivot = new Vector2(0.5f, 1);
-        cr.sizeDelta = new Vector2(0, ListHeight);
-        scroll.content = cr;
-        scroll.viewport = viewport.Rect;
-        Item(viewport, "item").SetActive(false);
+        var content = ScrollList(modes);
+        content.Rect!.sizeDelta = new Vector2(0, ListHeight);
+        Item(content.Parent!, "item").SetActive(false);
         modes.SetActive(false);
     }
 
