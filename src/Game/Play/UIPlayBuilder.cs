@@ -24,6 +24,9 @@ public static class PlayArt
 /// </summary>
 public static class UIPlayBuilder
 {
+    /// <summary>The hit area over the bare table.</summary>
+    public const string BgClickAreaName = "bgClickArea";
+
     public const float TopBarHeight = 176f, BottomBarHeight = 196f;
     public const string CollectIn = "autocollectin", CollectOut = "autocollectout";
 
@@ -37,7 +40,7 @@ public static class UIPlayBuilder
         var holder = canvasCards.Find("CardsHolder");
 
         // taps on the bare table: drawn first, under every pile and card
-        var bg = canvasCards.CreateUiChild("bgClickArea");
+        var bg = canvasCards.CreateUiChild(BgClickAreaName);
         bg.Rt().Stretch();
         bg.AddComponent<HitArea>();
         var bgButton = bg.AddComponent<Button>();
