@@ -31,11 +31,25 @@ public sealed class WindowHost
 
     public WindowHost(World world) { World = world; world.IsHeadless = false; }
 
-    public void Run(string title, int width = 540, int height = 960)
+    /// <summary>Why no window can open here (no X display to open it on), or null when one may.</summary>
+    public static string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(x)) return NoDisplay;
+        return XDisplayProbe.CanOpen() ? null : $"no display: cannot open DISPLAY={x}; start an X server there, or run with --headless";
+    }
+
+    public const string NoDisplay = "no display: set DISPLAY, or run with --headless";
+
+    /// <summary>Opens the window and runs until it closes; false when the window could not be opened.</summary>
+    public bool Run(string title, int width = 540, int height = 960)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         RL.InitWindow(width, height, title);
+        // without a window every later GL call would crash the process
+        if (!RL.IsWindowReady()) return false;
         RL.SetWindowMinSize(270, 480);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(World.Time.TargetFrameRate);
@@ -56,6 +70,7 @@ public sealed class WindowHost
             Backend.Shutdown();
             RL.CloseWindow();
         }
+        return true;
     }
 
     void Loop()
