@@ -193,6 +193,7 @@ public static class UIPlayBuilder
         img.raycastTarget = false;
         var button = n.AddComponent<Button>();
         button.targetGraphic = img;
+        n.AddComponent<BehavClickBtnAniSmall>();
         return n;
     }
 
@@ -210,6 +211,7 @@ public static class UIPlayBuilder
         img.type = ImageType.Sliced;
         img.color = Gold;
         collect.AddComponent<Button>();
+        collect.AddComponent<BehavClickBtnAniBig>();
         var icon = collect.CreateUiChild("Icon");
         var ir = icon.Rt();
         ir.anchorMin = ir.anchorMax = new Vector2(0, 0.5f);
@@ -291,6 +293,7 @@ public static class UIPlayBuilder
         img.type = ImageType.Sliced;
         img.color = color;
         n.AddComponent<Button>();
+        n.AddComponent<BehavClickBtnAniBig>();
         var l = n.CreateUiChild("Label");
         l.Rt().Stretch();
         var t = l.AddComponent<Text>();
