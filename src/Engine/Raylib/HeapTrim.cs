@@ -4,15 +4,15 @@ namespace Klondike.Engine.RaylibHost;
 
 /// <summary>Hands memory freed by native code back to the system. A decoded picture is several megabytes that glibc
 /// keeps for later once it is freed; after the uploads of a frame it is returned, once.</summary>
-static class HeapTrim
+sealed class HeapTrim
 {
-    static bool _due, _unavailable = !OperatingSystem.IsLinux();
+    bool _due, _unavailable = !OperatingSystem.IsLinux();
 
     /// <summary>A decoded picture was freed after its upload.</summary>
-    public static void FreedPictures() => _due = true;
+    public void FreedPictures() => _due = true;
 
     /// <summary>Once a frame: trims the native heap if pictures were freed since the last call.</summary>
-    public static void ReturnFreed()
+    public void ReturnFreed()
     {
         if (!_due || _unavailable) return;
         _due = false;

@@ -10,6 +10,7 @@ public sealed class RaylibBackend : IRenderBackend
 {
     readonly Dictionary<uint, Texture2D> _textures = new();
     readonly Dictionary<Texture, byte[]> _deferred = new();
+    readonly HeapTrim _heap = new();
     readonly Stack<RectF> _clips = new();
     Raylib_cs.Font? _default;
 
@@ -77,7 +78,7 @@ public sealed class RaylibBackend : IRenderBackend
         RL.GenTextureMipmaps(ref tex);
         RL.SetTextureFilter(tex, TextureFilter.Trilinear);
         _textures[tex.Id] = tex;
-        HeapTrim.FreedPictures();
+        _heap.FreedPictures();
         if (into == null) return new Texture(name, tex.Width, tex.Height, tex.Id);
         into.Handle = tex.Id;
         return into;
@@ -153,7 +154,7 @@ public sealed class RaylibBackend : IRenderBackend
 
     public unsafe void Poll()
     {
-        HeapTrim.ReturnFreed();
+        _heap.ReturnFreed();
         for (int i = _pendingFonts.Count - 1; i >= 0; i--)
         {
             var (font, work) = _pendingFonts[i];
@@ -168,7 +169,7 @@ public sealed class RaylibBackend : IRenderBackend
             }
             var tex = RL.LoadTextureFromImage(r.Atlas);
             RL.UnloadImage(r.Atlas);
-            HeapTrim.FreedPictures();
+            _heap.FreedPictures();
             RL.GenTextureMipmaps(ref tex);
             RL.SetTextureFilter(tex, TextureFilter.Trilinear);
             var f = new Raylib_cs.Font
