@@ -141,6 +141,7 @@ public static class PopupKit
         var n = At(parent, name, x, y, w, h);
         Img(n, StyleSprite(style), PopupSprites.Get(StyleSprite(style)) == null ? Fallback(style) : null);
         Tappable(n);
+        n.AddComponent<BehavClickBtnAniBig>();
         float left = 40;
         if (icon != null)
         {
@@ -176,6 +177,7 @@ public static class PopupKit
             x.raycastTarget = false;
         }
         Tappable(n);
+        n.AddComponent<BehavClickBtnAniSmall>();
         return n;
     }
 
