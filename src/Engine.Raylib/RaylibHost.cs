@@ -29,12 +29,15 @@ public sealed class WindowHost
         (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
     };
 
+    /// <summary>How every window of ours is opened; the bench's bare window uses the same, so the two compare fairly.</summary>
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+
     public WindowHost(World world) { World = world; world.IsHeadless = false; }
 
     public void Run(string title, int width = 540, int height = 960)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        RL.SetConfigFlags(WindowFlags);
         RL.InitWindow(width, height, title);
         RL.SetWindowMinSize(270, 480);
         RL.SetExitKey(KeyboardKey.Null);
