@@ -33,6 +33,7 @@ public sealed class World : IDisposable
     public InputState Input { get; } = new();
     public IRenderBackend Graphics { get; set; } = NullRenderBackend.Instance;
     public IAudioBackend Audio { get; set; } = new NullAudioBackend();
+    public IImageDecoder Images { get; set; } = SkiaImageDecoder.Instance;
     /// <summary>Local wall clock; tests pick the date.</summary>
     public Func<DateTime> Clock { get; set; } = () => DateTime.Now;
     public Random Random { get; set; }

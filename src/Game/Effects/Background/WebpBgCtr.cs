@@ -16,7 +16,7 @@ public sealed class WebpBgCtr : Component
     public bool LoadWebp(IBgBundle bundle, GaussBlur? blur = null)
     {
         var bytes = bundle.LoadBytes(WEBP_BG_TOP_NAME);
-        var rgba = WebpDecoder.Decode(bytes, out int w, out int h, out var error);
+        var rgba = World.Images.Decode(bytes, out int w, out int h, out var error);
         if (rgba == null)
         {
             Log.Warn(string.Format("webp error: {0}", error));
