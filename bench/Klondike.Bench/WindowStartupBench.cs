@@ -48,12 +48,12 @@ public static class WindowStartupBench
         Directory.CreateDirectory(data);
         var sw = Stopwatch.StartNew();
         double ms = 0;
-        using (var world = new World(new FileRoots(FileRoots.DefaultAssetsRoot(), data), 1))
+        using (var world = new World(new FileRoots(AppFiles.AssetsRoot(), data), 1))
         {
             GameBoot.Install(world);
             var host = new WindowHost(world) { MaxFrames = 1, OnReady = () => GameBoot.LoadFonts(world) };
             host.FirstFrameDrawn = () => ms = sw.Elapsed.TotalMilliseconds;
-            host.Run("Klondike");
+            host.Run(AppFiles.AppName);
         }
         Directory.Delete(data, true);
         return ms;

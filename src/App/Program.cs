@@ -69,9 +69,9 @@ public static class Program
             Console.Error.WriteLine(Usage);
             return string.IsNullOrEmpty(err) ? 0 : 2;
         }
-        var data = o.DataDir ?? FileRoots.DefaultDataRoot();
+        var data = o.DataDir ?? AppFiles.DataRoot();
         Directory.CreateDirectory(data);
-        using var world = new World(new FileRoots(FileRoots.DefaultAssetsRoot(), data), o.Seed);
+        using var world = new World(new FileRoots(AppFiles.AssetsRoot(), data), o.Seed);
         // Ctrl+C or a terminating signal ends the run as closing the window does, so the settings are saved.
         using var sigInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; world.RequestQuit(); });
         using var sigTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; world.RequestQuit(); });
@@ -90,7 +90,7 @@ public static class Program
             else
             {
                 var host = new WindowHost(world) { MaxFrames = o.Frames, ScreenshotPath = o.Screenshot, OnReady = () => GameBoot.LoadFonts(world) };
-                host.Run("Klondike", o.Width, o.Height);
+                host.Run(AppFiles.AppName, o.Width, o.Height);
             }
         }
         catch (Exception e)

@@ -1,3 +1,4 @@
+using Klondike.Game.Content;
 using System.Numerics;
 using Klondike.Engine;
 using Klondike.Engine.Bundles;
@@ -115,7 +116,7 @@ public static class Scenes
         public static CardArt? Load(string theme)
         {
             var bytes = Files.ReadAssetBytes("ABundles/local/cardface/" + theme + ".hd");
-            var data = bytes == null ? null : BundleFormat.ReadStored(bytes, out _);
+            var data = bytes == null ? null : BundleStorage.ReadStored(bytes, out _);
             var tplEntry = data?.Find("card", BundleEntryKind.Template);
             var tpl = tplEntry == null ? null : TemplateNode.FromJson(System.Text.Encoding.UTF8.GetString(tplEntry.Payload), out _);
             if (data == null || tpl == null) return null;

@@ -1,3 +1,4 @@
+using Klondike.Game.Content;
 using System.Text.Json;
 using Klondike.Engine.Bundles;
 using SkiaSharp;
@@ -10,7 +11,7 @@ public static class ContactSheet
 {
     private static BundleData Open(string path)
     {
-        var b = BundleFormat.ReadStored(File.ReadAllBytes(path), out var err);
+        var b = BundleStorage.ReadStored(File.ReadAllBytes(path), out var err);
         return b ?? throw new InvalidDataException(path + ": " + err);
     }
 

@@ -174,7 +174,7 @@ public sealed class BundleTests
     public void Stored_form_prefix_and_round_trip()
     {
         var raw = Enumerable.Range(0, 20).Select(i => (byte)i).ToArray();
-        var stored = BundleFormat.ToStored(raw);
+        var stored = BundleStorage.ToStored(raw);
         Assert.Equal(30, stored.Length);
         Assert.Equal(raw[..10], stored[..10]);
         Assert.Equal(raw, stored[10..]);
@@ -184,7 +184,7 @@ public sealed class BundleTests
         b.AddAtlas("atl", new AtlasData("img", new[] { new AtlasRect("s1", 0, 0, 2, 3), new AtlasRect("s0", 2, 0, 1, 1) }));
         b.AddTemplate("t", new TemplateNode { Name = "root", Children = { new TemplateNode { Name = "kid", Image = "s1" } } }.ToJson());
         b.AddData("bgWebp", new byte[] { 9 });
-        var back = BundleFormat.ReadStored(BundleFormat.WriteStored(b), out var err)!;
+        var back = BundleStorage.ReadStored(BundleStorage.WriteStored(b), out var err)!;
         Assert.Null(err);
         Assert.Equal(new[] { "s1", "s0" }, back.Find("atl", BundleEntryKind.Atlas)!.Atlas!.Sprites.Select(s => s.Name));
         Assert.Equal("kid", TemplateNode.FromJson(System.Text.Encoding.UTF8.GetString(back.Find("t", BundleEntryKind.Template)!.Payload), out _)!.Children[0].Name);
@@ -196,7 +196,7 @@ public sealed class BundleTests
         var b = new BundleData();
         b.AddImage("img", new byte[] { 1, 2, 3 });
         b.AddAtlas("atl", new AtlasData("img", new[] { new AtlasRect("s", 0, 0, 2, 3) }));
-        var good = BundleFormat.WriteStored(b);
+        var good = BundleStorage.WriteStored(b);
         byte[] Mut(Action<byte[]> m) { var c = (byte[])good.Clone(); m(c); return c; }
         yield return new object[] { "empty", Array.Empty<byte>() };
         yield return new object[] { "truncated", good[..(good.Length - 3)] };
@@ -212,7 +212,7 @@ public sealed class BundleTests
     [MemberData(nameof(Corruptions))]
     public void Broken_bundle_files_are_refused_with_a_reason(string what, byte[] bytes)
     {
-        Assert.Null(BundleFormat.ReadStored(bytes, out var err));
+        Assert.Null(BundleStorage.ReadStored(bytes, out var err));
         Assert.False(string.IsNullOrEmpty(err), what);
     }
 }

@@ -1,3 +1,4 @@
+using Klondike.Game.Content;
 using Klondike.Engine;
 using Klondike.Engine.Bundles;
 using Klondike.Game.Effects;
@@ -79,7 +80,7 @@ public class BlurAndWebpTests
     public void Shipped_webp_backgrounds_decode_and_garbage_reports_an_error()
     {
         var bytes = File.ReadAllBytes(Path.Combine(TestWorld.RepoAssets, "ABundles/local/bg/forest_mist.hd"));
-        var data = BundleFormat.ReadStored(bytes, out var err)!;
+        var data = BundleStorage.ReadStored(bytes, out var err)!;
         Assert.Null(err);
         var webp = new BgBundleData("forest_mist", data).LoadBytes(WebpBgCtr.WEBP_BG_TOP_NAME)!;
         var rgba = SkiaImageDecoder.Instance.Decode(webp, out int w, out int h, out var error);

@@ -1,3 +1,4 @@
+using Klondike.Game.Content;
 using Klondike.Engine;
 using Klondike.Engine.Bundles;
 using Klondike.Game.Effects;
@@ -32,7 +33,7 @@ public sealed class FakeBgHost : IGameBgHost
         World.Current.Dispatcher.Post(() =>
         {
             if (FailOnce.Remove(bgId)) { failed(); return; }
-            var data = BundleFormat.ReadStored(File.ReadAllBytes(Path.Combine(TestWorld.RepoAssets, "ABundles/local/" + Shipped[bgId] + ".hd")), out _)!;
+            var data = BundleStorage.ReadStored(File.ReadAllBytes(Path.Combine(TestWorld.RepoAssets, "ABundles/local/" + Shipped[bgId] + ".hd")), out _)!;
             IBgBundle b = new BgBundleData(Shipped[bgId], data);
             if (BrokenWebp.Contains(bgId)) b = new NoWebp(b);
             loaded(b);
