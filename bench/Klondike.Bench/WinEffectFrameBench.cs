@@ -88,7 +88,7 @@ public class WinEffectFrameBench
         MgrWinEffect.Host = bench;
         mgr.Init(null);
         mgr.ShowEffect();
-        if (mgr.lastKind == null || !Animation.StartsWith(mgr.lastKind)) throw new InvalidOperationException("played " + mgr.lastKind);
+        if (mgr.lastKind == null || !Animation.StartsWith(mgr.lastKind, StringComparison.Ordinal)) throw new InvalidOperationException("played " + mgr.lastKind);
         _host.RunFor(5f);
         Console.WriteLine($"// allocated bytes per frame during {Animation}: {PopupFrameBench.AllocatedPerFrame(_host):0.##}");
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Klondike.Game.Content;
 using System.Numerics;
 using Klondike.Engine;
@@ -15,7 +16,7 @@ public static class Scenes
     public const string Names = "bg:ID, win:ANIMATION, " + TableScenes.Names + ", " + PlayScenes.Names;
 
     public static bool IsKnown(string? scene) => TableScenes.IsKnown(scene) || PlayScenes.IsKnown(scene) ||
-        scene != null && ((scene.StartsWith("bg:") && int.TryParse(scene[3..], out _)) || (scene.StartsWith("win:") && scene.Length > 4));
+        scene != null && ((scene.StartsWith("bg:", StringComparison.Ordinal) && int.TryParse(scene[3..], out _)) || (scene.StartsWith("win:", StringComparison.Ordinal) && scene.Length > 4));
 
     public static void Apply(World world, string scene)
     {
@@ -29,10 +30,10 @@ public static class Scenes
             TableScenes.Apply(world, scene);
             return;
         }
-        if (scene.StartsWith("bg:"))
+        if (scene.StartsWith("bg:", StringComparison.Ordinal))
         {
             // the themes bag starts with this background in use
-            world.Prefs.SetString(ModelBag.SaveKey, "{\"curBackground\":" + int.Parse(scene[3..]).ToString(System.Globalization.CultureInfo.InvariantCulture) + "}");
+            world.Prefs.SetString(ModelBag.SaveKey, "{\"curBackground\":" + int.Parse(scene[3..], CultureInfo.InvariantCulture).ToString(System.Globalization.CultureInfo.InvariantCulture) + "}");
             return;
         }
         var animation = scene[4..];

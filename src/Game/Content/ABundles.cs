@@ -165,8 +165,7 @@ public static class AssetBundleDownloader
         if (full == null) { Log.Error("bundle store path refused: " + path); return false; }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            File.WriteAllBytes(full, BundleStorage.ToStored(bytes));
+            AtomicFile.Write(full, BundleStorage.ToStored(bytes));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -91,7 +91,7 @@ public sealed class BundleTests
         var info = CardSpriteAtlasUtil.instance.PackageOf(face);
         Assert.NotEqual(-2, info.id);
         Assert.Equal("cardface/classic", info.bundleUrl);
-        Assert.Contains(w.Logs, l => l.Contains("collides"));
+        Assert.Contains(w.Logs, l => l.Contains("collides", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -111,7 +111,7 @@ public sealed class BundleTests
         w.Step(2);
         Assert.True(failed);
         Assert.Equal(0, AssetBundleDownloader.FileLoads);
-        Assert.Contains(w.Logs, l => l.Contains("bundle path refused"));
+        Assert.Contains(w.Logs, l => l.Contains("bundle path refused", StringComparison.Ordinal));
         Assert.False(MgrABundleLoader.instance.loaders.ContainsKey(5));
         Assert.Null(ConfABundle.LoadedRelative(new BundleInfo { bundleUrl = bundleUrl, version = 1 }));
     }
@@ -129,7 +129,7 @@ public sealed class BundleTests
         {
             var art = AssetBundleDownloader.ReadBundleFile(ConfABundle.LocalPath(bg.GetBundle()!)!)!;
             var t = art.LoadTemplate("bg")!;
-            var order = t.Components.First(c => c.Type.StartsWith("Bg"));
+            var order = t.Components.First(c => c.Type.StartsWith("Bg", StringComparison.Ordinal));
             if (order.GetBool("blur", true)) blurred++;
             if (t.FindComponent("WebpBgCtr") != null)
             {
@@ -158,7 +158,7 @@ public sealed class BundleTests
         {
             MgrServerConfReader.instance.Init(null);
             Assert.False(ConfBackground.dic.ContainsKey(77));
-            Assert.DoesNotContain("\"id\": 77", File.ReadAllText(Path.Combine(data, "NewConfig", "bg.json")));
+            Assert.DoesNotContain("\"id\": 77", File.ReadAllText(Path.Combine(data, "NewConfig", "bg.json")), StringComparison.Ordinal);
         }
         ContentReset.All();
         Directory.CreateDirectory(Path.Combine(data, "NewConfig"));

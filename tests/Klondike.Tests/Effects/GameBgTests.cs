@@ -156,7 +156,7 @@ public class GameBgTests
             Assert.Equal(new[] { old }, Shown(bg));
             Assert.Equal(finishedBefore + 1, host.Finished);
             Assert.Equal(1, pending);
-            Assert.Contains(t.Logs, l => l.Contains("did not load"));
+            Assert.Contains(t.Logs, l => l.Contains("did not load", StringComparison.Ordinal));
             Assert.Equal(1, bg.curInfo);
             // the next deal tries again and this time it comes in
             bg.TryAutoChangeBg();
@@ -177,7 +177,7 @@ public class GameBgTests
             host.Current = 6;
             bg.TryAutoChangeBg();
             t.RunFor(1.2f);
-            Assert.Contains(t.Logs, l => l.Contains("webp error: "));
+            Assert.Contains(t.Logs, l => l.Contains("webp error: ", StringComparison.Ordinal));
             Assert.Single(Shown(bg));
             Assert.Equal(1, bg.ShownBackground);
             Assert.Equal(1, bg.curInfo);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Klondike.App;
 using Klondike.Engine;
@@ -157,7 +158,7 @@ public sealed class TableGame : IDisposable
     public static byte C(string name)
     {
         int suit = name[..2] switch { "fk" => 1, "mh" => 2, "hx" => 3, "ht" => 4, _ => throw new ArgumentException(name) };
-        int rank = name[2..] switch { "A" => 1, "J" => 11, "Q" => 12, "K" => 13, var r => int.Parse(r) };
+        int rank = name[2..] switch { "A" => 1, "J" => 11, "Q" => 12, "K" => 13, var r => int.Parse(r, CultureInfo.InvariantCulture) };
         return (byte)(rank + 13 * suit - 13);
     }
 
