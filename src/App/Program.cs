@@ -69,6 +69,11 @@ public static class Program
             Console.Error.WriteLine(Usage);
             return string.IsNullOrEmpty(err) ? 0 : 2;
         }
+        if (!o.Headless && DisplayCheck.Problem() is { } noWindow)
+        {
+            Console.Error.WriteLine(noWindow);
+            return 1;
+        }
         var data = o.DataDir ?? AppFiles.DataRoot();
         Directory.CreateDirectory(data);
         using var world = new World(new FileRoots(AppFiles.AssetsRoot(), data), o.Seed);
@@ -90,7 +95,11 @@ public static class Program
             else
             {
                 var host = new WindowHost(world) { MaxFrames = o.Frames, ScreenshotPath = o.Screenshot, OnReady = () => GameBoot.LoadFonts(world) };
-                host.Run(AppFiles.AppName, o.Width, o.Height);
+                if (!host.Run(AppFiles.AppName, o.Width, o.Height))
+                {
+                    Console.Error.WriteLine("could not open a window on display " + Environment.GetEnvironmentVariable("DISPLAY") + "; run with --headless to play without one");
+                    return 1;
+                }
             }
         }
         catch (Exception e)

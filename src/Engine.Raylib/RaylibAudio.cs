@@ -15,8 +15,11 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public RaylibAudio()
     {
-        RL.InitAudioDevice();
-        IsReady = RL.IsAudioDeviceReady();
+        if (SoundDeviceProbe.Exists())
+        {
+            RL.InitAudioDevice();
+            IsReady = RL.IsAudioDeviceReady();
+        }
         if (!IsReady) Log.Warn("no audio device; the game runs silent");
     }
 

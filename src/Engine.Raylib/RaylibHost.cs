@@ -34,11 +34,17 @@ public sealed class WindowHost
 
     public WindowHost(World world) { World = world; world.IsHeadless = false; }
 
-    public void Run(string title, int width = 540, int height = 960)
+    /// <summary>True when the X server named by DISPLAY takes connections.</summary>
+    public static bool CanOpenDisplay() => XDisplayProbe.CanOpen();
+
+    /// <summary>Opens the window and runs until it closes; false when the window could not be opened.</summary>
+    public bool Run(string title, int width = 540, int height = 960)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(WindowFlags);
         RL.InitWindow(width, height, title);
+        // without a window every later GL call would crash the process
+        if (!RL.IsWindowReady()) return false;
         RL.SetWindowMinSize(270, 480);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(World.Time.TargetFrameRate);
@@ -59,6 +65,7 @@ public sealed class WindowHost
             Backend.Shutdown();
             RL.CloseWindow();
         }
+        return true;
     }
 
     void Loop()

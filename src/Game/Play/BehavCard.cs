@@ -63,8 +63,10 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
     public bool isDrag;
     /// <summary>A drag gesture began on this card.</summary>
     public bool isdrag;
-    /// <summary>At drag start the pointer's position, afterwards the card's offset from the pointer.</summary>
+    /// <summary>At drag start the point where the card was pressed, afterwards the card's offset from the pointer.</summary>
     public Vector3 pointer;
+    // where the press landed, in the card area: the drag keeps this point of the card under the pointer
+    Vector3 _pressAt;
     public Vector3 positionUpdate;
     /// <summary>Returning to its pile after a refused drop.</summary>
     public bool isBacking;
@@ -561,6 +563,7 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
         StopSwag(_listMove);
         for (int i = 0; i < _listMove.Count; i++) _listMove[i].SetLift(true);
         CtrCardPale.instance?.ShowMovePale(node, CardConst.CardHoldpaleHight + BehavHolder.FaceUpStep * (_listMove.Count - 1));
+        _pressAt = PointerIn(e);
         isDown = true;
     }
 
@@ -594,7 +597,9 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
     {
         if (!isDown) return;
         isdrag = true;
-        pointer = PointerIn(e);
+        // the engine reports the drag only after the pointer travelled its threshold; starting there would
+        // leave the card trailing the pointer by that distance
+        pointer = _pressAt;
     }
 
     public void OnDrag(PointerEventData e)
@@ -605,8 +610,9 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
         {
             if (Vector3.Distance(w, pointer) <= 1.0f) return;
             for (int i = 0; i < _listMove.Count; i++) _listMove[i].isDrag = true;
+            // the offset from the press point, not from here: the card keeps the exact point it was grabbed by
             var p = node.LocalPosition;
-            pointer = new Vector3(p.X - w.X, p.Y - w.Y, 0);
+            pointer = new Vector3(p.X - pointer.X, p.Y - pointer.Y, 0);
             isDown = false;
             CardLayer.MarkDirty();
             if (!_listMove.Contains(this)) return;

@@ -114,13 +114,11 @@ public sealed class TableGame : IDisposable
         var start = GripOf(card);
         PointerTo(start, false);
         PointerTo(start, true);
+        // the card keeps the point where it was pressed under the pointer, so the pointer travels as far as the card must
         var goal = start + (AreaToWindow(dropAt) - AreaToWindow(card.AreaPosition));
         for (int i = 1; i <= 8; i++)
             PointerTo(Vector2.Lerp(start, goal, i / 8f), true);
-        // correct for the offset the drag took when it began
-        var miss = AreaToWindow(dropAt) - AreaToWindow(card.AreaPosition);
-        PointerTo(goal + miss, true);
-        PointerTo(goal + miss, false);
+        PointerTo(goal, false);
         if (settle) Settle();
     }
 

@@ -168,6 +168,39 @@ public class TableMoveTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(12)]
+    public void A_dragged_card_keeps_its_grab_point_under_the_pointer_and_lands(int stepsAfterThreshold)
+    {
+        // a nine of spades carried over a jack of spades onto a ten of hearts, fast (one large step) or slow
+        using var g = Game();
+        Set(g, new() { [0] = (Cs("mh9"), 0), [3] = (Cs("mhJ"), 0), [5] = (Cs("hx10"), 0) });
+        var card = g.Top(0);
+        var press = g.GripOf(card) + new Vector2(-17, 5);
+        var grab = press - g.AreaToWindow(card.AreaPosition);
+        var goal = g.AreaToWindow(g.Top(5).AreaPosition) + grab;
+        g.PointerTo(press, false);
+        g.PointerTo(press, true);
+        var past = press + new Vector2(12, 3);
+        g.PointerTo(past, true);
+        Assert.True(card.isDrag);
+        Under(past, g.AreaToWindow(card.AreaPosition) + grab);
+        for (int i = 1; i <= stepsAfterThreshold; i++)
+        {
+            var at = Vector2.Lerp(past, goal, i / (float)stepsAfterThreshold);
+            g.PointerTo(at, true);
+            Under(at, g.AreaToWindow(card.AreaPosition) + grab);
+        }
+        g.PointerTo(goal, false);
+        g.Settle();
+        Assert.Equal(C("mh9"), g.Board.TopIndex(5));
+        Assert.Equal(C("mhJ"), g.Board.TopIndex(3));
+    }
+
+    static void Under(Vector2 pointer, Vector2 grabPoint) =>
+        Assert.True(Vector2.Distance(pointer, grabPoint) <= 0.5f, $"the grab point is at {grabPoint}, the pointer at {pointer}");
+
+    [Theory]
     [InlineData(145f, 0f)]
     [InlineData(0f, 219f)]
     public void A_drop_too_far_from_every_accepting_pile_goes_home_in_0_12_s_without_a_record(float dx, float dy)
