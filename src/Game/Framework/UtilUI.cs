@@ -18,24 +18,33 @@ public static class UtilUI
 
     /// <summary>Shows a card back's preview on an image; the atlas is asked for until one load has delivered it.</summary>
     public static void SetCardBackPreview(Image? img, BagItemInfo item, Action? onLoaded = null, Action? onFail = null) =>
-        SetPreview(img, item, ConfBundles.allCardback, preview_cardBg, a => preview_cardBg = a, onLoaded, onFail);
+        GetCardBackAtlas(atlas => Apply(img, atlas, item, onLoaded), onFail);
 
     public static void SetCardFacePreview(Image? img, BagItemInfo item, Action? onLoaded = null, Action? onFail = null) =>
-        SetPreview(img, item, ConfBundles.allCardPreview, preview_card, a => preview_card = a, onLoaded, onFail);
+        GetAtlas(ConfBundles.allCardPreview, preview_card, a => preview_card = a, atlas => Apply(img, atlas, item, onLoaded), onFail);
 
-    static void SetPreview(Image? img, BagItemInfo item, BundleInfo bundle, SpriteAtlas? loaded, Action<SpriteAtlas> keep, Action? onLoaded, Action? onFail)
+    /// <summary>The card-back preview atlas, the one copy that the table's card backs and the theme pages share.</summary>
+    public static void GetCardBackAtlas(Action<SpriteAtlas> onLoaded, Action? onFail = null) =>
+        GetAtlas(ConfBundles.allCardback, preview_cardBg, a => preview_cardBg = a, onLoaded, onFail);
+
+    static void GetAtlas(BundleInfo bundle, SpriteAtlas? loaded, Action<SpriteAtlas> keep, Action<SpriteAtlas> onLoaded, Action? onFail)
     {
         GameStatics.EnsureCurrent();
         if (loaded != null)
         {
-            Apply(img, loaded, item, onLoaded);
+            onLoaded(loaded);
             return;
         }
         MgrABundleLoader.instance.LoadAtlas(bundle, PreviewAtlas, atlas =>
         {
-            if (atlas == null) return;
+            if (atlas == null)
+            {
+                Log.Error("no atlas " + PreviewAtlas + " in bundle " + bundle.bundleUrl);
+                onFail?.Invoke();
+                return;
+            }
             keep(atlas);
-            Apply(img, atlas, item, onLoaded);
+            onLoaded(atlas);
         }, onFail);
     }
 

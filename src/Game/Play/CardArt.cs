@@ -22,7 +22,7 @@ public static class CardArt
 
     static Color Ink(CardValue v)
     {
-        var face = CardSpriteAtlasUtil.CurrentCardFace();
+        var face = CardSpriteAtlasUtil.CurrentCardFace;
         if (face == null) return v.IsRed ? RedInk : BlackInk;
         return v.IsRed ? face.red : face.black;
     }

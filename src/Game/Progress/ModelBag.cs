@@ -36,6 +36,15 @@ public class ModelBag : SingleMono<ModelBag>
     public readonly List<BagItemInfo> sortedCardBg = new();
     public readonly List<BagItemInfo> sortedCard = new();
 
+    /// <summary>The card face the table draws: the table's item of the stored id, so a reloaded table still deals the
+    /// player's choice; the item in use, or the default, when the table lacks it.</summary>
+    public CardfaceItem? CardFaceInUse =>
+        ConfCardface.dic.TryGetValue(data.curCardFace, out var f) ? f : curCardFace ?? ConfCardface.defaultCardface;
+
+    /// <summary>The card back the table draws, found the same way.</summary>
+    public CardbackInfo? CardBackInUse =>
+        ConfCardback.dic.TryGetValue(data.curCardBg, out var b) ? b : curUsingCardBg ?? ConfCardback.defaultCardback;
+
     public override void Init(Action? initComplete)
     {
         base.Init(initComplete);

@@ -81,6 +81,27 @@ public sealed class BundleTests
         Assert.Equal(-ConfCardface.defaultCardface!.idx, util.PackageOf(ConfCardface.defaultCardface).id);
     }
 
+    /// <summary>Two requests while the bundle loads, one without a failure action, and one after the load has ended.</summary>
+    [Theory]
+    [InlineData("cardface/classic", "classicatla", "first:atlas later:atlas quiet:atlas second:atlas")]
+    [InlineData("cardface/nosuchface", "nosuchfaceatla", "first:failed later:failed second:failed")]
+    public void Every_atlas_request_gets_one_answer(string url, string atlasName, string expected)
+    {
+        ContentReset.All();
+        using var w = new TestWorld();
+        var record = new BundleInfo { id = -7, bundleUrl = url, isLocal = true };
+        var answers = new List<string>();
+        void Got(string who, SpriteAtlas? a) => answers.Add(who + (a == null ? ":none" : ":atlas"));
+        void Ask(string who) => MgrABundleLoader.instance.LoadAtlas(record, atlasName, a => Got(who, a), () => answers.Add(who + ":failed"));
+        Ask("first");
+        Ask("second");
+        MgrABundleLoader.instance.LoadAtlas(record, atlasName, a => Got("quiet", a));
+        w.Step(3);
+        Ask("later");
+        w.Step(3);
+        Assert.Equal(expected, string.Join(" ", answers.Order(StringComparer.Ordinal)));
+    }
+
     [Fact]
     public void A_card_face_package_id_that_collides_is_logged_and_moved()
     {
