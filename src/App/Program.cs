@@ -2,20 +2,21 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Klondike.Engine;
 using Klondike.Engine.RaylibHost;
+using Klondike.Game.Services;
 
 namespace Klondike.App;
 
 public static class Program
 {
-    public const string Usage = "usage: Klondike [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--seed N] [--window WxH] [--demo-popup] [--scene NAME] [--popup NAME]";
+    public const string Usage = "usage: Klondike [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--seed N] [--window WxH] [--demo-popup] [--scene NAME] [--popup NAME] [--server-config FILE]";
 
     public sealed record Options(bool Headless, int Frames, string? Screenshot, string? DataDir, int? Seed,
-        int Width = 540, int Height = 960, bool DemoPopup = false, string? Scene = null, string? Popup = null);
+        int Width = 540, int Height = 960, bool DemoPopup = false, string? Scene = null, string? Popup = null, string? ServerConfig = null);
 
     /// <summary>Parses the command line; null with a message for anything it does not know.</summary>
     public static Options? Parse(string[] args, out string? error)
     {
-        bool headless = false, demo = false; int frames = 0, width = 540, height = 960; string? shot = null, data = null, scene = null, popup = null; int? seed = null;
+        bool headless = false, demo = false; int frames = 0, width = 540, height = 960; string? shot = null, data = null, scene = null, popup = null, serverConfig = null; int? seed = null;
         error = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -42,12 +43,13 @@ public static class Program
                 case "--demo-popup": demo = true; break;
                 case "--scene": scene = Next(); if (!Scenes.IsKnown(scene)) { error = "--scene needs one of: " + Scenes.Names; return null; } break;
                 case "--popup": popup = Next(); if (!PopupScenes.IsKnown(popup)) { error = "--popup needs one of: " + string.Join(", ", PopupScenes.Names); return null; } break;
+                case "--server-config": serverConfig = Next(); if (string.IsNullOrEmpty(serverConfig)) { error = "--server-config needs a file"; return null; } break;
                 case "-h": case "--help": error = ""; return null;
                 default: error = "unknown option " + a; return null;
             }
         }
         if (headless && frames == 0) frames = 600;
-        return new Options(headless, frames, shot, data, seed, width, height, demo, scene, popup);
+        return new Options(headless, frames, shot, data, seed, width, height, demo, scene, popup, serverConfig);
     }
 
     static bool TryParseSize(string? s, out int w, out int h)
@@ -80,6 +82,7 @@ public static class Program
         // Ctrl+C or a terminating signal ends the run as closing the window does, so the settings are saved.
         using var sigInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; world.RequestQuit(); });
         using var sigTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; world.RequestQuit(); });
+        if (o.ServerConfig != null && !ServerConfigFile.Apply(o.ServerConfig)) return 2;
         try
         {
             var main = GameBoot.Install(world);

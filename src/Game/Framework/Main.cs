@@ -156,8 +156,8 @@ public sealed class Main : Component
 
     IEnumerator SplashWaitRoutine()
     {
-        int ms = 4200;
-        Safe(() => ms = MgrRemoteConfig.instance.Get_cold_launch_interval_millseconds, "MgrRemoteConfig");
+        float ms = MgrRemoteConfig.Default_cl_it_ms;
+        Safe(() => ms = MgrRemoteConfig.instance.Get_cold_launch_interval_millseconds(), "MgrRemoteConfig");
         max_request_iad_time = ms / 1000f;
         Safe(() => MgrNetworkTime.instance.RequestTime(), "MgrNetworkTime.RequestTime");
         float start = Time.time;
