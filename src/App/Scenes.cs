@@ -14,9 +14,9 @@ namespace Klondike.App;
 /// lying on the foundations ("win:NAME", NAME as the win animations name it, such as EffectLoop_heart).</summary>
 public static class Scenes
 {
-    public const string Names = "bg:ID, theme:FACE:BACK, win:ANIMATION, " + TableScenes.Names + ", " + PlayScenes.Names;
+    public const string Names = "bg:ID, theme:FACE:BACK, win:ANIMATION, " + TableScenes.Names + ", " + PlayScenes.Names + ", " + SettingsScene.Name;
 
-    public static bool IsKnown(string? scene) => TableScenes.IsKnown(scene) || PlayScenes.IsKnown(scene) ||
+    public static bool IsKnown(string? scene) => TableScenes.IsKnown(scene) || PlayScenes.IsKnown(scene) || scene == SettingsScene.Name ||
         scene != null && ((scene.StartsWith("bg:", StringComparison.Ordinal) && int.TryParse(scene[3..], out _)) || TryTheme(scene, out _, out _)
             || (scene.StartsWith("win:", StringComparison.Ordinal) && scene.Length > 4));
 
@@ -31,6 +31,11 @@ public static class Scenes
 
     public static void Apply(World world, string scene)
     {
+        if (scene == SettingsScene.Name)
+        {
+            SettingsScene.Apply(world);
+            return;
+        }
         if (PlayScenes.IsKnown(scene))
         {
             PlayScenes.Apply(world, scene);

@@ -58,7 +58,7 @@ public sealed class ConfLoader
         if (path == null) { Log.Error("config store path refused: " + url); return; }
         try
         {
-            AtomicFile.Write(path, text);
+            AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(text));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

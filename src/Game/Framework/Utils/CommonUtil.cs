@@ -1,3 +1,4 @@
+using System.Text;
 using System.Globalization;
 using Klondike.Engine;
 using Klondike.Platform;
@@ -46,7 +47,7 @@ public static class CommonUtil
 
     public static void WriteFile(string path, byte[] bytes) => AtomicFile.Write(path, bytes);
 
-    public static void WriteFile(string path, string text) => AtomicFile.Write(path, text);
+    public static void WriteFile(string path, string text) => AtomicFile.Write(path, Encoding.UTF8.GetBytes(text));
 
     public static bool CreateFolder(string path)
     {
