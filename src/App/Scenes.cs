@@ -14,9 +14,11 @@ namespace Klondike.App;
 /// lying on the foundations ("win:NAME", NAME as the win animations name it, such as EffectLoop_heart).</summary>
 public static class Scenes
 {
-    public const string Names = "bg:ID, theme:FACE:BACK, win:ANIMATION, " + TableScenes.Names + ", " + PlayScenes.Names + ", " + SettingsScene.Name;
+    public const string Names = "bg:ID, theme:FACE:BACK, win:ANIMATION, " + TableScenes.Names + ", " + PlayScenes.Names + ", " + SettingsScene.Name
+        + ", " + ToolsScenes.Names;
 
-    public static bool IsKnown(string? scene) => TableScenes.IsKnown(scene) || PlayScenes.IsKnown(scene) || scene == SettingsScene.Name ||
+    public static bool IsKnown(string? scene) => TableScenes.IsKnown(scene) || PlayScenes.IsKnown(scene) || scene == SettingsScene.Name
+        || ToolsScenes.IsKnown(scene) ||
         scene != null && ((scene.StartsWith("bg:", StringComparison.Ordinal) && int.TryParse(scene[3..], out _)) || TryTheme(scene, out _, out _)
             || (scene.StartsWith("win:", StringComparison.Ordinal) && scene.Length > 4));
 
@@ -39,6 +41,11 @@ public static class Scenes
         if (PlayScenes.IsKnown(scene))
         {
             PlayScenes.Apply(world, scene);
+            return;
+        }
+        if (ToolsScenes.IsKnown(scene))
+        {
+            ToolsScenes.Apply(world, scene);
             return;
         }
         if (TableScenes.IsKnown(scene))
