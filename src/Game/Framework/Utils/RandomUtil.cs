@@ -118,6 +118,8 @@ public static class RandomPick
     static readonly Random Fallback = new();
 #pragma warning restore RS0030
 
+    static RandomPick() => GameStatics.OnReset(() => { _rnd = null; _world = null; });
+
     public static Random RND
     {
         get
