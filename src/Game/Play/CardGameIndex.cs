@@ -1,4 +1,3 @@
-using Klondike.Game.Framework;
 using System.Globalization;
 using System.Text.Json;
 using Klondike.Engine;
