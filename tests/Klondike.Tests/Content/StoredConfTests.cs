@@ -32,7 +32,7 @@ public class StoredConfTests
         Directory.CreateDirectory(Path.GetDirectoryName(stored)!);
         var shipped = File.ReadAllText(Path.Combine(TestWorld.RepoAssets, "Configs", "server", file + ".json"));
         var parts = edit.Split("=>");
-        var newer = shipped.Replace("\"version\": 1,", "\"version\": 9,");
+        var newer = shipped.Replace("\"version\": 1,", "\"version\": 9,", StringComparison.Ordinal);
         var bad = new Regex(parts[0]).Replace(newer, parts[1], 1);
         Assert.NotEqual(shipped, newer);
         Assert.NotEqual(newer, bad);
@@ -42,8 +42,8 @@ public class StoredConfTests
             using var w = new PlayWorld(dataDir: data, stored: new Dictionary<string, string> { [ModelBag.SaveKey] = "{\"curBackground\":2}" });
             var bag = ModelBag.instance;
             Assert.True((2, 2) == (bag.data.curBackground, bag.curBackground!.id), what + ": the background changed to " + bag.curBackground.id);
-            Assert.Contains("\"curBackground\":2", bag.SaveData());
-            Assert.Single(w.T.Logs, l => l.Contains("stored config refused") && l.Contains(stored));
+            Assert.Contains("\"curBackground\":2", bag.SaveData(), StringComparison.Ordinal);
+            Assert.Single(w.T.Logs, l => l.Contains("stored config refused", StringComparison.Ordinal) && l.Contains(stored, StringComparison.Ordinal));
             Assert.Equal(shipped, File.ReadAllText(stored));
         }
         finally { try { Directory.Delete(data, true); } catch (IOException) { } }
