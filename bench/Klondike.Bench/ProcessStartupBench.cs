@@ -205,7 +205,7 @@ public static class ProcessStartupBench
         double seconds = 0;
         try
         {
-            using var world = new World(new FileRoots(FileRoots.DefaultAssetsRoot(), data), 1);
+            using var world = new World(new FileRoots(AppFiles.AssetsRoot(), data), 1);
             GameBoot.Install(world);
             var host = new HeadlessHost(world);
             for (int i = 0; i < 6000 && Main.playableAtFrame == 0; i++)
