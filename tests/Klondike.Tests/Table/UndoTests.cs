@@ -187,7 +187,7 @@ public class UndoTests
         g.TapStock();
         var undo = MgrUndo.instance;
         string text = undo.GetData();
-        Assert.StartsWith("1_0_5_0_True_10_0_0:" + C("hx9") + "_|12_11_0_0_True_", text);
+        Assert.StartsWith("1_0_5_0_True_10_0_0:" + C("hx9") + "_|12_11_0_0_True_", text, StringComparison.Ordinal);
         var before = undo.listHistory.ToList();
         undo.Dispose();
         undo.addHistory(text);
@@ -237,8 +237,8 @@ public class UndoTests
         Set(g, new() { [S] = (s, 0), [W] = (w, 0), [0] = (rest, rest.Length - 2) });
         g.TapStock();
         var text = MgrUndo.instance.GetData();
-        Assert.StartsWith(head, text);
-        Assert.EndsWith(":" + Cards(cards) + "|", text);
+        Assert.StartsWith(head, text, StringComparison.Ordinal);
+        Assert.EndsWith(":" + Cards(cards) + "|", text, StringComparison.Ordinal);
     }
 
     /// <summary>A draw of three stored by an earlier build (top card first, flagged "False") and the same draw stored now.</summary>
@@ -253,8 +253,8 @@ public class UndoTests
         Set(g, new() { [S] = (Cs("fk2", "fk3"), 0), [W] = (Cs("fk8", "fk6", "fk5", "fk4"), 0), [0] = (rest, rest.Length - 2) });
         var undo = MgrUndo.instance;
         undo.addHistory(head + Cards(cards) + "|");
-        Assert.StartsWith("12_11_0_0_True", undo.GetData());
-        Assert.EndsWith(":" + Cards("fk4", "fk5", "fk6") + "|", undo.GetData());
+        Assert.StartsWith("12_11_0_0_True", undo.GetData(), StringComparison.Ordinal);
+        Assert.EndsWith(":" + Cards("fk4", "fk5", "fk6") + "|", undo.GetData(), StringComparison.Ordinal);
         Undo(g);
         Assert.Equal(Cs("fk2", "fk3", "fk4", "fk5", "fk6"), g.Board.Cards(S).ToArray());
         Assert.Equal(Cs("fk8"), g.Board.Cards(W).ToArray());
@@ -271,6 +271,6 @@ public class UndoTests
         Undo(g);
         Assert.Empty(undo.listHistory);
         Assert.Equal(C("hx9"), g.Board.TopIndex(W));
-        Assert.Contains(g.T.Logs, l => l.Contains("does not match"));
+        Assert.Contains(g.T.Logs, l => l.Contains("does not match", StringComparison.Ordinal));
     }
 }
