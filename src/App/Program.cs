@@ -2,20 +2,21 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Klondike.Engine;
 using Klondike.Engine.RaylibHost;
+using Klondike.Game.Services;
 
 namespace Klondike.App;
 
 public static class Program
 {
-    public const string Usage = "usage: Klondike [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--seed N] [--window WxH] [--demo-popup] [--scene NAME] [--popup NAME]";
+    public const string Usage = "usage: Klondike [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--seed N] [--window WxH] [--demo-popup] [--scene NAME] [--popup NAME] [--server-config FILE]";
 
     public sealed record Options(bool Headless, int Frames, string? Screenshot, string? DataDir, int? Seed,
-        int Width = 540, int Height = 960, bool DemoPopup = false, string? Scene = null, string? Popup = null);
+        int Width = 540, int Height = 960, bool DemoPopup = false, string? Scene = null, string? Popup = null, string? ServerConfig = null);
 
     /// <summary>Parses the command line; null with a message for anything it does not know.</summary>
     public static Options? Parse(string[] args, out string? error)
     {
-        bool headless = false, demo = false; int frames = 0, width = 540, height = 960; string? shot = null, data = null, scene = null, popup = null; int? seed = null;
+        bool headless = false, demo = false; int frames = 0, width = 540, height = 960; string? shot = null, data = null, scene = null, popup = null, serverConfig = null; int? seed = null;
         error = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -42,12 +43,13 @@ public static class Program
                 case "--demo-popup": demo = true; break;
                 case "--scene": scene = Next(); if (!Scenes.IsKnown(scene)) { error = "--scene needs one of: " + Scenes.Names; return null; } break;
                 case "--popup": popup = Next(); if (!PopupScenes.IsKnown(popup)) { error = "--popup needs one of: " + string.Join(", ", PopupScenes.Names); return null; } break;
+                case "--server-config": serverConfig = Next(); if (string.IsNullOrEmpty(serverConfig)) { error = "--server-config needs a file"; return null; } break;
                 case "-h": case "--help": error = ""; return null;
                 default: error = "unknown option " + a; return null;
             }
         }
         if (headless && frames == 0) frames = 600;
-        return new Options(headless, frames, shot, data, seed, width, height, demo, scene, popup);
+        return new Options(headless, frames, shot, data, seed, width, height, demo, scene, popup, serverConfig);
     }
 
     static bool TryParseSize(string? s, out int w, out int h)
@@ -60,6 +62,26 @@ public static class Program
             && w >= 270 && h >= 270 && w <= 8192 && h <= 8192;
     }
 
+    /// <summary>Makes sure the player's data folder exists and is a folder; false with the reason when it cannot be.</summary>
+    public static bool PrepareDataDir(string path, out string why)
+    {
+        why = "";
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (File.Exists(full)) { why = "it is a file, not a folder"; return false; }
+            for (var up = Path.GetDirectoryName(full); up != null; up = Path.GetDirectoryName(up))
+                if (File.Exists(up)) { why = up + " is a file, not a folder"; return false; }
+            Directory.CreateDirectory(full);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            why = e.Message;
+            return false;
+        }
+    }
+
     public static int Main(string[] args)
     {
         var o = Parse(args, out var err);
@@ -69,17 +91,23 @@ public static class Program
             Console.Error.WriteLine(Usage);
             return string.IsNullOrEmpty(err) ? 0 : 2;
         }
-        if (!o.Headless && WindowHost.DisplayProblem() is { } noWindow)
+        if (!o.Headless && DisplayCheck.Problem() is { } noWindow)
         {
             Console.Error.WriteLine(noWindow);
             return 1;
         }
-        var data = o.DataDir ?? FileRoots.DefaultDataRoot();
-        Directory.CreateDirectory(data);
-        using var world = new World(new FileRoots(FileRoots.DefaultAssetsRoot(), data), o.Seed);
+        var data = o.DataDir ?? AppFiles.DataRoot();
+        if (!PrepareDataDir(data, out var why))
+        {
+            Console.Error.WriteLine(AppFiles.AppName + ": cannot use the data folder " + data + ": " + why);
+            Console.Error.WriteLine("Choose another folder with --data-dir DIR.");
+            return 3;
+        }
+        using var world = new World(new FileRoots(AppFiles.AssetsRoot(), data), o.Seed);
         // Ctrl+C or a terminating signal ends the run as closing the window does, so the settings are saved.
         using var sigInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; world.RequestQuit(); });
         using var sigTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; world.RequestQuit(); });
+        if (o.ServerConfig != null && !ServerConfigFile.Apply(o.ServerConfig)) return 2;
         try
         {
             var main = GameBoot.Install(world);
@@ -95,7 +123,7 @@ public static class Program
             else
             {
                 var host = new WindowHost(world) { MaxFrames = o.Frames, ScreenshotPath = o.Screenshot, OnReady = () => GameBoot.LoadFonts(world) };
-                if (!host.Run("Klondike", o.Width, o.Height))
+                if (!host.Run(AppFiles.AppName, o.Width, o.Height))
                 {
                     Console.Error.WriteLine("could not open a window on display " + Environment.GetEnvironmentVariable("DISPLAY") + "; run with --headless to play without one");
                     return 1;

@@ -1,26 +1,51 @@
+using System.Globalization;
 using System.Numerics;
 using Klondike.Engine;
 using Klondike.Engine.Bundles;
+using Klondike.Game.Content;
 using Klondike.Game.Effects;
 using Klondike.Game.Framework;
 using Klondike.Game.Progress;
 
 namespace Klondike.App;
 
-/// <summary>Fixed scenes for screenshots: a given table background ("bg:ID") or a win effect played by 52 cards
+/// <summary>Fixed scenes for screenshots: a given table background ("bg:ID"), a card face and back chosen through the
+/// themes bag once the game has started ("theme:FACE:BACK", kept for the next run), or a win effect played by 52 cards
 /// lying on the foundations ("win:NAME", NAME as the win animations name it, such as EffectLoop_heart).</summary>
 public static class Scenes
 {
-    public const string Names = "bg:ID, win:ANIMATION, " + TableScenes.Names + ", " + PlayScenes.Names;
+    public const string Names = "bg:ID, theme:FACE:BACK, win:ANIMATION, " + TableScenes.Names + ", " + PlayScenes.Names + ", " + SettingsScene.Name
+        + ", " + ToolsScenes.Names;
 
-    public static bool IsKnown(string? scene) => TableScenes.IsKnown(scene) || PlayScenes.IsKnown(scene) ||
-        scene != null && ((scene.StartsWith("bg:") && int.TryParse(scene[3..], out _)) || (scene.StartsWith("win:") && scene.Length > 4));
+    public static bool IsKnown(string? scene) => TableScenes.IsKnown(scene) || PlayScenes.IsKnown(scene) || scene == SettingsScene.Name
+        || ToolsScenes.IsKnown(scene) ||
+        scene != null && ((scene.StartsWith("bg:", StringComparison.Ordinal) && int.TryParse(scene[3..], out _)) || TryTheme(scene, out _, out _)
+            || (scene.StartsWith("win:", StringComparison.Ordinal) && scene.Length > 4));
+
+    static bool TryTheme(string scene, out int face, out int back)
+    {
+        face = back = 0;
+        var p = scene.Split(':');
+        return p.Length == 3 && p[0] == "theme"
+            && int.TryParse(p[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out face)
+            && int.TryParse(p[2], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out back);
+    }
 
     public static void Apply(World world, string scene)
     {
+        if (scene == SettingsScene.Name)
+        {
+            SettingsScene.Apply(world);
+            return;
+        }
         if (PlayScenes.IsKnown(scene))
         {
             PlayScenes.Apply(world, scene);
+            return;
+        }
+        if (ToolsScenes.IsKnown(scene))
+        {
+            ToolsScenes.Apply(world, scene);
             return;
         }
         if (TableScenes.IsKnown(scene))
@@ -28,10 +53,21 @@ public static class Scenes
             TableScenes.Apply(world, scene);
             return;
         }
-        if (scene.StartsWith("bg:"))
+        if (scene.StartsWith("bg:", StringComparison.Ordinal))
         {
             // the themes bag starts with this background in use
-            world.Prefs.SetString(ModelBag.SaveKey, "{\"curBackground\":" + int.Parse(scene[3..]).ToString(System.Globalization.CultureInfo.InvariantCulture) + "}");
+            world.Prefs.SetString(ModelBag.SaveKey, "{\"curBackground\":" + int.Parse(scene[3..], CultureInfo.InvariantCulture).ToString(System.Globalization.CultureInfo.InvariantCulture) + "}");
+            return;
+        }
+        if (TryTheme(scene, out var faceId, out var backId))
+        {
+            // as the theme pages do: the player picks a face and a back, the cards on the table change
+            GameEvents.GameStart.Add(() =>
+            {
+                var bag = ModelBag.instance;
+                if (ConfCardface.dic.TryGetValue(faceId, out var face)) bag.Use(face); else Log.Error("no card face " + faceId);
+                if (ConfCardback.dic.TryGetValue(backId, out var back)) bag.Use(back); else Log.Error("no card back " + backId);
+            });
             return;
         }
         var animation = scene[4..];
@@ -115,7 +151,7 @@ public static class Scenes
         public static CardArt? Load(string theme)
         {
             var bytes = Files.ReadAssetBytes("ABundles/local/cardface/" + theme + ".hd");
-            var data = bytes == null ? null : BundleFormat.ReadStored(bytes, out _);
+            var data = bytes == null ? null : BundleStorage.ReadStored(bytes, out _);
             var tplEntry = data?.Find("card", BundleEntryKind.Template);
             var tpl = tplEntry == null ? null : TemplateNode.FromJson(System.Text.Encoding.UTF8.GetString(tplEntry.Payload), out _);
             if (data == null || tpl == null) return null;

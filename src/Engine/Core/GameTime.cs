@@ -13,6 +13,8 @@ public sealed class GameTime
     public double TimeExact => _time;
     public float UnscaledTime => (float)_unscaledTime;
     public float RealtimeSinceStartup => (float)_realTime;
+    /// <summary>Real seconds since start, unscaled and uncapped: a monotonic clock (the device's wall clock may jump).</summary>
+    public double RealTimeExact => _realTime;
     public float TimeScale { get; set; } = 1f;
     /// <summary>A hitch longer than this counts as this much game time.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;

@@ -95,7 +95,7 @@ public static class ConfABundle
 public static class AssetBundleDownloader
 {
     public const string abSuffix = ".hd";
-    public const int EncryptLength = BundleFormat.PrefixLength;
+    public const int EncryptLength = BundleStorage.PrefixLength;
     public const int maxLoadingCount = 5;
     /// <summary>No bundle file we ship or store comes near this; anything larger is refused unread.</summary>
     public const long MaxBundleFileBytes = 96L * 1024 * 1024;
@@ -116,7 +116,7 @@ public static class AssetBundleDownloader
             if (!fi.Exists) { Log.Warn("bundle file missing: " + path); return null; }
             if (fi.Length > MaxBundleFileBytes) { Log.Error("bundle file too large: " + path + " " + fi.Length); return null; }
             FileLoads++;
-            var data = BundleFormat.ReadStored(File.ReadAllBytes(path), out var err);
+            var data = BundleStorage.ReadStored(File.ReadAllBytes(path), out var err);
             if (data == null) { Log.Error("bundle file broken: " + path + ": " + err); return null; }
             return new AssetBundle(Path.GetFileNameWithoutExtension(path), data);
         }
@@ -165,8 +165,7 @@ public static class AssetBundleDownloader
         if (full == null) { Log.Error("bundle store path refused: " + path); return false; }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            File.WriteAllBytes(full, BundleFormat.ToStored(bytes));
+            AtomicFile.Write(full, BundleStorage.ToStored(bytes));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -301,8 +300,6 @@ public sealed class MgrABundleLoader : SingleMono<MgrABundleLoader>
 {
 
     public readonly Dictionary<int, BundleLoader> loaders = new();
-    public readonly Dictionary<int, SpriteAtlas?> atlas = new();
-    public readonly Dictionary<int, Action?> atlaLoadAction = new();
 
     public BundleLoader? LoadABundle(BundleInfo? record, Action<AssetBundle>? bundleAction, Action<float, float>? progressAction, Action? failAction, bool needLoadBundle)
     {
@@ -327,30 +324,23 @@ public sealed class MgrABundleLoader : SingleMono<MgrABundleLoader>
         return loader;
     }
 
+    /// <summary>Every request is answered once: with the atlas when the bundle loads (at once when the bundle is already
+    /// kept), or through its own failure action when it does not. Callers keep the atlases they receive.</summary>
     public void LoadAtlas(BundleInfo? record, string atlasName, Action<SpriteAtlas?> atlasAction, Action? failAction = null, Action<float, float>? progressAction = null)
     {
         if (record == null) return;
-        int id = record.id;
-        if (record.IsAvailable && atlas.TryGetValue(id, out var ready))
+        void Deliver(AssetBundle b) => atlasAction(LoadBundleObj<SpriteAtlas>(b, atlasName));
+        // a loader keeps the last failure action it was given and chains it again for a request without one
+        var fail = failAction ?? NoAction;
+        if (loaders.TryGetValue(record.id, out var kept))
         {
-            atlasAction(ready);
+            kept.BindCallBack(Deliver, progressAction, fail, true);
             return;
         }
-        atlaLoadAction[id] = atlaLoadAction.GetValueOrDefault(id) + (() => atlasAction(atlas.GetValueOrDefault(id)));
-        if (loaders.ContainsKey(id)) return;
-        LoadABundle(record, b =>
-        {
-            atlas[id] = LoadBundleObj<SpriteAtlas>(b, atlasName);
-            var waiting = atlaLoadAction.GetValueOrDefault(id);
-            atlaLoadAction.Remove(id);
-            waiting?.Invoke();
-            atlas.Remove(id);
-        }, progressAction, () =>
-        {
-            atlaLoadAction.Remove(id);
-            failAction?.Invoke();
-        }, true);
+        LoadABundle(record, Deliver, progressAction, fail, true);
     }
+
+    static readonly Action NoAction = () => { };
 
     public void LoadSprite(BundleInfo? record, string spriteName, Action<Sprite?> spriteAction, Action? failAction = null)
     {

@@ -2,6 +2,7 @@ using Klondike.Engine;
 using Klondike.Engine.Bundles;
 using Klondike.Game.Framework;
 using Klondike.Game.Play;
+using Klondike.Game.Progress;
 using static Klondike.Game.Play.GameEnums;
 
 namespace Klondike.Game.Content;
@@ -16,14 +17,13 @@ public sealed class CardSpriteAtlasUtil : SingleMono<CardSpriteAtlasUtil>
     /// <summary>Package ids used instead when a card face's own id would collide with another bundle's.</summary>
     public const int CollisionIdBase = -1_000_000;
 
-    /// <summary>The card face in use; the themes bag points this at its own.</summary>
-    public static Func<CardfaceItem?> CurrentCardFace = () => ConfCardface.defaultCardface;
-    /// <summary>The card back in use; the themes bag points this at its own.</summary>
-    public static Func<BagItemInfo?> CurrentCardBack = () => ConfCardback.defaultCardback;
+    /// <summary>The card face in use: the themes bag's, or the table's default before the bag has loaded.</summary>
+    public static CardfaceItem? CurrentCardFace => ModelBag.HasInstance ? ModelBag.instance.CardFaceInUse : ConfCardface.defaultCardface;
+    /// <summary>The card back in use: the themes bag's, or the table's default before the bag has loaded.</summary>
+    public static CardbackInfo? CurrentCardBack => ModelBag.HasInstance ? ModelBag.instance.CardBackInUse : ConfCardback.defaultCardback;
 
     public readonly Dictionary<int, SpriteAtlas> atla_cardface = new();
     public readonly Dictionary<int, BundleInfo> bundle_cardface = new();
-    private SpriteAtlas? _previewCardBg;
 
     // ---- sprite names ----
 
@@ -47,7 +47,7 @@ public sealed class CardSpriteAtlasUtil : SingleMono<CardSpriteAtlasUtil>
 
     private void LoadCurrent(string spriteName, Action<Sprite?> callback)
     {
-        var face = CurrentCardFace();
+        var face = CurrentCardFace;
         if (face == null)
         {
             Log.Warn("no card face in use; sprite " + spriteName + " not loaded");
@@ -94,7 +94,7 @@ public sealed class CardSpriteAtlasUtil : SingleMono<CardSpriteAtlasUtil>
     /// <summary>The card back in use, from the card-back preview atlas (loaded once).</summary>
     public void GetCardBackSpriteAsync(Action<Sprite?> callback, Action? onFail = null)
     {
-        var back = CurrentCardBack();
+        var back = CurrentCardBack;
         if (back == null)
         {
             Log.Warn("no card back in use");
@@ -105,20 +105,8 @@ public sealed class CardSpriteAtlasUtil : SingleMono<CardSpriteAtlasUtil>
     }
 
     /// <summary>The preview sprite of a card back item (its previewUrl in the card-back atlas).</summary>
-    public void GetCardBackPreview(BagItemInfo item, Action<Sprite?> callback, Action? onFail = null)
-    {
-        if (_previewCardBg != null)
-        {
-            callback(_previewCardBg.GetSprite(item.previewUrl));
-            return;
-        }
-        MgrABundleLoader.instance.LoadAtlas(ConfBundles.allCardback, "all", a =>
-        {
-            if (a == null) { onFail?.Invoke(); return; }
-            _previewCardBg = a;
-            callback(a.GetSprite(item.previewUrl));
-        }, onFail);
-    }
+    public void GetCardBackPreview(BagItemInfo item, Action<Sprite?> callback, Action? onFail = null) =>
+        UtilUI.GetCardBackAtlas(a => callback(a.GetSprite(item.previewUrl)), onFail);
 
     /// <summary>Shows the card back in use on an image, when the image still exists.</summary>
     public void SetCardBackAsync(Image image) =>

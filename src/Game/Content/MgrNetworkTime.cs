@@ -1,9 +1,94 @@
+using System.Globalization;
+using System.Text.Json;
+using Klondike.Engine;
 using Klondike.Game.Framework;
+using Klondike.Game.Services;
 
 namespace Klondike.Game.Content;
 
-/// <summary>Network time. Stand-in for now: requests nothing.</summary>
+/// <summary>The server's time, asked once per launch ("/sync/x"). Network now is the time received plus the time
+/// elapsed since, measured on the monotonic clock, so setting the device clock does not move it. The server's time
+/// is given as wall-clock time of UTC+8; without an answer network now is the local now.</summary>
 public sealed class MgrNetworkTime : SingleMono<MgrNetworkTime>
 {
-    public void RequestTime() { }
+    public const string Path = "/sync/x";
+    public const string empty_jsondata = "{}";
+    public static readonly DateTime UnixEpoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
+    public static readonly TimeSpan ServerZoneOffset = TimeSpan.FromHours(8);
+
+    public bool requesting;
+    /// <summary>Local time at which the answer (or the failure) arrived.</summary>
+    public DateTime launch_client_datetime;
+    /// <summary>Server time at that moment; null when no usable time came.</summary>
+    public DateTime? launch_network_datetime;
+    double _answeredAt;
+    bool _idleLogged;
+
+    public void RequestTime()
+    {
+        var urls = ServerSettings.Urls(Path);
+        if (urls.Count == 0)
+        {
+            if (!_idleLogged) Log.Info("no time server set; network time is the local time");
+            _idleLogged = true;
+            return;
+        }
+        requesting = true;
+        new HttpUrlRequest(urls).Post(empty_jsondata, OnTimeAnswer, OnTimeFailed);
+    }
+
+    public DateTime GetNetworkDateTime()
+    {
+        if (launch_network_datetime is not { } at) return World.Clock();
+        return at + TimeSpan.FromSeconds(Math.Max(0, World.Time.RealTimeExact - _answeredAt));
+    }
+
+    void OnTimeAnswer(long code, string text)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("time", out var t))
+            {
+                launch_network_datetime = FromSeconds(t);
+                Log.Info(launch_network_datetime is { } n
+                    ? "network time received: " + n.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " (UTC+8)"
+                    : "network time reply has no usable time: " + t.GetRawText());
+            }
+            else Log.Warn("network time reply has no time");
+        }
+        catch (JsonException)
+        {
+            Log.Warn("network time reply is not JSON");
+        }
+        Arrived();
+    }
+
+    void OnTimeFailed(long code, string text)
+    {
+        launch_network_datetime = null;
+        Log.Info("network time request failed: " + text);
+        Arrived();
+    }
+
+    void Arrived()
+    {
+        requesting = false;
+        launch_client_datetime = World.Clock();
+        _answeredAt = World.Time.RealTimeExact;
+    }
+
+    /// <summary>A JSON number or numeric text, decimal with an optional fraction; null for anything else.</summary>
+    static DateTime? FromSeconds(JsonElement t)
+    {
+        var s = t.ValueKind switch
+        {
+            JsonValueKind.Number => t.GetRawText(),
+            JsonValueKind.String => t.GetString(),
+            _ => null,
+        };
+        if (s == null || !double.TryParse(s.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) || !double.IsFinite(secs)) return null;
+        try { return UnixEpoch.AddSeconds(secs) + ServerZoneOffset; }
+        catch (ArgumentOutOfRangeException) { return null; }
+    }
 }

@@ -28,7 +28,16 @@ public sealed class Main : Component
     /// <summary>Start-up has finished and the app has entered play.</summary>
     public static bool inited { get; private set; }
     public static bool isServerTest;
-    public static bool isTestOn;
+    /// <summary>The developer panel's switch: on only in a test build (`dotnet build -c Test`); no setting, file or
+    /// option reaches it, so a player's build has no panel.</summary>
+    public static bool isTestOn => TestBuild || testToolsInTests;
+#if TEST_TOOLS
+    const bool TestBuild = true;
+#else
+    const bool TestBuild = false;
+#endif
+    /// <summary>Lets the unit tests run the panel in their own worlds; only the test assembly sees it.</summary>
+    internal static bool testToolsInTests;
     public static bool isAdMobMediation;
     /// <summary>Frame in which the app entered play (0 before).</summary>
     public static int enteredAtFrame { get; private set; }
@@ -43,6 +52,7 @@ public sealed class Main : Component
         enteredAtFrame = 0;
         session = null;
         _clientId = "";
+        testToolsInTests = false;
     });
 
     /// <summary>The id the maker's server gave this install; stored under "Player.clientId".</summary>
@@ -156,8 +166,8 @@ public sealed class Main : Component
 
     IEnumerator SplashWaitRoutine()
     {
-        int ms = 4200;
-        Safe(() => ms = MgrRemoteConfig.instance.Get_cold_launch_interval_millseconds, "MgrRemoteConfig");
+        float ms = MgrRemoteConfig.Default_cl_it_ms;
+        Safe(() => ms = MgrRemoteConfig.instance.Get_cold_launch_interval_millseconds(), "MgrRemoteConfig");
         max_request_iad_time = ms / 1000f;
         Safe(() => MgrNetworkTime.instance.RequestTime(), "MgrNetworkTime.RequestTime");
         float start = Time.time;

@@ -18,24 +18,33 @@ public static class UtilUI
 
     /// <summary>Shows a card back's preview on an image; the atlas is asked for until one load has delivered it.</summary>
     public static void SetCardBackPreview(Image? img, BagItemInfo item, Action? onLoaded = null, Action? onFail = null) =>
-        SetPreview(img, item, ConfBundles.allCardback, preview_cardBg, a => preview_cardBg = a, onLoaded, onFail);
+        GetCardBackAtlas(atlas => Apply(img, atlas, item, onLoaded), onFail);
 
     public static void SetCardFacePreview(Image? img, BagItemInfo item, Action? onLoaded = null, Action? onFail = null) =>
-        SetPreview(img, item, ConfBundles.allCardPreview, preview_card, a => preview_card = a, onLoaded, onFail);
+        GetAtlas(ConfBundles.allCardPreview, preview_card, a => preview_card = a, atlas => Apply(img, atlas, item, onLoaded), onFail);
 
-    static void SetPreview(Image? img, BagItemInfo item, BundleInfo bundle, SpriteAtlas? loaded, Action<SpriteAtlas> keep, Action? onLoaded, Action? onFail)
+    /// <summary>The card-back preview atlas, the one copy that the table's card backs and the theme pages share.</summary>
+    public static void GetCardBackAtlas(Action<SpriteAtlas> onLoaded, Action? onFail = null) =>
+        GetAtlas(ConfBundles.allCardback, preview_cardBg, a => preview_cardBg = a, onLoaded, onFail);
+
+    static void GetAtlas(BundleInfo bundle, SpriteAtlas? loaded, Action<SpriteAtlas> keep, Action<SpriteAtlas> onLoaded, Action? onFail)
     {
         GameStatics.EnsureCurrent();
         if (loaded != null)
         {
-            Apply(img, loaded, item, onLoaded);
+            onLoaded(loaded);
             return;
         }
         MgrABundleLoader.instance.LoadAtlas(bundle, PreviewAtlas, atlas =>
         {
-            if (atlas == null) return;
+            if (atlas == null)
+            {
+                Log.Error("no atlas " + PreviewAtlas + " in bundle " + bundle.bundleUrl);
+                onFail?.Invoke();
+                return;
+            }
             keep(atlas);
-            Apply(img, atlas, item, onLoaded);
+            onLoaded(atlas);
         }, onFail);
     }
 
@@ -97,5 +106,39 @@ public static class UtilUI
         img.sprite = sprite;
         SetAlpha(img, 0);
         img.DOFade(1, 0.4f).SetEase(Ease.InSine);
+    }
+
+    /// <summary>Plays a clip on a track of a rig. A figure that starts looping keeps a clip already playing under
+    /// that name instead of restarting it; otherwise the rig goes back to its setup pose first.</summary>
+    public static TrackEntry? PlaySkeletonAnimation(SkeletonGraphic? graphic, int track, string name, bool loop)
+    {
+        var state = graphic?.AnimationState;
+        if (graphic == null || state == null) return null;
+        var cur = state.GetCurrent(track);
+        if (graphic.startingLoop && cur != null && cur.Name == name) return cur;
+        ResetSkeleton(graphic);
+        return state.SetAnimation(track, name, loop);
+    }
+
+    /// <summary>Clears every track and returns the rig to its setup pose.</summary>
+    public static void ResetSkeleton(SkeletonGraphic? graphic)
+    {
+        if (graphic?.AnimationState == null) return;
+        graphic.AnimationState.ClearTracks();
+        graphic.SetToSetupPose();
+    }
+
+    /// <summary>Freezes (false) or unfreezes (true) a rig.</summary>
+    public static SkeletonGraphic? SetSkeletonPlaying(SkeletonGraphic? graphic, bool playing)
+    {
+        if (graphic != null) graphic.freeze = !playing;
+        return graphic;
+    }
+
+    /// <summary>Enables or disables a clip-driven figure.</summary>
+    public static Animation? SetSkeletonPlaying(Animation? animator, bool playing)
+    {
+        if (animator != null) animator.enabled = playing;
+        return animator;
     }
 }

@@ -1,4 +1,5 @@
 using Klondike.Game.Framework;
+
 namespace Klondike.Game.Play;
 
 /// <summary>Card sizes, motion timings and sound paths.</summary>

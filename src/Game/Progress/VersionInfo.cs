@@ -14,9 +14,10 @@ public static class VersionInfo
     public static string GetSvn() => svn.ToString("x", CultureInfo.InvariantCulture);
 
     /// <summary>The version name of the app, then the revision in brackets: "1.0.0(f534)".</summary>
-    public static string GetVersionText() => VersionName() + "(" + GetSvn() + ")" + (Main.isServerTest ? "ServerTest" : "");
+    public static string GetVersionText() => GetVersionName() + "(" + GetSvn() + ")" + (Main.isServerTest ? "ServerTest" : "");
 
-    static string VersionName()
+    /// <summary>The app's version name: "1.0.0".</summary>
+    public static string GetVersionName()
     {
         var v = (Assembly.GetEntryAssembly() ?? typeof(VersionInfo).Assembly).GetName().Version;
         if (v == null) return "1.0.0";

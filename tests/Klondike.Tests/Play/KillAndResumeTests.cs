@@ -10,36 +10,9 @@ namespace Klondike.Tests.Play;
 [Collection("World")]
 public class KillAndResumeTests
 {
-    static ProcessStartInfo Game(string dataDir, string scene, int frames)
-    {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Klondike.dll");
-        Assert.True(File.Exists(dll), "the game is not built next to the tests: " + dll);
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { dll, "--headless", "--frames", frames.ToString(), "--data-dir", dataDir, "--seed", "5", "--scene", scene })
-            psi.ArgumentList.Add(a);
-        return psi;
-    }
+    static ProcessStartInfo Game(string dataDir, string scene, int frames) => GameProcess.Start(dataDir, scene, frames);
 
-    /// <summary>Reads lines until one starts with the prefix or the time is up.</summary>
-    static string? WaitFor(Process p, Func<string, bool> stop, List<string> seen, TimeSpan limit)
-    {
-        var until = DateTime.UtcNow + limit;
-        while (DateTime.UtcNow < until)
-        {
-            var read = p.StandardOutput.ReadLineAsync();
-            if (!read.Wait(until - DateTime.UtcNow)) return null;
-            var line = read.Result;
-            if (line == null) return null;
-            seen.Add(line);
-            if (stop(line)) return line;
-        }
-        return null;
-    }
+    static string? WaitFor(Process p, Func<string, bool> stop, List<string> seen, TimeSpan limit) => GameProcess.WaitFor(p, stop, seen, limit);
 
     [Theory]
     [InlineData("play:auto:10")]
@@ -65,14 +38,14 @@ public class KillAndResumeTests
                     first.Kill(entireProcessTree: true);
                     first.WaitForExit();
                 }
-                saved = lines.Last(l => l.StartsWith("saved-game "))["saved-game ".Length..];
+                saved = lines.Last(l => l.StartsWith("saved-game ", StringComparison.Ordinal))["saved-game ".Length..];
             }
 
             var fields = saved.Split(',');
             Assert.Equal(6, fields.Length);
             var before = PlayState.Parse(fields[3], out var fault, out _)!;
             Assert.Null(fault);
-            bool vegas = scene.EndsWith("vegas");
+            bool vegas = scene.EndsWith("vegas", StringComparison.Ordinal);
             Assert.Equal(vegas ? 12 : 10, before.steps);
             Assert.Equal(vegas, before.vegas);
             Assert.True(before.playTime >= 3, "the clock ran while the moves were played");
@@ -80,7 +53,7 @@ public class KillAndResumeTests
 
             var again = new List<string>();
             using var second = Process.Start(Game(data, "play:report", 1200))!;
-            var resumed = WaitFor(second, l => l.StartsWith("resumed "), again, TimeSpan.FromSeconds(90));
+            var resumed = WaitFor(second, l => l.StartsWith("resumed ", StringComparison.Ordinal), again, TimeSpan.FromSeconds(90));
             second.WaitForExit(60_000);
             Assert.True(resumed != null, "the second run did not resume:\n" + string.Join("\n", again.TakeLast(20)) + second.StandardError.ReadToEnd());
             var parts = resumed!["resumed ".Length..].Split(' ');

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Klondike.App;
 using Klondike.Engine;
@@ -24,9 +25,9 @@ public sealed class TableGame : IDisposable
     public ModelSetting Settings => ModelSetting.instance;
 
     /// <summary>A window size other than the default portrait one is set before the game starts, as a player's window is.</summary>
-    public TableGame(Action<ModelSetting>? settings = null, int seed = 1, (int w, int h)? window = null)
+    public TableGame(Action<ModelSetting>? settings = null, int seed = 1, bool testTools = false, (int w, int h)? window = null)
     {
-        T = new TestWorld(seed: seed);
+        T = new TestWorld(seed: seed, testTools: testTools);
         if (window is var (w, h)) World.Screen.SetWindowSize(w, h);
         GameBoot.Install(World);
         Assert.True(T.Host.StepUntil(() => ModelSetting.HasInstance && ModelSetting.instance.inited, 600), "settings never loaded");
@@ -97,6 +98,20 @@ public sealed class TableGame : IDisposable
         PointerTo(window, false);
     }
 
+    /// <summary>Taps the middle of a shown node, which must be what the pointer hits there.</summary>
+    public void TapNode(Node n)
+    {
+        Assert.True(n.ActiveInHierarchy, n.Path + " is not shown");
+        Span<Vector2> c = stackalloc Vector2[4];
+        n.Rect!.GetWorldCorners(c);
+        var at = RootCanvas.CanvasToWindow((c[0] + c[2]) / 2);
+        var hit = EventSystem.Current.Raycast(at);
+        Assert.True(hit != null && (hit == n || hit.Path.StartsWith(n.Path + "/", StringComparison.Ordinal)), $"{n.Path} is covered by {hit?.Path ?? "nothing"}");
+        Tap(at);
+    }
+
+    public void TapPath(string path) => TapNode(World.Find(path) ?? throw new Xunit.Sdk.XunitException("no " + path));
+
     public void TapCard(BehavCard card)
     {
         Tap(GripOf(card));
@@ -157,7 +172,7 @@ public sealed class TableGame : IDisposable
     public static byte C(string name)
     {
         int suit = name[..2] switch { "fk" => 1, "mh" => 2, "hx" => 3, "ht" => 4, _ => throw new ArgumentException(name) };
-        int rank = name[2..] switch { "A" => 1, "J" => 11, "Q" => 12, "K" => 13, var r => int.Parse(r) };
+        int rank = name[2..] switch { "A" => 1, "J" => 11, "Q" => 12, "K" => 13, var r => int.Parse(r, CultureInfo.InvariantCulture) };
         return (byte)(rank + 13 * suit - 13);
     }
 

@@ -1,0 +1,157 @@
+using System.Net.Http.Headers;
+using System.Text;
+using Klondike.Engine;
+using Klondike.Game.Framework;
+
+namespace Klondike.Game.Services;
+
+/// <summary>The one road to the maker's servers: JSON POST, GET and multipart upload to a list of equivalent URLs,
+/// tried in order until one answers without error. Work runs off the main thread; every outcome comes back through
+/// the world's dispatcher, once per request.</summary>
+public sealed partial class HttpUtil : Component
+{
+    /// <summary>Replies larger than this are refused rather than held in memory.</summary>
+    public const int MaxReplyBytes = 4 << 20;
+
+    static HttpUtil? _instance;
+
+    static HttpUtil() => GameStatics.OnReset(() => _instance = null);
+
+    readonly CancellationTokenSource _life = new();
+    HttpClient? _client;
+
+    /// <summary>The only instance, on a persistent node "HttpUtil" of the running world.</summary>
+    public static HttpUtil Instance
+    {
+        get
+        {
+            GameStatics.EnsureCurrent();
+            var i = _instance;
+            if (i != null && !i.IsDestroyed && i.World == World.Current) return i;
+            return _instance = ObjectUtil.CreateWithComponent<HttpUtil>("HttpUtil");
+        }
+    }
+
+    /// <summary>The pinned server keys in force (from the settings).</summary>
+    public static string[] PUB_KEYS => ServerSettings.PinnedKeys.ToArray();
+
+    HttpClient Client => _client ??= MakeClient();
+
+    public void postData(IReadOnlyList<string> urls, string? body, HttpCallback? success, HttpCallback? fail)
+    {
+        var bytes = Encoding.UTF8.GetBytes(body ?? "");
+        Send(urls, HttpMethod.Post, () => Content(bytes, "application/json; charset=utf-8"), success, fail, null);
+    }
+
+    public void get(IReadOnlyList<string> urls, HttpCallback? callback, HttpCallback? fail) =>
+        Send(urls, HttpMethod.Get, null, callback, fail, null);
+
+    /// <summary>Sends the text gzipped as the file field "uploadfile"; the callback hears every attempt (code, "").
+    /// Failed attempts are logged.</summary>
+    public void uploadFile(IReadOnlyList<string> urls, string data, string fileName, HttpCallback? callback)
+    {
+        var form = new MultipartBody(MultipartBody.NewBoundary(World.Random));
+        form.Add("uploadfile", "application/octet-stream", NetworkSecurity.GzipText(data), fileName);
+        var bytes = form.ToBytes();
+        var type = form.ContentType;
+        Send(urls, HttpMethod.Post, () => Content(bytes, type), null, null, callback, logFailures: true);
+    }
+
+    /// <summary>A multipart POST with no outcome for the caller (the feedback sender).</summary>
+    internal void SendForm(IReadOnlyList<string> urls, MultipartBody form)
+    {
+        var bytes = form.ToBytes();
+        var type = form.ContentType;
+        Send(urls, HttpMethod.Post, () => Content(bytes, type), null, null, null);
+    }
+
+    static ByteArrayContent Content(byte[] bytes, string type)
+    {
+        var c = new ByteArrayContent(bytes);
+        c.Headers.ContentType = MediaTypeHeaderValue.Parse(type);
+        return c;
+    }
+
+    readonly record struct Attempt(long Code, string Text, bool Ok);
+
+    void Send(IReadOnlyList<string> urls, HttpMethod method, Func<HttpContent>? content,
+        HttpCallback? success, HttpCallback? fail, HttpCallback? eachAttempt, bool logFailures = false)
+    {
+        var list = urls.ToArray();
+        var dispatcher = World.Dispatcher;
+        var life = _life.Token;
+        var timeout = TimeSpan.FromSeconds(ServerSettings.TimeoutSeconds > 0 ? ServerSettings.TimeoutSeconds : ServerSettings.DefaultTimeoutSeconds);
+        HttpClient client;
+        try { client = Client; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.Cryptography.CryptographicException)
+        {
+            Log.Error("network client could not be set up: " + e.Message);
+            fail?.Invoke(0, e.Message);
+            return;
+        }
+
+        void OnMain(Action a) => dispatcher.Post(() => { if (!life.IsCancellationRequested) a(); });
+
+        _ = Task.Run(async () =>
+        {
+            var last = new Attempt(0, "no URL to try", false);
+            foreach (var url in list)
+            {
+                last = await TryOnce(client, method, url, content, timeout, life).ConfigureAwait(false);
+                if (life.IsCancellationRequested) return;
+                if (eachAttempt != null) { var code = last.Code; OnMain(() => eachAttempt(code, "")); }
+                if (last.Ok) break;
+                if (logFailures) { var text = url + ": " + last.Text; OnMain(() => Log.Warn("upload failed: " + text)); }
+            }
+            var outcome = last;
+            OnMain(() => (outcome.Ok ? success : fail)?.Invoke(outcome.Code, outcome.Text));
+        }, CancellationToken.None);
+    }
+
+    static async Task<Attempt> TryOnce(HttpClient client, HttpMethod method, string url, Func<HttpContent>? content,
+        TimeSpan timeout, CancellationToken life)
+    {
+        using var cts = CancellationTokenSource.CreateLinkedTokenSource(life);
+        cts.CancelAfter(timeout);
+        HttpRequestMessage? req = null;
+        try
+        {
+            req = new HttpRequestMessage(method, url) { Content = content?.Invoke() };
+            using var resp = await client.SendAsync(req, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
+            var body = await resp.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
+            long code = (long)resp.StatusCode;
+            return resp.IsSuccessStatusCode ? new Attempt(code, body, true) : new Attempt(code, "HTTP " + code.ToString(System.Globalization.CultureInfo.InvariantCulture), false);
+        }
+        catch (OperationCanceledException) when (!life.IsCancellationRequested)
+        {
+            return new Attempt(0, "timed out after " + timeout.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s", false);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            var refused = req != null && req.Options.TryGetValue(RefusalKey, out var why) ? why : null;
+            return new Attempt(0, refused != null ? "server certificate refused: " + refused : Describe(e), false);
+        }
+        catch (OperationCanceledException)
+        {
+            return new Attempt(0, "cancelled", false);
+        }
+        finally
+        {
+            req?.Dispose();
+        }
+    }
+
+    static string Describe(Exception e)
+    {
+        var text = e.Message;
+        for (var inner = e.InnerException; inner != null; inner = inner.InnerException) text += " (" + inner.Message + ")";
+        return text;
+    }
+
+    protected override void OnDestroy()
+    {
+        _life.Cancel();
+        _client?.Dispose();
+        _client = null;
+    }
+}

@@ -1,0 +1,45 @@
+using Klondike.Game.Framework;
+
+namespace Klondike.Game.Services;
+
+/// <summary>Where the maker's servers are and how far to trust them. Empty by default, so the game plays offline;
+/// the App fills it from a server-config file and tests from the stand-in they started.</summary>
+public static class ServerSettings
+{
+    public const double DefaultTimeoutSeconds = 15;
+
+    /// <summary>Base URLs ("https://host:port"), primary first; every service tries them in this order.</summary>
+    public static List<string> Hosts { get; set; } = new();
+    /// <summary>Pinned server keys: SHA-256 of the certificate's SubjectPublicKeyInfo, hexadecimal. With a pin set,
+    /// a server must pass both the chain check and the pin.</summary>
+    public static List<string> PinnedKeys { get; set; } = new();
+    /// <summary>A PEM file of one more trusted root, beside the system's store (a private CA).</summary>
+    public static string? TrustedCaFile { get; set; }
+    /// <summary>Each attempt on one URL ends after this long.</summary>
+    public static double TimeoutSeconds { get; set; } = DefaultTimeoutSeconds;
+    /// <summary>The 32-character AES key of the string cipher and the bundle manifests. Never logged.</summary>
+    public static string? AesKey { get; set; }
+
+    static ServerSettings() => GameStatics.OnReset(Reset);
+
+    public static void Reset()
+    {
+        Hosts = new List<string>();
+        PinnedKeys = new List<string>();
+        TrustedCaFile = null;
+        TimeoutSeconds = DefaultTimeoutSeconds;
+        AesKey = null;
+    }
+
+    /// <summary>The endpoint list of one path, one URL per host in host order; empty without hosts.</summary>
+    public static List<string> Urls(string path)
+    {
+        var list = new List<string>(Hosts.Count);
+        foreach (var h in Hosts)
+        {
+            if (string.IsNullOrWhiteSpace(h)) continue;
+            list.Add(h.Trim().TrimEnd('/') + path);
+        }
+        return list;
+    }
+}

@@ -1,0 +1,12 @@
+namespace Klondike.StandIn.Endpoints;
+
+/// <summary>Every endpoint family the stand-in answers.</summary>
+public static class EndpointGroups
+{
+    public static IReadOnlyList<IEndpointGroup> All { get; } = new IEndpointGroup[]
+    {
+        new ConfigEndpoints(),
+        new TimeEndpoints(),
+        new FeedbackEndpoints(),
+    };
+}

@@ -1,0 +1,47 @@
+using System.Collections.Concurrent;
+
+namespace Klondike.StandIn;
+
+/// <summary>Faults queued per path; each request to the path takes the next one, and with none left it is served normally.</summary>
+public sealed class FaultScript
+{
+    readonly ConcurrentDictionary<string, ConcurrentQueue<Fault>> _queues = new(StringComparer.Ordinal);
+
+    public void Enqueue(string path, params Fault[] faults)
+    {
+        var q = _queues.GetOrAdd(path, _ => new ConcurrentQueue<Fault>());
+        foreach (var f in faults) q.Enqueue(f);
+    }
+
+    public bool TryTake(string path, out Fault fault)
+    {
+        fault = null!;
+        return _queues.TryGetValue(path, out var q) && q.TryDequeue(out fault!);
+    }
+
+    public void Clear() => _queues.Clear();
+
+    /// <summary>Runs before the endpoints: records nothing itself, only misbehaves.</summary>
+    internal async Task Apply(HttpContext ctx, Func<Task> next)
+    {
+        if (!TryTake(ctx.Request.Path.Value ?? "", out var f))
+        {
+            await next();
+            return;
+        }
+        if (f.Delay > TimeSpan.Zero) await Task.Delay(f.Delay, ctx.RequestAborted);
+        if (f.Hang)
+        {
+            await Task.Delay(Timeout.Infinite, ctx.RequestAborted);
+            return;
+        }
+        if (f.Status == null && f.Body == null)
+        {
+            await next();
+            return;
+        }
+        ctx.Response.StatusCode = f.Status ?? 200;
+        ctx.Response.ContentType = "application/json; charset=utf-8";
+        await ctx.Response.WriteAsync(f.Body ?? "scripted " + ctx.Response.StatusCode.ToString(System.Globalization.CultureInfo.InvariantCulture), ctx.RequestAborted);
+    }
+}

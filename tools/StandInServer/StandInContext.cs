@@ -1,0 +1,14 @@
+namespace Klondike.StandIn;
+
+/// <summary>What the endpoints share: the store, the answered values and the server's clock.</summary>
+public sealed class StandInContext
+{
+    public required RequestStore Store { get; init; }
+    public required ServerValues Values { get; init; }
+    public Func<DateTimeOffset> Clock { get; set; } = () => DateTimeOffset.UtcNow;
+
+    /// <summary>The stored id of the request being served.</summary>
+    public static long RequestId(HttpContext http) => http.Items.TryGetValue(RequestIdKey, out var v) && v is long id ? id : 0;
+
+    internal const string RequestIdKey = "standin.request";
+}
