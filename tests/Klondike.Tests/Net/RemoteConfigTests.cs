@@ -29,8 +29,8 @@ public class RemoteConfigTests
                 Assert.Equal(MgrRemoteConfig.Default_aps_in_to_sec, rc.Get_aps_inter_timeout_seconds()); // "5" is not an integer
                 Assert.Equal(6, rc.Get_aps_banner_timeout_seconds());
                 Assert.Equal("1_60", rc.Get_pop_notif_global_cd_config());
-                Assert.Contains(t.Logs, l => l.Contains("remote config received") && l.Contains("cl_it_ms=3000"));
-                Assert.Contains(t.Logs, l => l.Contains("network time received"));
+                Assert.Contains(t.Logs, l => l.Contains("remote config received", StringComparison.Ordinal) && l.Contains("cl_it_ms=3000", StringComparison.Ordinal));
+                Assert.Contains(t.Logs, l => l.Contains("network time received", StringComparison.Ordinal));
                 // before consent the fetch carries only the app's name and version
                 var body = JsonNode.Parse(Assert.Single(s.Requests("/appconfig")).Body)!.AsObject();
                 Assert.Equal(DeviceParams.BeforeConsentKeys, body.Select(p => p.Key));
@@ -68,7 +68,7 @@ public class RemoteConfigTests
         rc.Init(null);
         Assert.True(StandIn.Await(t, () => rc.last_SuccessFetch_Time != null));
         Assert.Equal(expected, rc.Get_aps_inter_timeout_seconds());
-        Assert.DoesNotContain(t.Logs, l => l.StartsWith("Exception"));
+        Assert.DoesNotContain(t.Logs, l => l.StartsWith("Exception", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -122,8 +122,8 @@ public class RemoteConfigTests
         rc.Init(null);
         nt.RequestTime();
         Assert.True(StandIn.Await(t, () => rc.last_SuccessFetch_Time != null && !nt.requesting));
-        Assert.Contains(t.Logs, l => l.Contains(line));
-        Assert.DoesNotContain(t.Logs, l => l.StartsWith("Exception"));
+        Assert.Contains(t.Logs, l => l.Contains(line, StringComparison.Ordinal));
+        Assert.DoesNotContain(t.Logs, l => l.StartsWith("Exception", StringComparison.Ordinal));
         if (path == "/appconfig") Assert.Equal(MgrRemoteConfig.Default_cl_it_ms, rc.Get_cold_launch_interval_millseconds());
         else Assert.Equal(now, nt.GetNetworkDateTime());
     }
@@ -144,8 +144,8 @@ public class RemoteConfigTests
         }
         FeedbackRequest.ForPath(FeedbackRequest.FeedbackPath).Send("{}");
         t.Step(5);
-        Assert.Single(t.Logs, l => l.Contains("no remote configuration server set"));
-        Assert.Single(t.Logs, l => l.Contains("no time server set"));
+        Assert.Single(t.Logs, l => l.Contains("no remote configuration server set", StringComparison.Ordinal));
+        Assert.Single(t.Logs, l => l.Contains("no time server set", StringComparison.Ordinal));
         Assert.Null(t.World.Find("HttpUtil"));
         Assert.Equal(now, MgrNetworkTime.instance.GetNetworkDateTime());
     }

@@ -99,7 +99,7 @@ public class ServicesTests
         MgrABConfig.Apply(reply);
         Assert.Equal(value ?? -1, t.World.Prefs.GetInt(MgrABConfig.KEY_MEDIATION_SOURCE, -1));
         Assert.Equal(group ?? "-", t.World.Prefs.GetString(MgrABConfig.KEY_MEDIATION_SOURCE_GROUP, "-"));
-        Assert.Equal(logged, t.Logs.Any(l => l.Contains("Error in Parse Server ABConfig")));
+        Assert.Equal(logged, t.Logs.Any(l => l.Contains("Error in Parse Server ABConfig", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -155,7 +155,7 @@ public class ServicesTests
         Assert.Equal(sent[0].Body, sent[1].Body);
         Assert.Equal(sent[0].ContentType, sent[1].ContentType);
         var boundary = sent[1].ContentType.Split("boundary=")[1];
-        Assert.EndsWith("\r\n--" + boundary + "--", Encoding.UTF8.GetString(sent[1].Body));
+        Assert.EndsWith("\r\n--" + boundary + "--", Encoding.UTF8.GetString(sent[1].Body), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -171,7 +171,7 @@ public class ServicesTests
         Assert.Equal(new[] { s.Server.Pin }, ServerSettings.PinnedKeys);
         Assert.Equal(s.Server.CaFile, ServerSettings.TrustedCaFile);
         Assert.Equal(s.Server.AesKey, ServerSettings.AesKey);
-        Assert.DoesNotContain(t.Logs, l => l.Contains(s.Server.AesKey));
+        Assert.DoesNotContain(t.Logs, l => l.Contains(s.Server.AesKey, StringComparison.Ordinal));
         string? got = null;
         new HttpUrlRequest(ServerSettings.Urls("/appconfig")).Post("", (_, text) => got = text, (_, text) => got = "failed: " + text);
         Assert.True(StandIn.Await(t, () => got != null));
@@ -180,7 +180,7 @@ public class ServicesTests
         var broken = Path.Combine(s.DataDir, "broken.json");
         File.WriteAllText(broken, "{ \"hosts\": [ ");
         Assert.False(ServerConfigFile.Apply(broken));
-        Assert.Contains(t.Logs, l => l.Contains("could not be read"));
+        Assert.Contains(t.Logs, l => l.Contains("could not be read", StringComparison.Ordinal));
         Assert.Equal(new[] { s.BaseUrl }, ServerSettings.Hosts);
     }
 }
