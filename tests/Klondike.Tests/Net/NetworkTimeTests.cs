@@ -55,4 +55,18 @@ public class NetworkTimeTests
         now = now.AddMinutes(5);
         Assert.Equal(now, nt.GetNetworkDateTime());
     }
+
+    [Fact]
+    public void The_stand_ins_clock_and_its_offset_reach_the_game_as_network_time()
+    {
+        using var s = StandIn.Start();
+        using var t = new TestWorld();
+        s.UseInGame();
+        s.Server.Context.Clock = () => new DateTimeOffset(2026, 7, 1, 0, 0, 0, TimeSpan.Zero);
+        s.Values.TimeOffsetSeconds = 90.5;
+        var nt = MgrNetworkTime.instance;
+        nt.RequestTime();
+        Assert.True(StandIn.Await(t, () => !nt.requesting));
+        Assert.Equal(new DateTime(2026, 7, 1, 8, 1, 30, 500), nt.launch_network_datetime);
+    }
 }
