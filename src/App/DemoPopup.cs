@@ -89,6 +89,7 @@ public sealed class PopDemo : BaseUI
         Sliced(close, round, 44, FeltDark);
         close.Tag = MgrInput.ButtonTag;
         close.AddComponent<Button>();
+        close.AddComponent<BehavClickBtnAniSmall>();
         var x = Label(close, "X", "×", 72, Cream, FontLoader.Bold);
         x.rectTransform!.Stretch();
 
@@ -107,6 +108,7 @@ public sealed class PopDemo : BaseUI
         Sliced(n, round, 44, fill);
         n.Tag = MgrInput.ButtonTag;
         n.AddComponent<Button>();
+        n.AddComponent<BehavClickBtnAniBig>();
         var t = Label(n, "Label", key, 60, ink, FontLoader.Bold);
         t.rectTransform!.Stretch();
         t.rectTransform.offsetMin = new Vector2(30, 0);

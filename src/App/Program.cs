@@ -62,6 +62,26 @@ public static class Program
             && w >= 270 && h >= 270 && w <= 8192 && h <= 8192;
     }
 
+    /// <summary>Makes sure the player's data folder exists and is a folder; false with the reason when it cannot be.</summary>
+    public static bool PrepareDataDir(string path, out string why)
+    {
+        why = "";
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (File.Exists(full)) { why = "it is a file, not a folder"; return false; }
+            for (var up = Path.GetDirectoryName(full); up != null; up = Path.GetDirectoryName(up))
+                if (File.Exists(up)) { why = up + " is a file, not a folder"; return false; }
+            Directory.CreateDirectory(full);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            why = e.Message;
+            return false;
+        }
+    }
+
     public static int Main(string[] args)
     {
         var o = Parse(args, out var err);
@@ -77,7 +97,12 @@ public static class Program
             return 1;
         }
         var data = o.DataDir ?? FileRoots.DefaultDataRoot();
-        Directory.CreateDirectory(data);
+        if (!PrepareDataDir(data, out var why))
+        {
+            Console.Error.WriteLine("Klondike: cannot use the data folder " + data + ": " + why);
+            Console.Error.WriteLine("Choose another folder with --data-dir DIR.");
+            return 3;
+        }
         using var world = new World(new FileRoots(FileRoots.DefaultAssetsRoot(), data), o.Seed);
         // Ctrl+C or a terminating signal ends the run as closing the window does, so the settings are saved.
         using var sigInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; world.RequestQuit(); });

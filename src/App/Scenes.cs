@@ -13,9 +13,11 @@ namespace Klondike.App;
 /// lying on the foundations ("win:NAME", NAME as the win animations name it, such as EffectLoop_heart).</summary>
 public static class Scenes
 {
-    public const string Names = "bg:ID, theme:FACE:BACK, win:ANIMATION, " + TableScenes.Names + ", " + PlayScenes.Names;
+    public const string Names = "bg:ID, theme:FACE:BACK, win:ANIMATION, " + TableScenes.Names + ", " + PlayScenes.Names + ", " + SettingsScene.Name
+        + ", " + ToolsScenes.Names;
 
-    public static bool IsKnown(string? scene) => TableScenes.IsKnown(scene) || PlayScenes.IsKnown(scene) ||
+    public static bool IsKnown(string? scene) => TableScenes.IsKnown(scene) || PlayScenes.IsKnown(scene) || scene == SettingsScene.Name
+        || ToolsScenes.IsKnown(scene) ||
         scene != null && ((scene.StartsWith("bg:") && int.TryParse(scene[3..], out _)) || TryTheme(scene, out _, out _)
             || (scene.StartsWith("win:") && scene.Length > 4));
 
@@ -30,9 +32,19 @@ public static class Scenes
 
     public static void Apply(World world, string scene)
     {
+        if (scene == SettingsScene.Name)
+        {
+            SettingsScene.Apply(world);
+            return;
+        }
         if (PlayScenes.IsKnown(scene))
         {
             PlayScenes.Apply(world, scene);
+            return;
+        }
+        if (ToolsScenes.IsKnown(scene))
+        {
+            ToolsScenes.Apply(world, scene);
             return;
         }
         if (TableScenes.IsKnown(scene))

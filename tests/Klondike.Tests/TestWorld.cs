@@ -1,4 +1,5 @@
 using Klondike.Engine;
+using Klondike.Game.Framework;
 
 namespace Klondike.Tests;
 
@@ -16,7 +17,8 @@ public sealed class TestWorld : IDisposable
     readonly bool _ownsDataDir;
 
     /// <summary>A data folder passed in belongs to the caller (a restart test reuses it) and is left in place.</summary>
-    public TestWorld(string? assetsRoot = null, int seed = 1, string? dataDir = null)
+    /// <summary>With testTools the world starts up as a test build does, with the developer panel.</summary>
+    public TestWorld(string? assetsRoot = null, int seed = 1, string? dataDir = null, bool testTools = false)
     {
         _ownsDataDir = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "klondike-test-" + Guid.NewGuid().ToString("N"));
@@ -26,6 +28,12 @@ public sealed class TestWorld : IDisposable
         Log.MessageReceived += (m, _, t) => { lock (Logs) Logs.Add($"{t}: {m}"); };
         World = new World(new FileRoots(assetsRoot ?? RepoAssets, DataDir), seed);
         Host = new HeadlessHost(World);
+        if (testTools)
+        {
+            // the statics belong to this world from here on, so the switch is not cleared by the binding at boot
+            GameStatics.Bind(World);
+            Main.testToolsInTests = true;
+        }
     }
 
     public static string RepoRoot

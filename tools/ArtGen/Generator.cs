@@ -30,12 +30,15 @@ public sealed class Generator
         img.Dispose();
     }
 
-    public void Run(bool art)
+    /// <summary>Writes everything, or only the configurations, or only the fish tanks and the configurations.</summary>
+    public void Run(bool art, bool tanksOnly = false)
     {
         var themes = Palette.FaceThemes();
         var backs = Backs.All();
         var bgs = Backgrounds.All();
-        if (art)
+        if (tanksOnly)
+            foreach (var d in bgs.Where(d => d.IsTank)) BgBundles(d);
+        else if (art)
         {
             foreach (var t in themes) FaceBundle(t);
             FacePreviews(themes);
@@ -111,7 +114,8 @@ public sealed class Generator
         var b = new BundleData();
         var root = new TemplateNode { Name = "bg", Width = Backgrounds.W, Height = Backgrounds.H };
         SKBitmap flat;
-        if (d.IsWebp)
+        if (d.IsTank) flat = TankBundle.Fill(d.Tank!, b, root);
+        else if (d.IsWebp)
         {
             flat = d.Picture!();
             b.AddData("bgWebp", Draw.Webp(flat, 88));

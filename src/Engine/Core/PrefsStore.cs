@@ -5,19 +5,20 @@ using System.Text.Json;
 namespace Klondike.Engine;
 
 /// <summary>The stored-settings store: integers, floats and strings under string keys, in one file.
-/// A save writes a temporary file, flushes it to disk and renames it over the old one, keeping the previous good file
-/// as a backup. A corrupt file is logged and the backup loads; the backup is never overwritten with garbage.</summary>
+/// A save goes through <see cref="AtomicFile"/>, so the previous good file stays on disk as a backup at every instant.
+/// A corrupt file is logged and the backup loads; the backup is never overwritten with garbage. The file also lists
+/// the names of its records, so a record lost from a readable file is told apart from one never written.</summary>
 public sealed class PrefsStore
 {
     enum Kind : byte { Int, Float, Str }
     readonly record struct Entry(Kind Kind, long I, float F, string? S);
 
     readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    Dictionary<string, Entry>? _backup;
     bool _mainIsBad;
 
     public string FilePath { get; }
     public string BackupPath => FilePath + ".bak";
-    string TempPath => FilePath + ".tmp";
     public bool Dirty { get; private set; }
     public int SaveCount { get; private set; }
 
@@ -59,40 +60,68 @@ public sealed class PrefsStore
         Dirty = true;
     }
 
+    /// <summary>Reads the file. A key that the file lists as written but whose entry is gone (a damaged or edited
+    /// file) is taken from the backup, with a log line; a file that does not read at all gives way to the backup.</summary>
     public void Load()
     {
         _entries.Clear();
+        _backup = null;
         _mainIsBad = false;
-        if (TryRead(FilePath, out var why)) return;
+        bool haveBackup = TryRead(BackupPath, out var bak, out var bakKeys, out var whyBak);
+        if (haveBackup) _backup = bak;
+        if (TryRead(FilePath, out var main, out var keys, out var why))
+        {
+            foreach (var kv in main) _entries[kv.Key] = kv.Value;
+            RecoverMissing(keys ?? bakKeys ?? (IEnumerable<string>)bak.Keys);
+            return;
+        }
         if (File.Exists(FilePath))
         {
             _mainIsBad = true;
             Log.Error($"settings file is unreadable ({why}); loading the backup: {FilePath}");
         }
-        _entries.Clear();
-        if (File.Exists(BackupPath) && !TryRead(BackupPath, out var whyBak))
+        if (haveBackup) foreach (var kv in bak!) _entries[kv.Key] = kv.Value;
+        else if (File.Exists(BackupPath))
+            Log.Error($"settings backup is unreadable too ({whyBak}); starting with empty settings: {BackupPath}");
+    }
+
+    void RecoverMissing(IEnumerable<string> written)
+    {
+        foreach (var key in written)
         {
-            Log.Error($"settings backup is unreadable too ({whyBak}); starting with empty settings");
-            _entries.Clear();
+            if (_entries.ContainsKey(key)) continue;
+            if (_backup != null && _backup.TryGetValue(key, out var e))
+            {
+                _entries[key] = e;
+                Dirty = true;
+                Log.Warn($"settings record \"{key}\" is missing from {FilePath}; taken from the backup");
+            }
+            else Log.Error($"settings record \"{key}\" is missing from {FilePath} and from its backup; it starts afresh");
         }
     }
 
-    bool TryRead(string path, out string why)
+    /// <summary>The backup's text under a key, for a record whose text in the main file does not read; null when the
+    /// backup has none.</summary>
+    public string? BackupString(string key) =>
+        _backup != null && _backup.TryGetValue(key, out var e) && e.Kind == Kind.Str ? e.S : null;
+
+    static bool TryRead(string path, out Dictionary<string, Entry> entries, out List<string>? keys, out string why)
     {
         why = "";
+        entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        keys = null;
         if (!File.Exists(path)) { why = "missing"; return false; }
         try
         {
             var bytes = File.ReadAllBytes(path);
             using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Object)
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Object)
             {
                 why = "not a settings document";
                 return false;
             }
-            var tmp = new Dictionary<string, Entry>(StringComparer.Ordinal);
-            foreach (var p in entries.EnumerateObject())
+            foreach (var p in list.EnumerateObject())
             {
                 var v = p.Value;
                 if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2) { why = "bad entry " + p.Name; return false; }
@@ -100,18 +129,25 @@ public sealed class PrefsStore
                 var val = v[1];
                 switch (t)
                 {
-                    case "i": tmp[p.Name] = new Entry(Kind.Int, val.GetInt64(), 0, null); break;
-                    case "f": tmp[p.Name] = new Entry(Kind.Float, 0, float.Parse(val.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture), null); break;
-                    case "s": tmp[p.Name] = new Entry(Kind.Str, 0, 0, val.GetString() ?? ""); break;
+                    case "i": entries[p.Name] = new Entry(Kind.Int, val.GetInt64(), 0, null); break;
+                    case "f": entries[p.Name] = new Entry(Kind.Float, 0, float.Parse(val.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture), null); break;
+                    case "s": entries[p.Name] = new Entry(Kind.Str, 0, 0, val.GetString() ?? ""); break;
                     default: why = "bad entry type " + p.Name; return false;
                 }
             }
-            foreach (var kv in tmp) _entries[kv.Key] = kv.Value;
+            // the names of every record written, kept apart from the entries, tell a lost record from one never written
+            if (root.TryGetProperty("keys", out var names) && names.ValueKind == JsonValueKind.Array)
+            {
+                keys = new List<string>();
+                foreach (var n in names.EnumerateArray())
+                    if (n.ValueKind == JsonValueKind.String) keys.Add(n.GetString()!);
+            }
             return true;
         }
         catch (Exception e)
         {
             why = e.GetType().Name + ": " + e.Message;
+            entries.Clear();
             return false;
         }
     }
@@ -121,10 +157,14 @@ public sealed class PrefsStore
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
         {
+            var sorted = _entries.OrderBy(k => k.Key, StringComparer.Ordinal).ToList();
             w.WriteStartObject();
-            w.WriteNumber("version", 1);
+            w.WriteNumber("version", 2);
+            w.WriteStartArray("keys");
+            foreach (var kv in sorted) w.WriteStringValue(kv.Key);
+            w.WriteEndArray();
             w.WriteStartObject("entries");
-            foreach (var kv in _entries.OrderBy(k => k.Key, StringComparer.Ordinal))
+            foreach (var kv in sorted)
             {
                 w.WriteStartArray(kv.Key);
                 switch (kv.Value.Kind)
@@ -141,33 +181,33 @@ public sealed class PrefsStore
         return ms.ToArray();
     }
 
-    /// <summary>Writes the whole store atomically. Returns false (and logs) when the disk refused.</summary>
+    /// <summary>Told of each finished step of a save (the game's own wiring leaves it empty).</summary>
+    public Action<SaveStep>? AfterStep { get; set; }
+
+    /// <summary>The last save failed; the store stays dirty, so the next change tries again.</summary>
+    public bool Failing { get; private set; }
+
+    /// <summary>Writes the whole store atomically, keeping the previous good file as the backup. False when the disk
+    /// refused: logged once until a save succeeds again.</summary>
     public bool Save()
     {
+        var bytes = Serialise();
         try
         {
-            var dir = System.IO.Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var bytes = Serialise();
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(true);
-            }
-            if (File.Exists(FilePath) && !_mainIsBad)
-                File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-            else
-                File.Move(TempPath, FilePath, overwrite: true);
-            _mainIsBad = false;
-            Dirty = false;
-            SaveCount++;
-            return true;
+            AtomicFile.Write(FilePath, bytes, BackupPath, copyToBackup: !_mainIsBad, AfterStep);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"settings could not be saved to {FilePath}: {e.Message}");
+            if (!Failing) Log.Error($"settings could not be saved to {FilePath}: {e.Message}; trying again at the next change");
+            Failing = true;
             return false;
         }
+        if (Failing) Log.Info("settings saved again: " + FilePath);
+        Failing = false;
+        _mainIsBad = false;
+        Dirty = false;
+        SaveCount++;
+        return true;
     }
 
     public override string ToString()

@@ -8,7 +8,8 @@ namespace Klondike.Game.Effects;
 /// <summary>
 /// Bursts of particles where a card lands on a foundation, one effect per suit, played from pools of copies so that
 /// nothing is made or destroyed during play once each pool holds enough copies. Finished copies go back to their
-/// pool on the next 0.1 s tick.
+/// pool on the next 0.1 s tick; a copy still playing after MaxBurstSeconds is stopped and goes back too, so a burst
+/// that would never end cannot drain its pool.
 /// </summary>
 public sealed class MgrEffect : SingleMono<MgrEffect>
 {
@@ -20,10 +21,16 @@ public sealed class MgrEffect : SingleMono<MgrEffect>
     public readonly Dictionary<int, List<Node>> cardEffPool = new();
     public readonly Dictionary<int, Dictionary<Node, ParticleSystem>> playingCardEff = new();
     public readonly Dictionary<int, List<Node>> toRemove = new();
+    /// <summary>No landing burst lasts longer than this.</summary>
+    public const float MaxBurstSeconds = 3f;
+    readonly Dictionary<Node, float> _startedAt = new();
+    readonly List<ParticleSystem> _systems = new();
 
     public override void Init(Action? initComplete)
     {
         base.Init(initComplete);
+        // look the templates up afresh: a canvas may carry fewer than one per suit
+        canvas = null;
         EnsureScene();
         inited = true;
     }
@@ -70,6 +77,7 @@ public sealed class MgrEffect : SingleMono<MgrEffect>
         if (ps == null) return;
         ps.Play(true);
         playingCardEff[i][copy] = ps;
+        _startedAt[copy] = World.Time.TimeSinceStart;
     }
 
     Node GetFromPool(int i)
@@ -89,7 +97,8 @@ public sealed class MgrEffect : SingleMono<MgrEffect>
         {
             foreach (var (copy, ps) in playing)
             {
-                if (ps.IsAliveWithChildren()) continue;
+                bool overdue = World.Time.TimeSinceStart - _startedAt.GetValueOrDefault(copy) >= MaxBurstSeconds;
+                if (ps.IsAliveWithChildren() && !overdue && !copy.IsDestroyed) continue;
                 if (!toRemove.TryGetValue(index, out var list)) toRemove[index] = list = new List<Node>();
                 list.Add(copy);
             }
@@ -99,6 +108,11 @@ public sealed class MgrEffect : SingleMono<MgrEffect>
             foreach (var copy in list)
             {
                 playingCardEff[index].Remove(copy);
+                _startedAt.Remove(copy);
+                if (copy.IsDestroyed) continue;
+                _systems.Clear();
+                copy.GetComponentsInChildren(_systems, true);
+                foreach (var ps in _systems) { ps.Stop(); ps.Clear(); }
                 copy.SetActive(false);
                 cardEffPool[index].Add(copy);
             }

@@ -35,6 +35,7 @@ public sealed class CtrPersistence : SingleMono<CtrPersistence>
     public bool IsAndroid13OrNewer;
     /// <summary>Whole seconds of game time at the last pause.</summary>
     public long gameTime;
+    bool _recordChanged;
 
     static PrefsStore Prefs => World.Current.Prefs;
 
@@ -51,11 +52,13 @@ public sealed class CtrPersistence : SingleMono<CtrPersistence>
     public static bool HasKey(string key) => Prefs.HasKey(key);
     public static void DeleteKey(string key) => Prefs.DeleteKey(key);
 
-    /// <summary>Writes the store to disk (atomically, keeping the previous file as a backup); nothing when unchanged.</summary>
-    public static void SavePrefs()
+    /// <summary>Writes the store to disk (atomically, keeping the previous file as a backup); nothing when unchanged.
+    /// False when the disk refused: the store stays dirty and the next call tries again.</summary>
+    public static bool SavePrefs()
     {
         var p = Prefs;
-        if (p.Dirty || !File.Exists(p.FilePath)) p.Save();
+        if (p.Dirty || !File.Exists(p.FilePath)) return p.Save();
+        return true;
     }
 
     public override void Init(Action? initComplete)
@@ -105,6 +108,21 @@ public sealed class CtrPersistence : SingleMono<CtrPersistence>
         Write(SettingKey, ModelSetting.HasInstance ? ModelSetting.instance : null, static m => ((ModelSetting)m).SaveData());
         SetInt(GameEnterKey, isFirstLogin ? 0 : 1);
         SavePrefs();
+    }
+
+    /// <summary>A record changed outside the table's own saves (a page, a popup, a dialog): every record is written
+    /// with the next frame, so the change is on disk before anything else can go wrong.</summary>
+    public static void RecordChanged()
+    {
+        if (HasInstance) instance._recordChanged = true;
+    }
+
+    public override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (!_recordChanged || !Main.inited) return;
+        _recordChanged = false;
+        save();
     }
 
     static void Write(string key, SingleBase? owner, Func<SingleBase, string?> data)

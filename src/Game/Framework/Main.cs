@@ -28,7 +28,16 @@ public sealed class Main : Component
     /// <summary>Start-up has finished and the app has entered play.</summary>
     public static bool inited { get; private set; }
     public static bool isServerTest;
-    public static bool isTestOn;
+    /// <summary>The developer panel's switch: on only in a test build (`dotnet build -c Test`); no setting, file or
+    /// option reaches it, so a player's build has no panel.</summary>
+    public static bool isTestOn => TestBuild || testToolsInTests;
+#if TEST_TOOLS
+    const bool TestBuild = true;
+#else
+    const bool TestBuild = false;
+#endif
+    /// <summary>Lets the unit tests run the panel in their own worlds; only the test assembly sees it.</summary>
+    internal static bool testToolsInTests;
     public static bool isAdMobMediation;
     /// <summary>Frame in which the app entered play (0 before).</summary>
     public static int enteredAtFrame { get; private set; }
@@ -43,6 +52,7 @@ public sealed class Main : Component
         enteredAtFrame = 0;
         session = null;
         _clientId = "";
+        testToolsInTests = false;
     });
 
     /// <summary>The id the maker's server gave this install; stored under "Player.clientId".</summary>

@@ -1,25 +1,20 @@
 using Klondike.Engine;
+using Klondike.Platform;
 
 namespace Klondike.Game.Framework;
 
-/// <summary>One short vibration through the device, at most one per 0.1 s of game time.</summary>
+/// <summary>One short vibration through the device bridge, at most one per 0.1 s of game time; a device below
+/// system level 26 (and the desktop) has none.</summary>
 public sealed class MgrVibrator : SingleMono<MgrVibrator>
 {
     public float last_vibrate_time = float.NegativeInfinity;
     public bool device_support;
     public float vibrate_cd = 0.1f;
 
-    /// <summary>The device's system level; a desktop has no vibrator and reports 0.</summary>
-    public static Func<int> DeviceSdkLevel { get; set; } = () => 0;
-    /// <summary>Makes the device vibrate once.</summary>
-    public static Action DeviceVibrate { get; set; } = () => { };
-
-    static MgrVibrator() => GameStatics.OnReset(() => { DeviceSdkLevel = () => 0; DeviceVibrate = () => { }; });
-
     public override void Init(Action? initComplete)
     {
         base.Init(initComplete);
-        device_support = DeviceSdkLevel() > 25;
+        device_support = AndroidPlugin.IsVibrationSupported();
         inited = true;
     }
 
@@ -30,7 +25,6 @@ public sealed class MgrVibrator : SingleMono<MgrVibrator>
         float now = World.Time.TimeSinceStart;
         if (now - last_vibrate_time <= vibrate_cd) return;
         last_vibrate_time = now;
-        try { DeviceVibrate(); }
-        catch (Exception e) { Log.Exception(e, "vibrate"); }
+        AndroidPlugin.Vibrate();
     }
 }

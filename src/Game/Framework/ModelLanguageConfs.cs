@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
 using Klondike.Engine;
+using Klondike.Game.Content;
+using Klondike.Platform;
 
 namespace Klondike.Game.Framework;
 
@@ -20,10 +22,6 @@ public sealed class ModelLanguageConfs : SingleMono<ModelLanguageConfs>
 
     /// <summary>The device's system language as an id of the platform's list (Unknown 42 when it has none for it).</summary>
     public static Func<int> SystemLanguageId { get; set; } = DefaultSystemLanguageId;
-    /// <summary>The device's language code, asked when the system language is Unknown.</summary>
-    public static Func<string> DeviceLanguage { get; set; } = () => CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
-    /// <summary>Text of a shipped configuration by name ("languages/en").</summary>
-    public static Func<string, string?> ReadConf { get; set; } = DefaultReadConf;
 
     static ModelLanguageConfs() => GameStatics.OnReset(() =>
     {
@@ -31,16 +29,12 @@ public sealed class ModelLanguageConfs : SingleMono<ModelLanguageConfs>
         dicLan_init = new Dictionary<int, string>();
         curLanguage = English;
         SystemLanguageId = DefaultSystemLanguageId;
-        DeviceLanguage = () => CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
-        ReadConf = DefaultReadConf;
     });
-
-    static string? DefaultReadConf(string name) => Files.ReadAssetText("Configs/" + name);
 
     public override void Init(Action? initComplete)
     {
         base.Init(initComplete);
-        LoadInit(ReadConf(InitConfName));
+        LoadInit(MgrConfig.GetJsonTxt(InitConfName));
         curLanguage = ChooseLanguage();
         MgrLanguageText.LoadTable(curLanguage);
         inited = true;
@@ -72,8 +66,7 @@ public sealed class ModelLanguageConfs : SingleMono<ModelLanguageConfs>
         int id = SafeId();
         if (id == UnknownId)
         {
-            string dev = "";
-            try { dev = DeviceLanguage() ?? ""; } catch (Exception e) { Log.Exception(e, "device language"); }
+            var dev = AndroidPlugin.GetDeviceLanguage();
             id = dev == "ms" ? MalayId : dev == "hi" ? HindiId : EnglishId;
         }
         return dicLan_init.TryGetValue(id, out var code) ? code : English;

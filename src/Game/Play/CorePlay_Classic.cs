@@ -429,6 +429,7 @@ public sealed class CorePlay_Classic : SingleMono<CorePlay_Classic>
         yield return new WaitForSecondsRealtime(CardConst.CardMoveSpeed + 0.198f + 0.1f);
         if (serial != _gameSerial) yield break;
         _dealRoutine = null;
+        ShowConsentOrGuide();
         CountPlayed();
         gameState = GameState.Playing;
         GameEvents.EndDealing.Invoke();
@@ -541,9 +542,23 @@ public sealed class CorePlay_Classic : SingleMono<CorePlay_Classic>
         CardLayer.MarkDirty();
     }
 
+    /// <summary>Once a deal has been dealt or a saved game rebuilt: the consent panel while the privacy policy is not
+    /// agreed, else the guide when the player keeps "Show rules at game start" on.</summary>
+    public static void ShowConsentOrGuide()
+    {
+        if (!CtrPolicy.instance.GetAgreePolicy())
+        {
+            CtrPolicy.instance.ShowPanel();
+            return;
+        }
+        if (ModelSetting.instance.ShowRule) MgrUI.instance.showPopup<PopGuide>(true);
+    }
+
+    /// <summary>The rebuilt game enters play; the popups open only now, since none can open while start-up runs.</summary>
     public void OnResumedGameStart()
     {
         GameEvents.GameStart.Remove(OnResumedGameStart);
+        ShowConsentOrGuide();
         gameState = GameState.Playing;
         checkWin();
     }

@@ -28,7 +28,7 @@ public sealed class MgrSwitchCardGame : SingleMono<MgrSwitchCardGame>
 
     public int AllPlayedCount => allPlayedCount;
 
-    /// <summary>Raised after the saved game has been written to disk (its text).</summary>
+    /// <summary>Raised after the saved game has reached the disk (its text); not when the write failed.</summary>
     public event Action<string>? Saved;
 
     bool _startOnGameStart;
@@ -308,9 +308,9 @@ public sealed class MgrSwitchCardGame : SingleMono<MgrSwitchCardGame>
             return;
         }
         CtrPersistence.SetStr(CtrPersistence.ConfCardGameKey, text);
-        CtrPersistence.SavePrefs();
         _dirtyAt = -1;
-        Saved?.Invoke(text);
+        // a refused write stays pending in the store and goes out with the next change
+        if (CtrPersistence.SavePrefs()) Saved?.Invoke(text);
     }
 
     (int, int, GameState, int) Snapshot()

@@ -1,8 +1,9 @@
+using Klondike.Engine;
 using Klondike.Game.Framework;
 
 namespace Klondike.Game.Progress;
 
-/// <summary>The privacy consent gate. Stand-in for now: the stored flags only, no consent panel yet.</summary>
+/// <summary>The privacy consent gate: the stored flags, and the consent panel's place (the panel is not built yet).</summary>
 public sealed class CtrPolicy : SingleMono<CtrPolicy>
 {
     public const string Key_Privacy = "Key_Privacy";
@@ -33,4 +34,15 @@ public sealed class CtrPolicy : SingleMono<CtrPolicy>
     }
 
     public bool EnableCollect => !cleanDataRequest;
+
+    /// <summary>The consent panel is up over the table, waiting for the player's answer.</summary>
+    public bool panelShown { get; private set; }
+
+    /// <summary>Puts the consent panel over the table. The panel itself is not built yet: the request is logged once
+    /// and kept, and consent stays pending.</summary>
+    public void ShowPanel()
+    {
+        if (!panelShown) Log.Info("consent panel asked for; it is not built yet, so consent stays pending");
+        panelShown = true;
+    }
 }

@@ -51,15 +51,15 @@ public class ModelBag : SingleMono<ModelBag>
         data = Parse(CtrPersistence.GetStr(SaveKey));
         RebuildLists();
 
-        BgItemConf? bg = ConfBackground.dic.TryGetValue(data.curBackground, out var b) ? b : null;
-        if (bg == null || !IsAvailable(bg)) bg = ConfBackground.defaultItem;
+        BgItemConf? bg = ConfBackground.dic.TryGetValue(data.curBackground, out var b) && IsAvailable(b) ? b : null;
         if (bg != null) Use(bg);
+        else UseInPlace(ConfBackground.defaultItem, data.curBackground);
 
-        var back = ConfCardback.dic.TryGetValue(data.curCardBg, out var cb) ? cb : ConfCardback.defaultCardback;
-        if (back != null) Use(back);
+        if (ConfCardback.dic.TryGetValue(data.curCardBg, out var cb)) Use(cb);
+        else UseInPlace(ConfCardback.defaultCardback, data.curCardBg);
 
-        var face = ConfCardface.dic.TryGetValue(data.curCardFace, out var cf) ? cf : ConfCardface.defaultCardface;
-        if (face != null) Use(face);
+        if (ConfCardface.dic.TryGetValue(data.curCardFace, out var cf)) Use(cf);
+        else UseInPlace(ConfCardface.defaultCardface, data.curCardFace);
 
         aniList_used.Clear();
         foreach (var ani in ConfAni.ani.Values) aniList_used.Add(ani);
@@ -67,6 +67,23 @@ public class ModelBag : SingleMono<ModelBag>
         ConfBackground.onInitComplete -= OnBackgroundConfChanged;
         ConfBackground.onInitComplete += OnBackgroundConfChanged;
         inited = true;
+    }
+
+    /// <summary>The player's item is missing from its table (or its bundle is): the default is shown in its place,
+    /// while the stored choice stays, so the item is back as soon as the configuration has it again. A record that
+    /// never chose (id -1) takes the default as its choice.</summary>
+    void UseInPlace(BagItemInfo? standIn, int chosenId)
+    {
+        if (standIn == null) return;
+        if (chosenId < 0)
+        {
+            Use(standIn);
+            return;
+        }
+        var keep = (data.curBackground, data.curCardBg, data.curCardFace);
+        Use(standIn);
+        (data.curBackground, data.curCardBg, data.curCardFace) = keep;
+        Klondike.Engine.Log.Warn($"theme item {chosenId} ({standIn.type}) is not available; {standIn.id} is shown meanwhile and the choice is kept");
     }
 
     static bool IsAvailable(BgItemConf bg)
@@ -118,24 +135,24 @@ public class ModelBag : SingleMono<ModelBag>
                 {
                     curBackground?.UnUse();
                     curBackground = bg;
-                    data.curBackground = bg.id;
                 }
+                Choose(ref data.curBackground, bg.id);
                 break;
             case CardbackInfo back:
+                Choose(ref data.curCardBg, back.id);
                 if (!ReferenceEquals(back, curUsingCardBg))
                 {
                     curUsingCardBg?.UnUse();
                     curUsingCardBg = back;
-                    data.curCardBg = back.id;
                     GameEvents.ChangeAllCards.Invoke();
                 }
                 break;
             case CardfaceItem face:
+                Choose(ref data.curCardFace, face.id);
                 if (!ReferenceEquals(face, curCardFace))
                 {
                     curCardFace?.UnUse();
                     curCardFace = face;
-                    data.curCardFace = face.id;
                     GameEvents.ChangeAllCards.Invoke();
                 }
                 break;
@@ -143,6 +160,14 @@ public class ModelBag : SingleMono<ModelBag>
                 if (!aniList_used.Contains(ani)) aniList_used.Add(ani);
                 break;
         }
+    }
+
+    /// <summary>The stored choice is set even when the item was already shown (as a stand-in for a missing one).</summary>
+    static void Choose(ref int stored, int id)
+    {
+        if (stored == id) return;
+        stored = id;
+        CtrPersistence.RecordChanged();
     }
 
     public void UnUse(BagItemInfo? item)
@@ -163,6 +188,7 @@ public class ModelBag : SingleMono<ModelBag>
     /// <summary>Records one unlock step: a watched video for a card face, the unlock itself for the others.</summary>
     public void UnlockBagItem(BagItemInfo item)
     {
+        CtrPersistence.RecordChanged();
         switch (item.type)
         {
             case BagItemType.cardface:
@@ -280,19 +306,17 @@ public class ModelBag : SingleMono<ModelBag>
         }
     }
 
-    /// <summary>A new background table arrived: keep the background in use when the new table still has it.</summary>
+    /// <summary>A new background table arrived: the player's background when the new table has it (again), else the
+    /// default in its place.</summary>
     void OnBackgroundConfChanged()
     {
         if (curBackground != null)
-        {
             curBackground = ConfBackground.dic.TryGetValue(curBackground.id, out var same) ? same : null;
-            if (curBackground != null && IsAvailable(curBackground))
-            {
-                RebuildLists();
-                return;
-            }
+        if (ConfBackground.dic.TryGetValue(data.curBackground, out var chosen) && IsAvailable(chosen))
+        {
+            if (!ReferenceEquals(chosen, curBackground)) Use(chosen);
         }
-        if (ConfBackground.defaultItem != null) Use(ConfBackground.defaultItem);
+        else UseInPlace(ConfBackground.defaultItem, data.curBackground);
         RebuildLists();
     }
 }

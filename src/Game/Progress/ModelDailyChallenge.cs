@@ -138,6 +138,7 @@ public class ModelDailyChallenge : SingleMono<ModelDailyChallenge>
         int slot = kind switch { GameKind.D3 => 2, GameKind.D2 => 1, _ => 0 };
         counts[slot]++;
         dic[Key(date)] = Value(counts, true);
+        CtrPersistence.RecordChanged();
     }
 
     /// <summary>Wins of one challenge on a date.</summary>
@@ -173,6 +174,7 @@ public class ModelDailyChallenge : SingleMono<ModelDailyChallenge>
     {
         TryGet(date, out var counts, out _);
         dic[Key(date)] = Value(counts, true);
+        CtrPersistence.RecordChanged();
     }
 
     public bool IsThatDateAvailable(DateTime date) => true;

@@ -59,6 +59,7 @@ public class ModelSetting : SingleMono<ModelSetting>
     public event Action<SettingType, int> StateChanged = delegate { };
 
     readonly StringBuilder sb = new();
+    int _storedBits;
 
     public override void Init(Action? initComplete)
     {
@@ -73,7 +74,28 @@ public class ModelSetting : SingleMono<ModelSetting>
         if (notifications && CtrPersistence.instance.IsAndroid13OrNewer)
             notifications = AndroidPlugin.GetNotifEnableStatus() == 1;
         winningGame = true;
+        _storedBits = Bits();
         inited = true;
+    }
+
+    /// <summary>Pages and dialogs set the fields directly, so a change is found here, once a frame, and written at once.</summary>
+    public override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (!inited) return;
+        int bits = Bits();
+        if (bits == _storedBits) return;
+        _storedBits = bits;
+        CtrPersistence.RecordChanged();
+    }
+
+    int Bits()
+    {
+        int b = 0, i = 0;
+        void Put(bool v) { if (v) b |= 1 << i; i++; }
+        Put(muteSound); Put(isOneCard); Put(winningGame); Put(VegasMode); Put(VegasCumulative); Put(TimeMode);
+        Put(autoHint); Put(notifications); Put(ShowRule); Put(RightHand); Put(BoldTextSize); Put(autoSwitchGameBg);
+        return b;
     }
 
     void OnSoundMuteChanged(bool mute) => muteSound = mute;

@@ -31,25 +31,6 @@ public class AndroidPluginTests
         Directory.Delete(dir, true);
     }
 
-    sealed class UnknownInstall : IDevicePlugin
-    {
-        public int Level = 1;
-        public void CheckDeleteWebViewFile() { }
-        public string GetMcc() => "262";
-        public int GetSDKLevel() => Level;
-        public string GetDeviceLanguage() => "";
-        public long GetAppInstalledTime() => -1;
-        public void Toast(string text, int duration) { }
-        public void Vibrate() { }
-        public void FinishByAndroid() { }
-        public bool IsAndroid13OrNewer() => throw new InvalidOperationException("bridge down");
-        public void OpenNotificationSettings() { }
-        public bool ShareWithBroadcast(string text) => true;
-        public void RequestNotificationPermission() { }
-        public int GetNotifEnableStatus() => 1;
-        public void OpenStorePage(string appId, string storePackage) { }
-    }
-
     [Fact]
     public void An_unknown_install_time_gives_today_for_the_whole_run_and_passes_minus_one_when_asked()
     {

@@ -10,36 +10,9 @@ namespace Klondike.Tests.Play;
 [Collection("World")]
 public class KillAndResumeTests
 {
-    static ProcessStartInfo Game(string dataDir, string scene, int frames)
-    {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Klondike.dll");
-        Assert.True(File.Exists(dll), "the game is not built next to the tests: " + dll);
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { dll, "--headless", "--frames", frames.ToString(), "--data-dir", dataDir, "--seed", "5", "--scene", scene })
-            psi.ArgumentList.Add(a);
-        return psi;
-    }
+    static ProcessStartInfo Game(string dataDir, string scene, int frames) => GameProcess.Start(dataDir, scene, frames);
 
-    /// <summary>Reads lines until one starts with the prefix or the time is up.</summary>
-    static string? WaitFor(Process p, Func<string, bool> stop, List<string> seen, TimeSpan limit)
-    {
-        var until = DateTime.UtcNow + limit;
-        while (DateTime.UtcNow < until)
-        {
-            var read = p.StandardOutput.ReadLineAsync();
-            if (!read.Wait(until - DateTime.UtcNow)) return null;
-            var line = read.Result;
-            if (line == null) return null;
-            seen.Add(line);
-            if (stop(line)) return line;
-        }
-        return null;
-    }
+    static string? WaitFor(Process p, Func<string, bool> stop, List<string> seen, TimeSpan limit) => GameProcess.WaitFor(p, stop, seen, limit);
 
     [Theory]
     [InlineData("play:auto:10")]

@@ -17,12 +17,14 @@ public sealed class PlayWorld : IDisposable
     public MgrSwitchCardGame Switch => MgrSwitchCardGame.instance;
 
     /// <param name="stored">Stored settings written before the game starts (a previous run's data).</param>
+    /// <param name="consent">The player agreed to the privacy policy on an earlier run.</param>
     public PlayWorld(string? dataDir = null, Action<ModelSetting>? settings = null, IDictionary<string, string>? stored = null, int seed = 1,
-        bool waitForPlay = true)
+        bool waitForPlay = true, bool consent = false)
     {
         T = new TestWorld(seed: seed, dataDir: dataDir);
         if (stored != null)
             foreach (var (k, v) in stored) World.Prefs.SetString(k, v);
+        if (consent) World.Prefs.SetInt(CtrPolicy.Key_Privacy, 1);
         GameBoot.Install(World);
         Assert.True(T.Host.StepUntil(() => ModelSetting.HasInstance && ModelSetting.instance.inited, 600), "settings never loaded");
         settings?.Invoke(ModelSetting.instance);

@@ -150,13 +150,15 @@ public class BagRecordTests
     }
 
     [Fact]
-    public void Items_missing_from_their_table_or_not_downloaded_fall_back_to_the_defaults()
+    public void Items_missing_from_their_table_or_not_downloaded_show_the_defaults_and_keep_the_choice()
     {
         using var t = new TestWorld();
         Catalogue.Fill();
         ConfABundle.dic[1102].isLocal = false; // neither shipped nor downloaded
         var bag = Fresh(t, "{\"curBackground\":102,\"curCardBg\":999,\"curCardFace\":301}");
-        Assert.Equal((100, 200, 301), (bag.data.curBackground, bag.data.curCardBg, bag.data.curCardFace));
+        Assert.Equal((100, 200, 301), (bag.curBackground!.id, bag.curUsingCardBg!.id, bag.curCardFace!.id));
+        Assert.Equal((102, 999, 301), (bag.data.curBackground, bag.data.curCardBg, bag.data.curCardFace));
+        Assert.Contains(t.Logs, l => l.Contains("theme item 102") && l.Contains("choice is kept"));
     }
 
     [Fact]
@@ -188,11 +190,16 @@ public class BagRecordTests
         Assert.Equal("200 201 202 203 204 205 206 207", Ids(bag.sortedCardBg));
         Assert.Equal(100, bag.curBackground!.id);
 
-        // a new table without the background in use puts the default in use
+        // a new table without the background in use shows the default meanwhile; the choice comes back with the item
         bag.Use(ConfBackground.dic[101]);
+        var all = ConfBackground.dic.Values.ToList();
         Catalogue.ReloadBackgrounds(b => b.id != 101);
-        Assert.Equal(100, bag.data.curBackground);
+        Assert.Equal(101, bag.data.curBackground);
+        Assert.Equal(100, bag.curBackground!.id);
         Assert.True(ConfBackground.dic[100].onUse);
+        Catalogue.ReloadBackgrounds(from: all);
+        Assert.Equal(101, bag.curBackground!.id);
+        Assert.True(ConfBackground.dic[101].onUse);
     }
 
     [Fact]

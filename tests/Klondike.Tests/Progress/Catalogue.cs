@@ -56,9 +56,9 @@ static class Catalogue
     }
 
     /// <summary>The background table text of the current tables again (a second download of the same list).</summary>
-    public static void ReloadBackgrounds(Func<BgItemConf, bool>? keep = null)
+    public static void ReloadBackgrounds(Func<BgItemConf, bool>? keep = null, IEnumerable<BgItemConf>? from = null)
     {
-        var rows = ConfBackground.dic.Values.Where(b => keep?.Invoke(b) ?? true)
+        var rows = (from ?? ConfBackground.dic.Values).Where(b => keep?.Invoke(b) ?? true)
             .Select(b => $"{{\"id\":{b.id},\"idx\":{b.idx},\"isLive\":0,\"assetId\":{b.bundleId},\"preivewId\":{b.previewBundleId},\"unlockType\":{(int)b.unlockType}}}");
         Assert.True(new ConfBackground().InitConf("{\"version\":2,\"cVersion\":0,\"bg\":[" + string.Join(",", rows) + "]}", null));
     }

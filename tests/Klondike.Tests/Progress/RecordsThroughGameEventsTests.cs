@@ -87,9 +87,9 @@ public class RecordsThroughGameEventsTests
         {
             var bag = ModelBag.instance;
             Assert.Equal(new[] { 1, 2, 3 }, bag.data.unlockedGameBg);
-            Assert.Equal(new[] { 4, 5, 6, 7, 8, 9, 10, 11 }, bag.lockedGameBgId);
+            Assert.Equal(new[] { 4, 5, 6, 7, 8, 9, 10, 11, 14 }, bag.lockedGameBgId);
             Assert.Equal((1, 1, 1), (bag.curBackground!.id, bag.curUsingCardBg!.id, bag.curCardFace!.id));
-            Assert.Equal(13, bag.sortedGameBg.Count);
+            Assert.Equal(15, bag.sortedGameBg.Count);
             for (int i = 0; i < 3; i++)
                 Play(GameKind.N1, oneCard: true, vegas: false, steps: 90, time: 200f, score: 1000 + i, money: 0, won: true);
             var settle = ModelSettlementBonus.Instance;

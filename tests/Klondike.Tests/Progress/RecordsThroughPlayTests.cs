@@ -25,26 +25,12 @@ public class RecordsThroughPlayTests
 
     const string Buttons = "UIRoot/CanvasCards/UIPlay/BottomBtns/";
 
-    /// <summary>Taps the middle of a shown node, which must be what the pointer hits there.</summary>
-    static void TapNode(TableGame g, Node n)
-    {
-        Assert.True(n.ActiveInHierarchy, n.Path + " is not shown");
-        Span<Vector2> c = stackalloc Vector2[4];
-        n.Rect!.GetWorldCorners(c);
-        var at = g.World.Find("UIRoot")!.GetComponent<Canvas>()!.CanvasToWindow((c[0] + c[2]) / 2);
-        var hit = EventSystem.Current.Raycast(at);
-        Assert.True(hit != null && (hit == n || hit.Path.StartsWith(n.Path + "/")), $"{n.Path} is covered by {hit?.Path ?? "nothing"}");
-        g.Tap(at);
-    }
-
-    static void TapPath(TableGame g, string path) => TapNode(g, g.World.Find(path) ?? throw new Xunit.Sdk.XunitException("no " + path));
-
     /// <summary>Waits for the popup of the type to be up and taking taps, then taps one of its buttons.</summary>
     static void TapOnPopup<T>(TableGame g, string path) where T : BaseUI
     {
         Assert.True(g.T.Host.StepUntil(() => MgrUI.instance.CurPop is T && !MgrInput.block && !MgrUI.instance.GetMaskShowing(), 3000),
             typeof(T).Name + " never came up");
-        TapNode(g, MgrUI.instance.CurPop!.panelObj!.Find(path)!);
+        g.TapNode(MgrUI.instance.CurPop!.panelObj!.Find(path)!);
     }
 
     /// <summary>Waits until a deal newer than the one of serial is in play and the table is still.</summary>
@@ -146,7 +132,7 @@ public class RecordsThroughPlayTests
             g.TapStock();
             Assert.Equal(1, g.Core.steps);
             serial = g.Core.gameSerial;
-            TapPath(g, Buttons + "BtnNew");
+            g.TapPath(Buttons + "BtnNew");
             AwaitNewDeal(g, serial);
             Assert.Equal((1, 2, 3), (s().winNum, s().allPlayedNum, switcher.AllPlayedCount));
             // the next of a new player's deals, as every new game of the switcher gives
@@ -189,7 +175,7 @@ public class RecordsThroughPlayTests
             g.DragToPile(g.Top(PileId.Waste), PileId.Foundation0);
             Assert.Equal(5, g.Core.money);
             serial = g.Core.gameSerial;
-            TapPath(g, Buttons + "BtnNew");
+            g.TapPath(Buttons + "BtnNew");
             AwaitNewDeal(g, serial);
             Assert.Equal(GameKind.R1, g.Core.curGamemode);
             Assert.Equal((1, 5, 0), (s().allPlayedNum_v, s().allWinBackMoney_v, s().winNum_v));

@@ -23,9 +23,9 @@ public sealed class TableGame : IDisposable
     public NullAudioBackend Audio => (NullAudioBackend)World.Audio;
     public ModelSetting Settings => ModelSetting.instance;
 
-    public TableGame(Action<ModelSetting>? settings = null, int seed = 1)
+    public TableGame(Action<ModelSetting>? settings = null, int seed = 1, bool testTools = false)
     {
-        T = new TestWorld(seed: seed);
+        T = new TestWorld(seed: seed, testTools: testTools);
         GameBoot.Install(World);
         Assert.True(T.Host.StepUntil(() => ModelSetting.HasInstance && ModelSetting.instance.inited, 600), "settings never loaded");
         settings?.Invoke(ModelSetting.instance);
@@ -94,6 +94,20 @@ public sealed class TableGame : IDisposable
         PointerTo(window, true);
         PointerTo(window, false);
     }
+
+    /// <summary>Taps the middle of a shown node, which must be what the pointer hits there.</summary>
+    public void TapNode(Node n)
+    {
+        Assert.True(n.ActiveInHierarchy, n.Path + " is not shown");
+        Span<Vector2> c = stackalloc Vector2[4];
+        n.Rect!.GetWorldCorners(c);
+        var at = RootCanvas.CanvasToWindow((c[0] + c[2]) / 2);
+        var hit = EventSystem.Current.Raycast(at);
+        Assert.True(hit != null && (hit == n || hit.Path.StartsWith(n.Path + "/")), $"{n.Path} is covered by {hit?.Path ?? "nothing"}");
+        Tap(at);
+    }
+
+    public void TapPath(string path) => TapNode(World.Find(path) ?? throw new Xunit.Sdk.XunitException("no " + path));
 
     public void TapCard(BehavCard card)
     {

@@ -380,4 +380,30 @@ public class TableMoveTests
         Assert.Single(fx.cardEffPool[1]);
         fx.PlayMoveCardEff(99, Vector3.Zero);
     }
+
+    [Fact]
+    public void A_burst_that_never_ends_is_stopped_and_pooled_and_missing_templates_play_nothing()
+    {
+        using var g = Game();
+        var fx = MgrEffect.instance;
+        fx.PlayMoveCardEff(0, Vector3.Zero);
+        var (copy, ps) = fx.playingCardEff[0].Single();
+        ps.loop = true;
+        g.T.RunFor(MgrEffect.MaxBurstSeconds - 0.5f);
+        Assert.Single(fx.playingCardEff[0]);
+        g.T.RunFor(1f);
+        Assert.Empty(fx.playingCardEff[0]);
+        Assert.Contains(copy, fx.cardEffPool[0]);
+        Assert.False(copy.ActiveSelf);
+
+        // a canvas with only two suits' templates: the other suits land without a burst
+        var star = fx.canvas!.Find("Cardstar")!;
+        star.GetChild(3).Destroy();
+        star.GetChild(2).Destroy();
+        fx.Init(null);
+        fx.PlayMoveCardEff(3, Vector3.Zero);
+        fx.PlayMoveCardEff(Vector3.Zero);
+        Assert.Equal(1, fx.PlayingCount);
+        Assert.True(fx.playingCardEff[0].Count + fx.playingCardEff[1].Count == 1);
+    }
 }

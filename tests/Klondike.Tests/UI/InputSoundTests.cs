@@ -152,22 +152,21 @@ public class InputSoundTests
     public void Vibrations_closer_than_the_cool_down_give_one_and_an_old_device_none()
     {
         using var f = new UiFixture();
-        int buzz = 0;
-        MgrVibrator.DeviceSdkLevel = () => 26;
-        MgrVibrator.DeviceVibrate = () => buzz++;
+        var phone = new Klondike.Tests.Framework.UnknownInstall { Level = 26 };
+        Klondike.Platform.AndroidPlugin.Plugin = phone;
         var v = MgrVibrator.instance;
         v.Vibrate();
         f.RunFor(0.05f);
         v.Vibrate();
-        Assert.Equal(1, buzz);
+        Assert.Equal(1, phone.Vibrations);
         f.RunFor(0.1f);
         v.Vibrate();
-        Assert.Equal(2, buzz);
+        Assert.Equal(2, phone.Vibrations);
 
-        MgrVibrator.DeviceSdkLevel = () => 25;
+        phone.Level = 25;
         v.Init(null);
         f.RunFor(0.5f);
         v.Vibrate();
-        Assert.Equal(2, buzz);
+        Assert.Equal(2, phone.Vibrations);
     }
 }

@@ -1,5 +1,8 @@
 using Klondike.Engine;
+using Klondike.Game.Content;
 using Klondike.Game.Framework;
+using Klondike.Platform;
+using Klondike.Tests.Framework;
 
 namespace Klondike.Tests.UI;
 
@@ -11,6 +14,13 @@ public class LanguageTests
         var files = new Dictionary<string, string[]>(tables) { ["lan_init"] = init };
         UiFixture.WriteLanguages(a, files);
     }, initManagers: false);
+
+    /// <summary>As start-up does: the configuration texts, then the language.</summary>
+    static void LoadLanguage()
+    {
+        MgrConfig.instance.Init(null);
+        ModelLanguageConfs.instance.Init(null);
+    }
 
     static readonly Dictionary<string, string[]> ThreeTables = new()
     {
@@ -30,12 +40,25 @@ public class LanguageTests
     {
         using var f = Tables(init, ThreeTables);
         ModelLanguageConfs.SystemLanguageId = () => system;
-        ModelLanguageConfs.DeviceLanguage = () => device;
-        ModelLanguageConfs.instance.Init(null);
+        AndroidPlugin.Plugin = new UnknownInstall { Language = device };
+        LoadLanguage();
         Assert.True(ModelLanguageConfs.instance.inited);
         Assert.Equal(code, ModelLanguageConfs.curLanguage);
         Assert.Equal("languages/" + code, MgrLanguageText.curLanguage);
         Assert.Equal(ThreeTables[code][0][6..], MgrLanguageText.GetText("Title"));
+    }
+
+    [Theory]
+    [InlineData(true, "Réussite")]
+    [InlineData(false, "Solitaire")]
+    public void A_language_table_is_read_only_through_the_configuration_list(bool listed, string title)
+    {
+        using var f = Tables(new[] { "10|en", "14|fr" }, ThreeTables);
+        if (!listed)
+            File.WriteAllText(Path.Combine(f.Assets, "Configs", "_ConfList.json"), """{"AllConf":["languages/lan_init","languages/en"]}""");
+        ModelLanguageConfs.SystemLanguageId = () => 14;
+        LoadLanguage();
+        Assert.Equal(title, MgrLanguageText.GetText("Title"));
     }
 
     [Fact]
@@ -43,7 +66,7 @@ public class LanguageTests
     {
         using var f = Tables(new[] { "14|fr", "oops", "10|en" }, new() { ["en"] = new[] { "Title|Solitaire", "no bar here", "Title|Second", "Deal|Deal|ignored" } });
         ModelLanguageConfs.SystemLanguageId = () => 14;
-        ModelLanguageConfs.instance.Init(null);
+        LoadLanguage();
         Assert.Equal("languages/en", MgrLanguageText.curLanguage);
         Assert.Equal("Solitaire", MgrLanguageText.GetText("Title"));
         Assert.Equal("Deal", MgrLanguageText.GetText("Deal"));
@@ -61,7 +84,7 @@ public class LanguageTests
             File.WriteAllText(Path.Combine(a, "Configs", "languages", "lan_init.json"), "{ not json");
             File.Delete(Path.Combine(a, "Configs", "languages", "en.json"));
         }, initManagers: false);
-        ModelLanguageConfs.instance.Init(null);
+        LoadLanguage();
         Assert.Equal("en", ModelLanguageConfs.curLanguage);
         Assert.Equal("Title", MgrLanguageText.GetText("Title"));
         Assert.Contains(f.T.Logs, l => l.Contains("not a json"));
@@ -78,7 +101,7 @@ public class LanguageTests
     public void Texts_are_formatted_with_their_arguments_and_mismatches_show_unformatted(string key, object[] args, string expected)
     {
         using var f = Tables(new[] { "10|en" }, new() { ["en"] = new[] { "Cards|{0} cards", "Two|{1} then {0}", "Brace|score {0" } });
-        ModelLanguageConfs.instance.Init(null);
+        LoadLanguage();
         Assert.Equal(expected, MgrLanguageText.GetText(key, args));
         bool mismatch = expected.Contains('{') && args.Length > 0;
         Assert.Equal(mismatch, f.T.Logs.Any(l => l.Contains("does not fit")));
@@ -105,7 +128,7 @@ public class LanguageTests
         var digits = Label(screen, "Digits", "Score", 40, "ziti1");
         var plain = Label(screen, "Plain", "Not a key", 40);
         var tiny = Label(screen, "Tiny", "Tiny", 16);
-        ModelLanguageConfs.instance.Init(null);
+        LoadLanguage();
         MgrUI.instance.Init(null);
 
         Assert.Equal("Neues Spiel", title.text);
@@ -130,7 +153,7 @@ public class LanguageTests
     public void An_opened_panel_announced_on_the_event_gets_its_texts_localised()
     {
         using var f = Tables(new[] { "10|en" }, new() { ["en"] = new[] { "pop_title|Well done!" } });
-        ModelLanguageConfs.instance.Init(null);
+        LoadLanguage();
         MgrUI.instance.Init(null);
         var panel = MgrUI.CanvasPopup!.CreateUiChild("PopWin");
         var t = Label(panel, "Title", "pop_title", 50);

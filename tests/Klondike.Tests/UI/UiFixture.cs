@@ -62,6 +62,10 @@ public sealed class UiFixture : IDisposable
             var json = System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string[]> { [member] = entries });
             File.WriteAllText(Path.Combine(dir, name + ".json"), json);
         }
+        // the configuration list names every table, as the shipped one does
+        var listed = Directory.GetFiles(dir, "*.json").Select(f => "languages/" + Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal);
+        File.WriteAllText(Path.Combine(assets, "Configs", "_ConfList.json"),
+            System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, IEnumerable<string>> { ["AllConf"] = listed }));
     }
 
     /// <summary>A silent 16-bit mono PCM file of the given length.</summary>

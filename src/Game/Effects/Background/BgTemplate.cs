@@ -60,11 +60,35 @@ public static class BgTemplate
             if (picture) img.sprite = LoadPicture(t.Image, bundle, blur, owner);
             else img.alpha = 0f; // filled by the WebP picture
         }
+        if (t.FindComponent(nameof(SkeletonGraphic)) is { } rig) AddRig(n, rig, bundle, owner);
         foreach (var child in t.Children)
         {
             var cn = new Node(n.World, child.Name, n);
             Fill(cn, child, bundle, blur, owner);
         }
+    }
+
+    /// <summary>A rigged figure: its rig from a data entry, its parts from one picture of the bundle.</summary>
+    static void AddRig(Node n, TemplateComponent c, IBgBundle bundle, BgTextureOwner owner)
+    {
+        c.Settings.TryGetValue("rig", out var rigName);
+        c.Settings.TryGetValue("image", out var imageName);
+        var json = rigName == null ? null : bundle.LoadBytes(rigName);
+        string? err = null;
+        var rig = json == null ? null : RigData.FromJson(System.Text.Encoding.UTF8.GetString(json), out err);
+        if (rig == null) { Log.Warn("background rig " + rigName + ": " + (json == null ? "missing" : err)); return; }
+        Texture? tex = null;
+        var bytes = imageName == null ? null : bundle.LoadImageBytes(imageName);
+        if (bytes != null)
+        {
+            tex = World.Current.Graphics.LoadTexture(imageName!, bytes);
+            owner.textures.Add(tex);
+        }
+        else Log.Warn("background rig picture missing: " + imageName);
+        var g = n.AddComponent<SkeletonGraphic>();
+        g.startingAnimation = c.Settings.TryGetValue("animation", out var a) ? a : "";
+        g.startingLoop = c.GetBool("loop", false);
+        g.Initialize(rig, tex);
     }
 
     static Sprite? LoadPicture(string name, IBgBundle bundle, GaussBlur? blur, BgTextureOwner owner)
@@ -110,6 +134,8 @@ public static class BgTemplate
                         if (root.Find(path) is { } r) po.particle.Add(r.GetOrAddComponent<Canvas>());
                     order = po;
                     break;
+                case nameof(MgrFish151): root.AddComponent<MgrFish151>(); break;
+                case nameof(MgrFish152): root.AddComponent<MgrFish152>(); break;
                 case nameof(WebpBgCtr):
                     var w = root.AddComponent<WebpBgCtr>();
                     w.bgImg = root.Find("Texture")?.GetComponent<Image>();

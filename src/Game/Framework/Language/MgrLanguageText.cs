@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Klondike.Engine;
+using Klondike.Game.Content;
 
 namespace Klondike.Game.Framework;
 
@@ -72,12 +73,12 @@ public static class MgrLanguageText
     {
         GameStatics.EnsureCurrent();
         var name = Folder + code;
-        var json = ModelLanguageConfs.ReadConf(name);
+        var json = MgrConfig.GetJsonTxt(name);
         if (string.IsNullOrWhiteSpace(json) && code != ModelLanguageConfs.English)
         {
             Log.Warn($"language table {name} missing; using English");
             name = Folder + ModelLanguageConfs.English;
-            json = ModelLanguageConfs.ReadConf(name);
+            json = MgrConfig.GetJsonTxt(name);
         }
         curLanguage = name;
         ConfLanguageRes.Init(json, name);

@@ -231,23 +231,13 @@ public static class RuleBuilders
         Tab(popup, "BtnVegas", "Vegas", tw + 16, ty, tw, 104);
         var sv = Stretch(popup, "ScrollView", 40, 170, 40, 170);
         Img(sv, "round", Well);
-        var scroll = sv.AddComponent<ScrollRect>();
-        var viewport = Stretch(sv, "Viewport", 30, 24, 30, 24);
-        viewport.AddComponent<RectMask>();
-        viewport.AddComponent<HitArea>();
-        var content = viewport.CreateUiChild("Content");
-        var cr = content.Rect!;
-        cr.anchorMin = new Vector2(0, 1);
-        cr.anchorMax = new Vector2(1, 1);
-        cr.pivot = new Vector2(0.5f, 1);
-        cr.sizeDelta = new Vector2(0, 400);
+        var content = ScrollList(sv, 30, 24, 30, 24);
+        content.Rect!.sizeDelta = new Vector2(0, 400);
         var t = content.AddComponent<Text>();
         t.fontSize = 42;
         t.color = Ink;
         t.alignment = TextAnchor.UpperLeft;
         t.lineSpacing = 1.12f;
-        scroll.content = cr;
-        scroll.viewport = viewport.Rect;
         NoShow(popup, "Show rules at game start", 96);
         return Finish(panel, panel.Find("AniLayer")!);
     }

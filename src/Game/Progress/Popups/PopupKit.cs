@@ -61,6 +61,24 @@ public static class PopupKit
         return n;
     }
 
+    /// <summary>Makes the holder a vertical scroll view: a clipped "Viewport" (inset by the offsets) that takes the drag,
+    /// and its "Content", pinned to the viewport's top and as wide; the caller sets its height and fills it.</summary>
+    public static Node ScrollList(Node holder, float left = 0, float bottom = 0, float right = 0, float top = 0)
+    {
+        var scroll = holder.AddComponent<ScrollRect>();
+        var viewport = Stretch(holder, "Viewport", left, bottom, right, top);
+        viewport.AddComponent<RectMask>();
+        viewport.AddComponent<HitArea>();
+        var content = viewport.CreateUiChild("Content");
+        var cr = content.Rect!;
+        cr.anchorMin = new Vector2(0, 1);
+        cr.anchorMax = new Vector2(1, 1);
+        cr.pivot = new Vector2(0.5f, 1);
+        scroll.content = cr;
+        scroll.viewport = viewport.Rect;
+        return content;
+    }
+
     /// <summary>An image of the atlas sprite (sliced when it has borders); a plain tinted block without the atlas.</summary>
     public static Image Img(Node n, string sprite, Color? tint = null)
     {
@@ -123,6 +141,7 @@ public static class PopupKit
         var n = At(parent, name, x, y, w, h);
         Img(n, StyleSprite(style), PopupSprites.Get(StyleSprite(style)) == null ? Fallback(style) : null);
         Tappable(n);
+        n.AddComponent<BehavClickBtnAniBig>();
         float left = 40;
         if (icon != null)
         {
@@ -158,6 +177,7 @@ public static class PopupKit
             x.raycastTarget = false;
         }
         Tappable(n);
+        n.AddComponent<BehavClickBtnAniSmall>();
         return n;
     }
 

@@ -258,17 +258,8 @@ public static class SettingPanelBuilder
     {
         var panel = Frame(canvas, SettingPanel.PanelName, W, H, "Settings", out _, out var root);
         var options = Stretch(root, "Options", 36, 226, 36, 28);
-        var scroll = options.AddComponent<ScrollRect>();
-        var viewport = Stretch(options, "Viewport");
-        viewport.AddComponent<RectMask>();
-        viewport.AddComponent<HitArea>();
-        var content = viewport.CreateUiChild("Content");
+        var content = ScrollList(options);
         var cr = content.Rect!;
-        cr.anchorMin = new Vector2(0, 1);
-        cr.anchorMax = new Vector2(1, 1);
-        cr.pivot = new Vector2(0.5f, 1);
-        scroll.content = cr;
-        scroll.viewport = viewport.Rect;
 
         float y = 0;
         Node Row(string name, string key)

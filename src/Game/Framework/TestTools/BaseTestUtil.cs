@@ -1,0 +1,9 @@
+using Klondike.Engine;
+
+namespace Klondike.Game.Framework;
+
+/// <summary>One command of the test build's developer panel, living on its own persistent node.</summary>
+public abstract class BaseTestUtil : Component
+{
+    public virtual void DoTestUtil() { }
+}

@@ -1,0 +1,9 @@
+using Klondike.Game.Progress;
+
+namespace Klondike.Game.Framework;
+
+/// <summary>Unlocks every card back.</summary>
+public sealed class UnlockAllCardBgTestUtil : BaseTestUtil
+{
+    public override void DoTestUtil() => UnlockAllBagTestUtil.UnlockAll(ModelBag.instance.sortedCardBg);
+}
