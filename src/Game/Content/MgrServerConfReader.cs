@@ -58,10 +58,7 @@ public sealed class ConfLoader
         if (path == null) { Log.Error("config store path refused: " + url); return; }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var tmp = path + ".tmp";
-            File.WriteAllText(tmp, text);
-            File.Move(tmp, path, overwrite: true);
+            AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(text));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -84,6 +81,8 @@ public sealed class MgrServerConfReader : SingleMono<MgrServerConfReader>
 
     /// <summary>Base URLs of the configuration server; empty by default.</summary>
     public static List<string> ServerHosts = new();
+
+    static MgrServerConfReader() => GameStatics.OnReset(() => ServerHosts = new List<string>());
 
     public bool updating = true;
     public readonly Dictionary<string, ConfLoader> loaders = new(StringComparer.Ordinal);
