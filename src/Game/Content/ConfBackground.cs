@@ -17,6 +17,9 @@ public sealed class ConfBackground : ConfUpdatable
 
     protected override (int Version, int CVersion) Held { get => (version, cVersion); set => (version, cVersion) = value; }
 
+    public override string? CheckStored(string text, string? shipped, Func<string, IEnumerable<string?>> inForce) =>
+        StoredConfCheck.Background(text, inForce("bundles"));
+
     public override bool InitConf(string? text, Action? onComplete)
     {
         if (string.IsNullOrEmpty(text)) return false;

@@ -15,6 +15,9 @@ public sealed class ConfBundles : ConfUpdatable
 
     protected override (int Version, int CVersion) Held { get => (ConfABundle.version, ConfABundle.cVersion); set => (ConfABundle.version, ConfABundle.cVersion) = value; }
 
+    public override string? CheckStored(string text, string? shipped, Func<string, IEnumerable<string?>> inForce) =>
+        StoredConfCheck.Bundles(text, shipped);
+
     public override bool InitConf(string? text, Action? onComplete)
     {
         if (string.IsNullOrEmpty(text)) return false;

@@ -11,6 +11,10 @@ public abstract class ConfUpdatable
 
     protected abstract (int Version, int CVersion) Held { get; set; }
 
+    /// <summary>The first fault of a stored copy, checked against the shipped file and the texts that the other
+    /// configurations will have in force (by name); null when the copy may be applied.</summary>
+    public virtual string? CheckStored(string text, string? shipped, Func<string, IEnumerable<string?>> inForce) => null;
+
     /// <summary>True (and the pair becomes the held one) when (v, c) is newer than the held pair.</summary>
     public virtual bool CheckCanUpdate(int v, int c)
     {
