@@ -23,6 +23,7 @@ public sealed class CardSpriteAtlasUtil : SingleMono<CardSpriteAtlasUtil>
     public static CardbackInfo? CurrentCardBack => ModelBag.HasInstance ? ModelBag.instance.CardBackInUse : ConfCardback.defaultCardback;
 
     public readonly Dictionary<int, SpriteAtlas> atla_cardface = new();
+    bool _noFaceLogged;
     public readonly Dictionary<int, BundleInfo> bundle_cardface = new();
 
     // ---- sprite names ----
@@ -50,7 +51,8 @@ public sealed class CardSpriteAtlasUtil : SingleMono<CardSpriteAtlasUtil>
         var face = CurrentCardFace;
         if (face == null)
         {
-            Log.Warn("no card face in use; sprite " + spriteName + " not loaded");
+            if (!_noFaceLogged) Log.Warn("no card face in use; the cards are drawn without faces");
+            _noFaceLogged = true;
             return;
         }
         LoadCardFaceSprite(face, spriteName, callback);

@@ -116,14 +116,19 @@ public static class ConfCardface
     public static readonly Color DefaultBlack = Color.FromBytes(0x1D, 0x1F, 0x24);
     public static readonly Color DefaultRed = Color.FromBytes(0xC4, 0x1E, 0x2A);
 
+    /// <summary>The first shipped face, kept in code: a damaged table still leaves the cards a face to draw.</summary>
+    static readonly _Cardface BuiltIn = new() { id = 1, idx = 0, color = "#1D1F24FF|#C41E2AFF", previewUrl = "cf_classic", url = "classic" };
+
     public static bool Load(string? text)
     {
-        if (!ConfJson.TryFromJson<_ConfCardface>(text, out var conf, out var err))
+        if (!ConfJson.TryFromJson<_ConfCardface>(text, out var conf, out var err) || conf.cardface is not { Count: > 0 })
         {
-            Log.Error("load conf is not a json: bagItem/cardface " + err);
-            return false;
+            Log.Error("load conf is not a json: bagItem/cardface (" + MgrConfig.ConfFolder + "bagItem/cardface.json: "
+                + (err.Length > 0 ? err : "no card faces") + "); the built-in classic face is used");
+            conf = new _ConfCardface { cardface = new() { BuiltIn } };
+            if (dic.Count > 0) return false;
         }
-        var rows = (conf.cardface ?? new()).OrderBy(r => r.idx).ToList();
+        var rows = conf.cardface!.Where(r => r != null).OrderBy(r => r.idx).ToList();
         foreach (var r in rows) dic.TryAdd(r.id, r.ToItem());
         if (defaultCardface == null && rows.Count > 0 && dic.TryGetValue(rows[0].id, out var d)) defaultCardface = d;
         defaultUnlockCount = 2;

@@ -139,6 +139,13 @@ public sealed partial class MgrUndo : SingleMono<MgrUndo>
     public readonly List<UndoStep> listHistory = new();
     int _saveLifeCountInCurgame;
 
+    /// <summary>Moves kept for undo; no real game comes near it, and the saved game (rewritten at every move) stays small.</summary>
+    public const int MaxHistory = 2000;
+    /// <summary>The toast of an undo past the oldest move kept.</summary>
+    public const string CapMessage = "Only the last 2,000 moves can be undone.";
+    /// <summary>Older moves of the running game were let go at the cap: an undo past the oldest kept one says so.</summary>
+    public bool historyCapped;
+
     /// <summary>Revives used in the running game; setting it stores it.</summary>
     public int SaveLifeCountInCurgame
     {
@@ -176,6 +183,11 @@ public sealed partial class MgrUndo : SingleMono<MgrUndo>
         step.foundScore = core.score;
         step.foundTimeScore = core.timeScore;
         listHistory.Add(step);
+        if (listHistory.Count > MaxHistory)
+        {
+            listHistory.RemoveAt(0);
+            historyCapped = true;
+        }
         if (core.isCurGameVegasMode) core.changeMoney(step.money, true);
         else core.changeScore(step.score, true);
         step.leftTimeScore = core.timeScore;
@@ -187,7 +199,13 @@ public sealed partial class MgrUndo : SingleMono<MgrUndo>
     /// <summary>Takes the last move back: its score or money, one more move on the counter, and the cards.</summary>
     public void undo()
     {
-        if (!CanUndo) return;
+        if (!CanUndo)
+        {
+            if (historyCapped && listHistory.Count == 0 && CorePlay_Classic.HasInstance && CorePlay_Classic.instance.gameState == GameState.Playing
+                && Klondike.Game.Progress.CtrHint.HasInstance)
+                Klondike.Game.Progress.CtrHint.instance.Show(CapMessage);
+            return;
+        }
         var core = CorePlay_Classic.instance;
         var b = core.board;
         var step = listHistory[^1];
@@ -195,6 +213,7 @@ public sealed partial class MgrUndo : SingleMono<MgrUndo>
         {
             Log.Warn("undo history does not match the table; it is dropped");
             listHistory.Clear();
+            historyCapped = false;
             return;
         }
         TableSound.Play(CardConst.UndoCardSoundPath);
@@ -256,6 +275,12 @@ public sealed partial class MgrUndo : SingleMono<MgrUndo>
             }
             steps.Add(s);
         }
+        // a history as long as the cap was cut there (or comes from before the cap: only its newest moves are kept)
+        if (steps.Count >= MaxHistory)
+        {
+            steps.RemoveRange(0, steps.Count - MaxHistory);
+            historyCapped = true;
+        }
         listHistory.AddRange(steps);
     }
 
@@ -263,6 +288,7 @@ public sealed partial class MgrUndo : SingleMono<MgrUndo>
     public override SingleBase Dispose()
     {
         listHistory.Clear();
+        historyCapped = false;
         return this;
     }
 }
