@@ -65,6 +65,8 @@ internal static class RecordText
 
     static List<(string Why, string Line)>? _held;
 
+    static RecordText() => GameStatics.OnReset(() => _held = null);
+
     /// <summary>Reads a stored record through its reader (which leaves the record's defaults, or what it could keep,
     /// when it finds a fault). A text with a fault gives way to the backup's copy of the record when that one reads
     /// without any: one log line says so, and the store takes the good copy at once, so the next save does not
