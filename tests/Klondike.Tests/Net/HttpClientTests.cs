@@ -118,6 +118,26 @@ public class HttpClientTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_missing_or_broken_ca_file_fails_the_request_with_a_log_line(bool exists)
+    {
+        using var s = StandIn.Start();
+        using var t = new TestWorld();
+        s.UseInGame();
+        var ca = Path.Combine(t.DataDir, "ca.pem");
+        if (exists) File.WriteAllText(ca, "-----BEGIN CERTIFICATE-----\nbroken\n-----END CERTIFICATE-----\n");
+        ServerSettings.TrustedCaFile = ca;
+        var o = new Outcomes();
+        o.Post(ServerSettings.Urls("/appconfig"), "{}");
+        Assert.Equal(0, o.Count); // never inside the caller
+        Assert.True(StandIn.Await(t, () => o.Count > 0));
+        Assert.Equal(0, Assert.Single(o.Failed).Code);
+        Assert.Contains(t.Logs, l => l.Contains("network client could not be set up", StringComparison.Ordinal));
+        Assert.Empty(s.Requests("/appconfig"));
+    }
+
     [Fact]
     public void An_upload_is_gzipped_and_its_callback_hears_every_attempt()
     {
