@@ -134,6 +134,7 @@ public sealed class RaylibBackend : IRenderBackend
             font.Handle = f;
             _default ??= f;
             font.Loading = false;
+            Engine.Font.NotifyTextureRebuilt(font);
         }
     }
 

@@ -368,6 +368,10 @@ public static class WinBuilder
         title.rectTransform!.offsetMin = new Vector2(150, 70);
         title.rectTransform.offsetMax = new Vector2(-150, -22);
         title.shadowColor = new Color(0.3f, 0.05f, 0.02f, 0.6f);
+        var titleOutline = title.node.AddComponent<OutlineUtil>();
+        titleOutline.OutlineColor = new Color(0.45f, 0.12f, 0.04f, 0.9f);
+        titleOutline.OutlineWidth = 3;
+        title.node.AddComponent<TextSpacing>()._textSpacing = 4;
 
         var infos = content.CreateUiChild("Infos");
         // anchored so that its resting place is the anchored position (0, 0)
@@ -390,7 +394,9 @@ public static class WinBuilder
         fi.raycastTarget = false;
         var ptext = Label(bp, "progress_text", "0/0", 38, Ink, true);
         Place(ptext.node, new Vector2(0.5f, 0.5f), new Vector2(-40, -26), new Vector2(400, 48));
-        ptext.outlineColor = new Color(1, 1, 1, 0.7f);
+        var pOutline = ptext.node.AddComponent<OutlineUtil>();
+        pOutline.OutlineColor = new Color(1, 1, 1, 0.75f);
+        pOutline.OutlineWidth = 2;
         var gift = At(bp, "gift", 300, -16, 124, 124);
         var gb = At(gift, "base", 0, -14, 112, 80);
         Img(gb, "gift_base").raycastTarget = false;
@@ -458,6 +464,10 @@ public static class WinBuilder
         title.rectTransform!.offsetMin = new Vector2(150, 80);
         title.rectTransform.offsetMax = new Vector2(-150, -26);
         title.shadowColor = new Color(0.3f, 0.05f, 0.02f, 0.6f);
+        var bannerOutline = title.node.AddComponent<OutlineUtil>();
+        bannerOutline.OutlineColor = new Color(0.45f, 0.12f, 0.04f, 0.9f);
+        bannerOutline.OutlineWidth = 2;
+        title.node.AddComponent<TextSpacing>()._textSpacing = 2;
 
         var rootNode = At(bp, "bonusRoot", 0, 60, 460, 460);
         var glow = At(rootNode, "Glow", 0, 0, 640, 640);
