@@ -73,6 +73,15 @@ public sealed class World : IDisposable
     /// <summary>Runs when the world is disposed (engine statics reset themselves here).</summary>
     public void OnDispose(Action a) => _disposers.Add(a);
 
+    static readonly List<Action> StaticResets = new();
+
+    /// <summary>Engine statics that would outlive their world register how to clear themselves (once per owner, from a
+    /// static constructor); the end of every world clears them.</summary>
+    public static void OnAnyDispose(Action reset)
+    {
+        lock (StaticResets) StaticResets.Add(reset);
+    }
+
     /// <summary>Finds a node by name among the roots, or by a path whose first segment names a root. Active nodes only.</summary>
     public Node? Find(string nameOrPath)
     {
@@ -259,6 +268,12 @@ public sealed class World : IDisposable
             try { d(); } catch (Exception e) { Log.Exception(e, "world dispose"); }
         }
         foreach (var r in _roots.ToArray()) r.Destroy();
+        Action[] resets;
+        lock (StaticResets) resets = StaticResets.ToArray();
+        foreach (var r in resets)
+        {
+            try { r(); } catch (Exception e) { Log.Exception(e, "static reset"); }
+        }
         if (_current == this) _current = null;
     }
 }

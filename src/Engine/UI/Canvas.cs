@@ -20,6 +20,8 @@ public sealed class Canvas : Component
     internal int CreationIndex;
     static int _created;
 
+    static Canvas() => World.OnAnyDispose(() => _created = 0);
+
     public bool isRootCanvas => node.Parent?.GetComponentInParent<Canvas>() == null;
 
     protected internal override void Awake()

@@ -130,7 +130,10 @@ public sealed partial class Text : Graphic
     readonly List<int> _lineStarts = new();
     float _laidSize;
 
+    /// <summary>The font of texts without their own; a font belongs to its world's back end.</summary>
     public static Font? DefaultFont { get; set; }
+
+    static Text() => World.OnAnyDispose(() => DefaultFont = null);
     public Font? font { get; set; }
     public string text
     {

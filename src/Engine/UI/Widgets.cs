@@ -275,6 +275,8 @@ public sealed class InputField : Component, IPointerClickHandler
     public UiEvent<string> onEndEdit { get; } = new();
     static InputField? _focused;
 
+    static InputField() => World.OnAnyDispose(() => _focused = null);
+
     public string text
     {
         get => _text;

@@ -69,6 +69,8 @@ internal static class ConfThemes
     /// <summary>The data version of the player's first install; tests may pin it.</summary>
     public static Func<int> StartVersion = DefaultStartVersion;
 
+    static ConfThemes() => GameStatics.OnReset(() => StartVersion = DefaultStartVersion);
+
     public static int DefaultStartVersion() =>
         CtrPersistence.HasInstance && CtrPersistence.instance.startVersion > 0 ? CtrPersistence.instance.startVersion : CtrPersistence.CurrentDataVersion;
 }

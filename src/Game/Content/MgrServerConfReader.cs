@@ -85,6 +85,8 @@ public sealed class MgrServerConfReader : SingleMono<MgrServerConfReader>
     /// <summary>Base URLs of the configuration server; empty by default.</summary>
     public static List<string> ServerHosts = new();
 
+    static MgrServerConfReader() => GameStatics.OnReset(() => ServerHosts = new List<string>());
+
     public bool updating = true;
     public readonly Dictionary<string, ConfLoader> loaders = new(StringComparer.Ordinal);
     public readonly Dictionary<string, (int Version, int CVersion)> localVersion = new(StringComparer.Ordinal);

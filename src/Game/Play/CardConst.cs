@@ -1,3 +1,5 @@
+using Klondike.Game.Framework;
+
 namespace Klondike.Game.Play;
 
 /// <summary>Card sizes, motion timings and sound paths.</summary>
@@ -32,6 +34,8 @@ public static class CardConst
     public const string UndoCardSoundPath = "Sound/undoCard";
 
     private static float? scale;
+
+    static CardConst() => GameStatics.OnReset(ResetCardScale);
 
     /// <summary>Card scale: max(1, canvas width / 1200), fixed once the screen metrics are known.</summary>
     public static float cardScale => scale ?? 1f;

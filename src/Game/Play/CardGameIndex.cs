@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Klondike.Engine;
+using Klondike.Game.Framework;
 using Klondike.Game.Content;
 using static Klondike.Game.Play.GameEnums;
 
@@ -14,6 +15,8 @@ public static class CardGameIndex
 
     /// <summary>Number of deal files of each kind.</summary>
     public static readonly Dictionary<GameKind, int> dicGamesCount = new();
+
+    static CardGameIndex() => GameStatics.OnReset(Reset);
 
     /// <summary>Deal indexes handed out in this run, per kind.</summary>
     public static readonly Dictionary<GameKind, List<int>> usedCardGames = new();

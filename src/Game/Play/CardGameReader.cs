@@ -1,4 +1,5 @@
 using Klondike.Engine;
+using Klondike.Game.Framework;
 using static Klondike.Game.Play.GameEnums;
 
 namespace Klondike.Game.Play;
@@ -7,6 +8,8 @@ namespace Klondike.Game.Play;
 public sealed class CardGameReader
 {
     private static CardGameReader? current;
+
+    static CardGameReader() => GameStatics.OnReset(() => current = null);
 
     /// <summary>The reader of the running game; made on first use, dropped with the world.</summary>
     public static CardGameReader instance

@@ -1,9 +1,13 @@
+using Klondike.Game.Framework;
+
 namespace Klondike.Game.Services;
 
 /// <summary>Start-up of the advertising and attribution SDKs. Stand-in for now: starts nothing.</summary>
 public static class MgrSdkInit
 {
     public static bool Inited { get; private set; }
+
+    static MgrSdkInit() => GameStatics.OnReset(() => Inited = false);
 
     public static void Init() => Inited = true;
 

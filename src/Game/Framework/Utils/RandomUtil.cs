@@ -112,6 +112,8 @@ public static class RandomPick
     static World? _world;
     static readonly Random Fallback = new();
 
+    static RandomPick() => GameStatics.OnReset(() => { _rnd = null; _world = null; });
+
     public static Random RND
     {
         get

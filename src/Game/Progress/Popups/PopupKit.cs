@@ -21,6 +21,8 @@ public static class PopupKit
     /// font until then).</summary>
     public static Font? BoldFont;
 
+    static PopupKit() => GameStatics.OnReset(() => BoldFont = null);
+
     /// <summary>The panel under the popup canvas, built on first use; null (logged) without a popup canvas.</summary>
     public static Node? FindOrBuild(string name, Func<Node, Node> build)
     {
