@@ -50,6 +50,8 @@ public sealed class Font
     /// out with it need laying out again.</summary>
     public static event Action<Font>? textureRebuilt;
 
+    static Font() => World.OnAnyDispose(() => textureRebuilt = null);
+
     /// <summary>Raised by the back end that rebuilt the texture.</summary>
     public static void NotifyTextureRebuilt(Font font)
     {
