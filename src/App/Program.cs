@@ -91,19 +91,19 @@ public static class Program
             Console.Error.WriteLine(Usage);
             return string.IsNullOrEmpty(err) ? 0 : 2;
         }
-        if (!o.Headless && WindowHost.DisplayProblem() is { } noWindow)
+        if (!o.Headless && DisplayCheck.Problem() is { } noWindow)
         {
             Console.Error.WriteLine(noWindow);
             return 1;
         }
-        var data = o.DataDir ?? FileRoots.DefaultDataRoot();
+        var data = o.DataDir ?? AppFiles.DataRoot();
         if (!PrepareDataDir(data, out var why))
         {
-            Console.Error.WriteLine("Klondike: cannot use the data folder " + data + ": " + why);
+            Console.Error.WriteLine(AppFiles.AppName + ": cannot use the data folder " + data + ": " + why);
             Console.Error.WriteLine("Choose another folder with --data-dir DIR.");
             return 3;
         }
-        using var world = new World(new FileRoots(FileRoots.DefaultAssetsRoot(), data), o.Seed);
+        using var world = new World(new FileRoots(AppFiles.AssetsRoot(), data), o.Seed);
         // Ctrl+C or a terminating signal ends the run as closing the window does, so the settings are saved.
         using var sigInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; world.RequestQuit(); });
         using var sigTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; world.RequestQuit(); });
@@ -123,7 +123,7 @@ public static class Program
             else
             {
                 var host = new WindowHost(world) { MaxFrames = o.Frames, ScreenshotPath = o.Screenshot, OnReady = () => GameBoot.LoadFonts(world) };
-                if (!host.Run("Klondike", o.Width, o.Height))
+                if (!host.Run(AppFiles.AppName, o.Width, o.Height))
                 {
                     Console.Error.WriteLine("could not open a window on display " + Environment.GetEnvironmentVariable("DISPLAY") + "; run with --headless to play without one");
                     return 1;

@@ -1,3 +1,4 @@
+using Klondike.Game.Content;
 using System.Text.Json;
 using Klondike.Engine.Bundles;
 using SkiaSharp;
@@ -18,7 +19,7 @@ public sealed class Generator
     private void WriteBundle(string path, BundleData b)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, BundleFormat.WriteStored(b));
+        File.WriteAllBytes(path, BundleStorage.WriteStored(b));
     }
 
     private static void AddAtlas(BundleData b, string atlasName, IReadOnlyList<Sprite> sprites)

@@ -12,25 +12,26 @@ public sealed class FileRoots
         DataRoot = Path.GetFullPath(dataRoot);
     }
 
-    /// <summary>The player's data folder: $XDG_DATA_HOME or ~/.local/share, then "Klondike".</summary>
-    public static string DefaultDataRoot()
+    /// <summary>The player's data folder: $XDG_DATA_HOME or ~/.local/share, then the application's name.</summary>
+    public static string DefaultDataRoot(string appName)
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, "Klondike");
+        return Path.Combine(baseDir, appName);
     }
 
-    /// <summary>The shipped assets: next to the executable, else the repository's assets folder above it.</summary>
-    public static string DefaultAssetsRoot()
+    /// <summary>The shipped assets: next to the executable, else the assets folder of the checkout above it,
+    /// the one that holds the solution marker file.</summary>
+    public static string DefaultAssetsRoot(string solutionMarker)
     {
         var here = Path.Combine(AppContext.BaseDirectory, "assets");
         if (Directory.Exists(here)) return here;
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
         {
             var a = Path.Combine(d.FullName, "assets");
-            if (Directory.Exists(a) && File.Exists(Path.Combine(d.FullName, "Klondike.slnx"))) return a;
+            if (Directory.Exists(a) && File.Exists(Path.Combine(d.FullName, solutionMarker))) return a;
         }
         return here;
     }

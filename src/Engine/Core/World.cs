@@ -33,8 +33,11 @@ public sealed class World : IDisposable
     public InputState Input { get; } = new();
     public IRenderBackend Graphics { get; set; } = NullRenderBackend.Instance;
     public IAudioBackend Audio { get; set; } = new NullAudioBackend();
+    public IImageDecoder Images { get; set; } = SkiaImageDecoder.Instance;
     /// <summary>Local wall clock; tests pick the date.</summary>
+#pragma warning disable RS0030 // the one place the real clock is read
     public Func<DateTime> Clock { get; set; } = () => DateTime.Now;
+#pragma warning restore RS0030
     public Random Random { get; set; }
     public int Seed { get; }
     public bool IsHeadless { get; set; } = true;
@@ -85,7 +88,7 @@ public sealed class World : IDisposable
     /// <summary>Finds a node by name among the roots, or by a path whose first segment names a root. Active nodes only.</summary>
     public Node? Find(string nameOrPath)
     {
-        int slash = nameOrPath.IndexOf('/');
+        int slash = nameOrPath.IndexOf('/', StringComparison.Ordinal);
         var first = slash < 0 ? nameOrPath : nameOrPath[..slash];
         foreach (var r in _roots)
         {

@@ -95,7 +95,7 @@ public static class ConfABundle
 public static class AssetBundleDownloader
 {
     public const string abSuffix = ".hd";
-    public const int EncryptLength = BundleFormat.PrefixLength;
+    public const int EncryptLength = BundleStorage.PrefixLength;
     public const int maxLoadingCount = 5;
     /// <summary>No bundle file we ship or store comes near this; anything larger is refused unread.</summary>
     public const long MaxBundleFileBytes = 96L * 1024 * 1024;
@@ -116,7 +116,7 @@ public static class AssetBundleDownloader
             if (!fi.Exists) { Log.Warn("bundle file missing: " + path); return null; }
             if (fi.Length > MaxBundleFileBytes) { Log.Error("bundle file too large: " + path + " " + fi.Length); return null; }
             FileLoads++;
-            var data = BundleFormat.ReadStored(File.ReadAllBytes(path), out var err);
+            var data = BundleStorage.ReadStored(File.ReadAllBytes(path), out var err);
             if (data == null) { Log.Error("bundle file broken: " + path + ": " + err); return null; }
             return new AssetBundle(Path.GetFileNameWithoutExtension(path), data);
         }
@@ -165,8 +165,7 @@ public static class AssetBundleDownloader
         if (full == null) { Log.Error("bundle store path refused: " + path); return false; }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            File.WriteAllBytes(full, BundleFormat.ToStored(bytes));
+            AtomicFile.Write(full, BundleStorage.ToStored(bytes));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -136,7 +136,7 @@ public static class ConfCardface
     /// </summary>
     public static (Color Black, Color Red) ParseColors(string? text)
     {
-        if (string.IsNullOrEmpty(text) || !text.Contains('|'))
+        if (string.IsNullOrEmpty(text) || !text.Contains('|', StringComparison.Ordinal))
         {
             Log.Warn("card face colour is not two colours: '" + text + "'");
             return (DefaultBlack, DefaultRed);

@@ -104,7 +104,7 @@ public sealed class MgrConfig : SingleMono<MgrConfig>
     /// <summary>The part of a list entry before its first "|".</summary>
     public static string EntryName(string entry)
     {
-        int bar = entry.IndexOf('|');
+        int bar = entry.IndexOf('|', StringComparison.Ordinal);
         return bar < 0 ? entry : entry[..bar];
     }
 

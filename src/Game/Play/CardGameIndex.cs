@@ -133,7 +133,7 @@ public static class CardGameIndex
             return null;
         // Keys never hold line breaks, so a break at the end can only be an editor's newline.
         string? plain = TextCodec.Decode(fileText.TrimEnd('\r', '\n'));
-        int sep = plain?.IndexOf('_') ?? -1;
+        int sep = plain?.IndexOf('_', StringComparison.Ordinal) ?? -1;
         if (plain == null || sep < 0)
         {
             Log.Warn("deal text has no id: " + plain);
@@ -157,6 +157,6 @@ public static class CardGameIndex
         var range = Range;
         if (range != null)
             return range(n);
-        return World.HasCurrent ? World.Current.Random.Next(n) : Random.Shared.Next(n);
+        return RandomUtil.RND.Next(n);
     }
 }

@@ -84,7 +84,7 @@ public sealed class UndoStep
     public static UndoStep? FromText(string text)
     {
         var ci = CultureInfo.InvariantCulture;
-        int colon = text.IndexOf(':');
+        int colon = text.IndexOf(':', StringComparison.Ordinal);
         if (colon < 0) return null;
         var head = text[..colon].Split('_');
         if (head.Length < 5) return null;

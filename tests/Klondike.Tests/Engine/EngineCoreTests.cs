@@ -54,7 +54,7 @@ public class EngineCoreTests
         var a = new Node("A").AddComponent<Lambda>(); a.OnUpdate = () => order.Add(2);
         t.Step(2);
         Assert.Equal(new[] { 1, 2, 1, 2 }, order);
-        Assert.Contains(t.Logs, l => l.Contains("boom"));
+        Assert.Contains(t.Logs, l => l.Contains("boom", StringComparison.Ordinal));
     }
 
     sealed class Lambda : Component

@@ -34,7 +34,7 @@ public class StartupTests
         Assert.Equal(60, t.World.Time.TargetFrameRate);
         Assert.Empty(QueueMgr.instance.failedMembers);
         Assert.False(MgrSdkInit.Inited); // no consent on a fresh install: no SDK start-up
-        Assert.DoesNotContain(t.Logs, l => l.StartsWith("Error") || l.StartsWith("Exception"));
+        Assert.DoesNotContain(t.Logs, l => l.StartsWith("Error", StringComparison.Ordinal) || l.StartsWith("Exception", StringComparison.Ordinal));
         // the managers hang under the persistent root in the queue's order of first use
         var names = SingleBase.listSingle.Select(m => m.GetType().Name).ToList();
         Assert.True(names.IndexOf("MgrRemoteConfig") < names.IndexOf("NotifCtr"));
@@ -65,7 +65,7 @@ public class StartupTests
         Assert.True(t.Host.StepUntil(() => Main.inited, ExpectedFrames + Slack + 60));
         Assert.True(ModelBag.instance.initFailed);
         Assert.True(ModelStatistics.instance.inited);
-        Assert.Contains(t.Logs, l => l.Contains("ModelBag") && l.Contains("did not finish"));
+        Assert.Contains(t.Logs, l => l.Contains("ModelBag", StringComparison.Ordinal) && l.Contains("did not finish", StringComparison.Ordinal));
     }
 
     [Theory]

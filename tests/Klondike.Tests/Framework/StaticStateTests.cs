@@ -41,7 +41,7 @@ public class StaticStateTests
     static string NameOf(FieldInfo f)
     {
         var name = f.Name;
-        if (name.StartsWith('<')) name = name[1..name.IndexOf('>')]; // an auto-property's backing field
+        if (name.StartsWith('<')) name = name[1..name.IndexOf('>', StringComparison.Ordinal)]; // an auto-property's backing field
         return f.DeclaringType!.FullName!.Replace('+', '.').Split('`')[0] + "." + name;
     }
 

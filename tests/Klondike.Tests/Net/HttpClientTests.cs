@@ -59,7 +59,7 @@ public class HttpClientTests
         Assert.True(StandIn.Await(t, () => o.Count > 0));
         var f = Assert.Single(o.Failed);
         Assert.Equal(0, f.Code);
-        Assert.Contains("timed out", f.Text);
+        Assert.Contains("timed out", f.Text, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -76,7 +76,7 @@ public class HttpClientTests
         Assert.True(StandIn.Await(t, () => o.Count > 0));
         var r = Assert.Single(s.Requests("/appconfig"));
         Assert.Equal(Encoding.UTF8.GetBytes(received), r.Body);
-        Assert.StartsWith("application/json", r.ContentType);
+        Assert.StartsWith("application/json", r.ContentType, StringComparison.Ordinal);
     }
 
     public enum Pin { Served, Other, None }
@@ -105,7 +105,7 @@ public class HttpClientTests
         Assert.Equal(accepted, o.Ok.Count == 1);
         if (!accepted)
         {
-            Assert.Contains("certificate refused", Assert.Single(o.Failed).Text);
+            Assert.Contains("certificate refused", Assert.Single(o.Failed).Text, StringComparison.Ordinal);
             // refused during the handshake: the request never reached the endpoint
             Assert.Empty(s.Requests("/appconfig"));
         }
@@ -127,7 +127,7 @@ public class HttpClientTests
         Assert.Equal(("uploadfile", "crash_file.log.gz"), (file.Field, file.FileName));
         using var gz = new System.IO.Compression.GZipStream(new MemoryStream(file.Content), System.IO.Compression.CompressionMode.Decompress);
         Assert.Equal(report, new StreamReader(gz, Encoding.UTF8).ReadToEnd());
-        Assert.Contains(t.Logs, l => l.Contains("upload failed") && l.Contains("HTTP 500"));
+        Assert.Contains(t.Logs, l => l.Contains("upload failed", StringComparison.Ordinal) && l.Contains("HTTP 500", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -145,6 +145,6 @@ public class HttpClientTests
         using var t2 = new TestWorld();
         StandIn.Linger(t2, 0.8);
         Assert.Equal(0, o.Count);
-        Assert.DoesNotContain(t2.Logs, l => l.StartsWith("Exception"));
+        Assert.DoesNotContain(t2.Logs, l => l.StartsWith("Exception", StringComparison.Ordinal));
     }
 }

@@ -123,8 +123,8 @@ public class RecordsThroughGameEventsTests
         }
         using var t = Boot(dir);
         foreach (var key in new[] { "BagData", "Statistics", "HighScoreKey", "Setting", "DailyChallengeKey", "AppInstalledTime", "ModelGameBonus_DATA_SAVE_KEY" })
-            Assert.Single(t.Logs, l => l.StartsWith("Warning") && l.Contains($"\"{key}\""));
-        Assert.DoesNotContain(t.Logs, l => l.StartsWith("Error") || l.StartsWith("Exception"));
+            Assert.Single(t.Logs, l => l.StartsWith("Warning", StringComparison.Ordinal) && l.Contains($"\"{key}\"", StringComparison.Ordinal));
+        Assert.DoesNotContain(t.Logs, l => l.StartsWith("Error", StringComparison.Ordinal) || l.StartsWith("Exception", StringComparison.Ordinal));
         Assert.Equal("1_0_1_0_0_1_1_1_1_0_1", ModelSetting.instance.hitPointForSetting());
         Assert.Equal(new[] { 1, 2, 3 }, ModelBag.instance.data.unlockedGameBg);
         Assert.Equal(0, ModelGameBonus.Instance.Progress);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Klondike.App;
 using Klondike.Engine;
@@ -103,7 +104,7 @@ public sealed class TableGame : IDisposable
         n.Rect!.GetWorldCorners(c);
         var at = RootCanvas.CanvasToWindow((c[0] + c[2]) / 2);
         var hit = EventSystem.Current.Raycast(at);
-        Assert.True(hit != null && (hit == n || hit.Path.StartsWith(n.Path + "/")), $"{n.Path} is covered by {hit?.Path ?? "nothing"}");
+        Assert.True(hit != null && (hit == n || hit.Path.StartsWith(n.Path + "/", StringComparison.Ordinal)), $"{n.Path} is covered by {hit?.Path ?? "nothing"}");
         Tap(at);
     }
 
@@ -169,7 +170,7 @@ public sealed class TableGame : IDisposable
     public static byte C(string name)
     {
         int suit = name[..2] switch { "fk" => 1, "mh" => 2, "hx" => 3, "ht" => 4, _ => throw new ArgumentException(name) };
-        int rank = name[2..] switch { "A" => 1, "J" => 11, "Q" => 12, "K" => 13, var r => int.Parse(r) };
+        int rank = name[2..] switch { "A" => 1, "J" => 11, "Q" => 12, "K" => 13, var r => int.Parse(r, CultureInfo.InvariantCulture) };
         return (byte)(rank + 13 * suit - 13);
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Klondike.Game.Effects;
 using Klondike.Game.Play;
@@ -384,8 +385,8 @@ public class TableMoveTests
         Set(g, new() { [S] = (Array.Empty<byte>(), 0), [W] = (hearts.Reverse().ToArray(), 0), [0] = (rest, rest.Length - 1) });
         BehavHolder.piano_reset = true;
         for (int i = 0; i < 10; i++) g.TapCard(g.Top(W));
-        var notes = g.Audio.Played.Where(p => p.StartsWith("Sound/piano")).ToList();
-        Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 1, 2 }, notes.Select(n => int.Parse(n["Sound/piano".Length..])));
+        var notes = g.Audio.Played.Where(p => p.StartsWith("Sound/piano", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 1, 2 }, notes.Select(n => int.Parse(n["Sound/piano".Length..], CultureInfo.InvariantCulture)));
         // bursts went back to their pool once finished
         g.T.RunFor(1.5f);
         Assert.Equal(0, MgrEffect.instance.PlayingCount);

@@ -187,7 +187,7 @@ public class UndoTests
         g.TapStock();
         var undo = MgrUndo.instance;
         string text = undo.GetData();
-        Assert.StartsWith("1_0_5_0_True_10_0_0:" + C("hx9") + "_|12_11_0_0_False_", text);
+        Assert.StartsWith("1_0_5_0_True_10_0_0:" + C("hx9") + "_|12_11_0_0_False_", text, StringComparison.Ordinal);
         var before = undo.listHistory.ToList();
         undo.Dispose();
         undo.addHistory(text);
@@ -230,6 +230,6 @@ public class UndoTests
         Undo(g);
         Assert.Empty(undo.listHistory);
         Assert.Equal(C("hx9"), g.Board.TopIndex(W));
-        Assert.Contains(g.T.Logs, l => l.Contains("does not match"));
+        Assert.Contains(g.T.Logs, l => l.Contains("does not match", StringComparison.Ordinal));
     }
 }

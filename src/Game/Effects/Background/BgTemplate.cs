@@ -103,7 +103,7 @@ public static class BgTemplate
         Texture tex;
         if (blur != null)
         {
-            var rgba = WebpDecoder.Decode(bytes, out int w, out int h, out var err);
+            var rgba = World.Current.Images.Decode(bytes, out int w, out int h, out var err);
             if (rgba == null) { Log.Warn("background picture " + name + ": " + err); return null; }
             rgba = blur.Apply(rgba, w, h, out w, out h);
             tex = World.Current.Graphics.CreateTexture(name, w, h, rgba);

@@ -23,7 +23,7 @@ public static class ConfLanguageRes
         dicLan = new Dictionary<string, string>();
         foreach (var entry in _Conf.resources)
         {
-            int bar = entry.IndexOf('|');
+            int bar = entry.IndexOf('|', StringComparison.Ordinal);
             if (bar <= 0)
             {
                 Log.Warn($"{name}: line without a key and a text skipped: \"{entry}\"");

@@ -6,7 +6,10 @@ namespace Klondike.Game.Framework;
 /// Every call also takes an explicit generator, for code and tests that keep their own.</summary>
 public static class RandomUtil
 {
+    // Code run with no world (tools, tests of plain rules) has no world seed to follow.
+#pragma warning disable RS0030
     static readonly Random Fallback = new();
+#pragma warning restore RS0030
 
     /// <summary>The shared generator: the world's when one runs.</summary>
     public static Random RND => World.HasCurrent ? World.Current.Random : Fallback;
@@ -110,7 +113,10 @@ public static class RandomPick
 {
     static Random? _rnd;
     static World? _world;
+    // Code run with no world (tools, tests of plain rules) has no world seed to follow.
+#pragma warning disable RS0030
     static readonly Random Fallback = new();
+#pragma warning restore RS0030
 
     static RandomPick() => GameStatics.OnReset(() => { _rnd = null; _world = null; });
 

@@ -115,7 +115,7 @@ public sealed class PopRule : BaseUI
         On_Vegas?.SetActive(on == On_Vegas);
         if (text_tip == null) return;
         // the widget breaks lines at "\n"; the carriage returns are not drawn
-        text_tip.text = text.Replace("\r", "");
+        text_tip.text = text.Replace("\r", "", StringComparison.Ordinal);
         RuleBuilders.FitContent(text_tip);
     }
 

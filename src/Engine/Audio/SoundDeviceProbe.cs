@@ -1,4 +1,4 @@
-namespace Klondike.Engine.RaylibHost;
+namespace Klondike.Engine;
 
 /// <summary>Looks for something to play sound on before the audio library is asked to open it: on a machine
 /// without one that library fills the terminal with the sound system's complaints.</summary>

@@ -29,24 +29,19 @@ public sealed class WindowHost
         (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
     };
 
+    /// <summary>How every window of ours is opened; the bench's bare window uses the same, so the two compare fairly.</summary>
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+
     public WindowHost(World world) { World = world; world.IsHeadless = false; }
 
-    /// <summary>Why no window can open here (no X display to open it on), or null when one may.</summary>
-    public static string? DisplayProblem()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        var x = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(x)) return NoDisplay;
-        return XDisplayProbe.CanOpen() ? null : $"no display: cannot open DISPLAY={x}; start an X server there, or run with --headless";
-    }
-
-    public const string NoDisplay = "no display: set DISPLAY, or run with --headless";
+    /// <summary>True when the X server named by DISPLAY takes connections.</summary>
+    public static bool CanOpenDisplay() => XDisplayProbe.CanOpen();
 
     /// <summary>Opens the window and runs until it closes; false when the window could not be opened.</summary>
     public bool Run(string title, int width = 540, int height = 960)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        RL.SetConfigFlags(WindowFlags);
         RL.InitWindow(width, height, title);
         // without a window every later GL call would crash the process
         if (!RL.IsWindowReady()) return false;

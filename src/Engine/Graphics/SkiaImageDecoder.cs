@@ -1,12 +1,13 @@
 using SkiaSharp;
 
-namespace Klondike.Game.Effects;
+namespace Klondike.Engine;
 
 /// <summary>Decodes a WebP (or any picture SkiaSharp reads) into straight-alpha RGBA rows, top row first.</summary>
-public static class WebpDecoder
+public sealed class SkiaImageDecoder : IImageDecoder
 {
-    /// <summary>Null with the decoder's error name when the bytes are not a picture.</summary>
-    public static byte[]? Decode(byte[]? data, out int width, out int height, out string? error)
+    public static readonly SkiaImageDecoder Instance = new();
+
+    public byte[]? Decode(byte[]? data, out int width, out int height, out string? error)
     {
         width = height = 0;
         if (data == null || data.Length == 0) { error = "EmptyData"; return null; }
