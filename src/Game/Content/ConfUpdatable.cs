@@ -11,6 +11,10 @@ public abstract class ConfUpdatable
 
     protected abstract (int Version, int CVersion) Held { get; set; }
 
+    /// <summary>The first fault of a stored copy, checked against the shipped file and the texts that the other
+    /// configurations will have in force (by name); null when the copy may be applied.</summary>
+    public virtual string? CheckStored(string text, string? shipped, Func<string, IEnumerable<string?>> inForce) => null;
+
     /// <summary>True (and the pair becomes the held one) when (v, c) is newer than the held pair.</summary>
     public virtual bool CheckCanUpdate(int v, int c)
     {
@@ -56,6 +60,9 @@ public sealed class ConfBackground : ConfUpdatable
     public static int defaultUnlockCount => ConfThemes.FreeCountFor(ConfThemes.StartVersion());
 
     protected override (int Version, int CVersion) Held { get => (version, cVersion); set => (version, cVersion) = value; }
+
+    public override string? CheckStored(string text, string? shipped, Func<string, IEnumerable<string?>> inForce) =>
+        StoredConfCheck.Background(text, inForce("bundles"));
 
     public override bool InitConf(string? text, Action? onComplete)
     {
@@ -136,6 +143,9 @@ public sealed class ConfBundles : ConfUpdatable
     static ConfBundles() => GameStatics.OnReset(Reset);
 
     protected override (int Version, int CVersion) Held { get => (ConfABundle.version, ConfABundle.cVersion); set => (ConfABundle.version, ConfABundle.cVersion) = value; }
+
+    public override string? CheckStored(string text, string? shipped, Func<string, IEnumerable<string?>> inForce) =>
+        StoredConfCheck.Bundles(text, shipped);
 
     public override bool InitConf(string? text, Action? onComplete)
     {

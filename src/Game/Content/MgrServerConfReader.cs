@@ -144,12 +144,18 @@ public sealed class MgrServerConfReader : SingleMono<MgrServerConfReader>
         foreach (var name in configNames)
         {
             var loader = loaders[name];
-            var stored = Files.DataPath(confRootPath + loader.url + ".json");
+            var stored = StoredPath(loader);
             if (stored != null && File.Exists(stored))
             {
-                string? text = null;
-                try { text = File.ReadAllText(stored); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn("stored config unreadable: " + name + ": " + e.Message); }
+                var text = ReadStored(loader, log: true);
+                var refused = text == null || loader.conf == null ? null : loader.conf.CheckStored(text, ShippedText(loader), InForce);
+                if (refused != null)
+                {
+                    // applied, the copy would take items away from the player; the shipped file replaces it
+                    Log.Warn("stored config refused (" + refused + "): " + stored + "; the shipped copy is used");
+                    LoadShipped(loader);
+                    continue;
+                }
                 if (loader.ParseConf(text, save: false))
                 {
                     var (v, c) = localVersion[name];
@@ -168,9 +174,36 @@ public sealed class MgrServerConfReader : SingleMono<MgrServerConfReader>
         }
     }
 
+    private static string? StoredPath(ConfLoader loader) => Files.DataPath(confRootPath + loader.url + ".json");
+
+    private static string? ShippedText(ConfLoader loader) => Files.ReadAssetText(localPath + loader.url + ".json");
+
+    private static string? ReadStored(ConfLoader loader, bool log)
+    {
+        var path = StoredPath(loader);
+        if (path == null || !File.Exists(path)) return null;
+        try { return File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (log) Log.Warn("stored config unreadable: " + loader.confName + ": " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>The texts that will be in force for a configuration: its stored copy when that passes its own
+    /// check, and its shipped file (a newer shipped file is applied over the copy).</summary>
+    private IEnumerable<string?> InForce(string confName)
+    {
+        if (!loaders.TryGetValue(confName, out var other)) yield break;
+        var shipped = ShippedText(other);
+        var stored = ReadStored(other, log: false);
+        if (stored != null && other.conf?.CheckStored(stored, shipped, _ => Array.Empty<string?>()) == null) yield return stored;
+        yield return shipped;
+    }
+
     private void LoadShipped(ConfLoader loader)
     {
-        var text = Files.ReadAssetText(localPath + loader.url + ".json");
+        var text = ShippedText(loader);
         if (!loader.ParseConf(text, save: true)) Log.Error("local config error: " + loader.confName);
     }
 

@@ -183,7 +183,7 @@ public sealed class BundleTests
         }
         ContentReset.All();
         Directory.CreateDirectory(Path.Combine(data, "NewConfig"));
-        File.WriteAllText(Path.Combine(data, "NewConfig", "bg.json"), """{"version":5,"cVersion":0,"bg":[{"id":77,"idx":0}]}""");
+        File.WriteAllText(Path.Combine(data, "NewConfig", "bg.json"), """{"version":5,"cVersion":0,"bg":[{"id":77,"idx":0,"assetId":101,"preivewId":201}]}""");
         using (var w = new TestWorld(dataDir: data))
         {
             MgrServerConfReader.instance.Init(null);
