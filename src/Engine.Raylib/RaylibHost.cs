@@ -29,8 +29,9 @@ public sealed class WindowHost
         (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
     };
 
-    /// <summary>How every window of ours is opened; the bench's bare window uses the same, so the two compare fairly.</summary>
-    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+    /// <summary>How every window of ours is opened; the bench's bare window uses the same, so the two compare fairly.
+    /// No multisampling: the art feathers every edge itself, and under software GL 4x sampling doubled the cost of a frame.</summary>
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
 
     public WindowHost(World world) { World = world; world.IsHeadless = false; }
 
@@ -68,12 +69,25 @@ public sealed class WindowHost
         return true;
     }
 
+    /// <summary>While the picture stays the same, the host waits this long at most for an event before it runs a
+    /// frame anyway: the game's timed changes (the play clock, a delayed tip) are counted in tenths of a second.</summary>
+    public static readonly TimeSpan IdleWake = TimeSpan.FromSeconds(0.1);
+    /// <summary>Frames at full rate after the last change of the picture before the host starts to sleep, so a
+    /// short pause inside an animation never waits for a wake-up.</summary>
+    public const int FramesBeforeSleep = 30;
+    /// <summary>Frames drawn since the window opened (a frame whose picture did not change is not drawn).</summary>
+    public int FramesDrawn { get; private set; }
+
     void Loop()
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
-        bool focused = true, minimized = false;
-        int frame = 0, fps = World.Time.TargetFrameRate;
+        bool focused = true, minimized = false, redraw = true;
+        int frame = 0, still = 0, fps = World.Time.TargetFrameRate;
+        var signature = new PictureSignature(Backend);
+        ulong shown = 0;
+        using var waker = EventWaker.ForThisProcess();
+        if (waker == null) Log.Info("no X window found to wake; an idle table polls for input instead of waiting");
         while (!World.QuitRequested)
         {
             if (RL.WindowShouldClose()) break;
@@ -81,27 +95,59 @@ public sealed class WindowHost
             double now = clock.Elapsed.TotalSeconds;
             float real = (float)(now - last);
             last = now;
-            if (RL.IsWindowResized()) World.Screen.SetWindowSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+            if (RL.IsWindowResized()) { World.Screen.SetWindowSize(RL.GetScreenWidth(), RL.GetScreenHeight()); redraw = true; }
             bool f = RL.IsWindowFocused();
-            if (f != focused) { focused = f; World.PostFocus(f); }
+            if (f != focused) { focused = f; World.PostFocus(f); redraw = true; }
             bool m = RL.IsWindowMinimized();
-            if (m != minimized) { minimized = m; World.PostPause(m); }
+            if (m != minimized) { minimized = m; World.PostPause(m); redraw = true; }
             ReadInput();
             World.Frame(frame == 0 ? 0f : real, real);
             Backend.Poll();
-            RL.BeginDrawing();
-            RL.ClearBackground(new Raylib_cs.Color((byte)(ClearColor.r * 255), (byte)(ClearColor.g * 255), (byte)(ClearColor.b * 255), (byte)255));
-            Renderer.Draw(World);
-            RL.EndDrawing();
+            bool lastFrame = MaxFrames > 0 && frame + 1 >= MaxFrames;
+            ulong picture = signature.Of(World);
+            if (redraw || picture != shown || lastFrame || FramesDrawn == 0)
+            {
+                RL.BeginDrawing();
+                RL.ClearBackground(new Raylib_cs.Color((byte)(ClearColor.r * 255), (byte)(ClearColor.g * 255), (byte)(ClearColor.b * 255), (byte)255));
+                Renderer.Draw(World);
+                RL.EndDrawing();
+                FramesDrawn++;
+                shown = picture;
+                redraw = false;
+                still = 0;
+            }
+            else
+            {
+                // nothing to draw: wait for input, or for the next frame's time, or (long still) for the next tick
+                still++;
+                // a run counted in frames (a smoke run, a screenshot) keeps the frame rate so it ends on time
+                var frameTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, fps));
+                WaitForEvents(waker, still < FramesBeforeSleep || MaxFrames > 0 ? frameTime : IdleWake);
+            }
             World.Input.EndFrame();
             if (frame == 0) FirstFrameDrawn?.Invoke();
             frame++;
-            if (MaxFrames > 0 && frame >= MaxFrames)
+            if (lastFrame)
             {
                 if (ScreenshotPath != null) Screenshot(ScreenshotPath);
                 break;
             }
         }
+    }
+
+    static void WaitForEvents(EventWaker? waker, TimeSpan atMost)
+    {
+        if (waker == null)
+        {
+            Thread.Sleep(atMost < TimeSpan.FromMilliseconds(16) ? atMost : TimeSpan.FromMilliseconds(16));
+            RL.PollInputEvents();
+            return;
+        }
+        waker.WakeAfter(atMost);
+        RL.EnableEventWaiting();
+        RL.PollInputEvents();
+        RL.DisableEventWaiting();
+        waker.Cancel();
     }
 
     void ReadInput()

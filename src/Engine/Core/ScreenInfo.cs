@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Klondike.Engine;
 
-/// <summary>Window and game-area metrics. The design canvas is portrait 1080 x 1920; a window wider than that
-/// aspect is pillarboxed, a taller one gives the canvas more height.</summary>
+/// <summary>Window and game-area metrics. The design canvas is portrait 1080 x 1920; the game area is the whole
+/// window, and the root canvas grows wider or taller with it.</summary>
 public sealed class ScreenInfo
 {
     public const float DesignWidth = 1080f, DesignHeight = 1920f;
@@ -28,11 +28,9 @@ public sealed class ScreenInfo
         w = Math.Max(1, w); h = Math.Max(1, h);
         if (w == WindowWidth && h == WindowHeight && Version > 0) return;
         WindowWidth = w; WindowHeight = h;
-        float maxAspect = DesignWidth / DesignHeight;
-        float vw = w, vh = h;
-        if (w / (float)h > maxAspect) vw = MathF.Round(h * maxAspect);
-        Viewport = new RectF((w - vw) / 2f, 0, vw, vh);
-        SafeArea = new RectF(0, 0, vw, vh);
+        // the whole window is the game area: a wide window gives the canvas more width (the game adapts its table)
+        Viewport = new RectF(0, 0, w, h);
+        SafeArea = new RectF(0, 0, w, h);
         Version++;
         Resized?.Invoke();
     }

@@ -28,12 +28,41 @@ public sealed class MgrScreenAdapter : SingleMono<MgrScreenAdapter>
     public bool isAdapted;
     public Canvas? root;
 
+    /// <summary>Raised after a window resize was measured and the adapters ran again (the play screen re-lays its table).</summary>
+    public static event Action? Readapted;
+    bool _resized;
+
+    static MgrScreenAdapter() => GameStatics.OnReset(() => Readapted = null);
+
     public override void Init(Action? initComplete)
     {
         base.Init(initComplete);
         root = UtilUI.RootCanvas();
         if (root == null) Log.Warn("screen adapter: no UIRoot canvas");
+        // a desktop window can change shape at any time; a phone's screen never did, so only start-up measured it
+        var screen = World.Current.Screen;
+        screen.Resized += () => _resized = true;
         DoAdapt();
+    }
+
+    public override void OnUpdate()
+    {
+        if (!_resized || !isAdapted) return;
+        _resized = false;
+        var s = World.Current.Screen;
+        if (root != null && !root.IsDestroyed)
+        {
+            root.matchWidthOrHeight = s.Height / (float)Math.Max(1, s.Width) <= 1.75f ? 1 : 0;
+            root.Refresh();
+        }
+        _Global.ComputeMetrics();
+        for (int i = 0; i < adapters.Count;)
+        {
+            if (IsGone(adapters[i])) { adapters.RemoveAt(i); continue; }
+            Adapt(adapters[i]);
+            i++;
+        }
+        Readapted?.Invoke();
     }
 
     public void DoAdapt()

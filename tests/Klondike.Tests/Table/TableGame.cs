@@ -24,9 +24,11 @@ public sealed class TableGame : IDisposable
     public NullAudioBackend Audio => (NullAudioBackend)World.Audio;
     public ModelSetting Settings => ModelSetting.instance;
 
-    public TableGame(Action<ModelSetting>? settings = null, int seed = 1, bool testTools = false)
+    /// <summary>A window size other than the default portrait one is set before the game starts, as a player's window is.</summary>
+    public TableGame(Action<ModelSetting>? settings = null, int seed = 1, bool testTools = false, (int w, int h)? window = null)
     {
         T = new TestWorld(seed: seed, testTools: testTools);
+        if (window is var (w, h)) World.Screen.SetWindowSize(w, h);
         GameBoot.Install(World);
         Assert.True(T.Host.StepUntil(() => ModelSetting.HasInstance && ModelSetting.instance.inited, 600), "settings never loaded");
         settings?.Invoke(ModelSetting.instance);
