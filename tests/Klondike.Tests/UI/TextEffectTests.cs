@@ -13,11 +13,12 @@ public class TextEffectTests
     sealed class Recorder : IRenderBackend
     {
         public readonly List<(string text, Vector2 at, Color color)> Texts = new();
+        public readonly List<(Vector2 tl, Color color)> Quads = new();
         public Texture LoadTexture(string name, byte[] encoded) => NullRenderBackend.Instance.LoadTexture(name, encoded);
         public Texture CreateTexture(string name, int width, int height, byte[] rgba) => new(name, width, height);
         public void Unload(Texture t) { }
         public Klondike.Engine.Font LoadFont(string name, byte[] ttf, int baseSize) => new(name, baseSize);
-        public void DrawQuad(Texture? texture, RectF uv, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Color color) { }
+        public void DrawQuad(Texture? texture, RectF uv, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Color color) => Quads.Add((tl, color));
         public void DrawText(Klondike.Engine.Font? font, string text, Vector2 topLeft, float size, float spacing, Color color) => Texts.Add((text, topLeft, color));
         public Vector2 MeasureText(Klondike.Engine.Font? font, string text, float size, float spacing) => NullRenderBackend.Instance.MeasureText(font, text, size, spacing);
         public void PushClip(RectF windowRect) { }
@@ -94,6 +95,36 @@ public class TextEffectTests
             rec.Texts.Clear();
             t.Step();
             Assert.DoesNotContain(rec.Texts, x => x.color == ink);
+        }
+    }
+
+    [Fact]
+    public void A_picture_outline_is_a_ring_of_its_shape_under_it_and_other_graphics_are_refused()
+    {
+        var (t, rec, text, canvas) = Scene("");
+        using (t)
+        {
+            var n = text.node.Parent!.CreateUiChild("Trophy");
+            n.Rt().sizeDelta = new Vector2(100, 100);
+            var img = n.AddComponent<Image>();
+            img.sprite = Sprite.Whole(new Texture("trophy", 64, 64));
+            var ink = new Color(1, 0.9f, 0.6f, 1);
+            var o = n.AddComponent<OutlineUtil>();
+            o.OutlineColor = ink;
+            o.OutlineWidth = 4;
+            rec.Quads.Clear();
+            t.Step();
+            var main = rec.Quads[^1];
+            Assert.Equal(img.color, main.color);
+            var ring = rec.Quads.Where(q => q.color == ink).ToList();
+            Assert.True(ring.Count >= 8);
+            foreach (var q in ring) Assert.Equal(4 * canvas.scaleFactor, Vector2.Distance(q.tl, main.tl), 2);
+
+            var probe = text.node.Parent!.CreateUiChild("Hit");
+            probe.AddComponent<HitArea>();
+            probe.AddComponent<OutlineUtil>();
+            Assert.Contains(t.Logs, l => l.Contains("Outline draws on texts and pictures only", StringComparison.Ordinal));
+            Assert.Null(probe.GetComponent<OutlineEffectRegistUtil>());
         }
     }
 

@@ -2,8 +2,9 @@ using Klondike.Engine;
 
 namespace Klondike.Game.Effects;
 
-/// <summary>An outline round a text: a ring of copies in the outline colour drawn under it, OutlineWidth canvas
-/// units out. It registers with the refresher so that its text is laid out again when its font is rebuilt.</summary>
+/// <summary>An outline round a text or a picture: a ring of flat copies of its shape in the outline colour drawn
+/// under it, OutlineWidth canvas units out. It registers with the refresher so that its text is laid out again
+/// when its font is rebuilt.</summary>
 public sealed class OutlineUtil : Component
 {
     Color _color = Color.white;
@@ -31,14 +32,15 @@ public sealed class OutlineUtil : Component
 
     bool CheckShader()
     {
-        if (GetComponent<Graphic>() == null)
+        var g = GetComponent<Graphic>();
+        if (g == null)
         {
             Log.Error("No Graphic Component !");
             return false;
         }
-        if (GetComponent<Text>() == null)
+        if (g is not Text && g is not Image)
         {
-            Log.Error("Outline draws on texts only: " + node.Name);
+            Log.Error("Outline draws on texts and pictures only: " + node.Name);
             return false;
         }
         return true;
@@ -46,20 +48,31 @@ public sealed class OutlineUtil : Component
 
     void ApplyMaterial()
     {
-        var t = GetComponent<Text>();
-        if (t == null || !enabled) return;
-        t.outlineColor = _color;
-        t.outlineWidth = _width;
-        t.SetVerticesDirty();
+        if (!enabled) return;
+        switch (GetComponent<Graphic>())
+        {
+            case Text t:
+                t.outlineColor = _color;
+                t.outlineWidth = _width;
+                t.SetVerticesDirty();
+                break;
+            case Image i:
+                i.outlineColor = _color;
+                i.outlineWidth = _width;
+                break;
+        }
     }
 
     protected override void OnEnable() => ApplyMaterial();
 
     protected override void OnDisable()
     {
-        // switched off, not merely hidden: the text loses its outline
+        // switched off, not merely hidden: the graphic loses its outline
         if (enabled) return;
-        var t = GetComponent<Text>();
-        if (t != null) t.outlineColor = null;
+        switch (GetComponent<Graphic>())
+        {
+            case Text t: t.outlineColor = null; break;
+            case Image i: i.outlineColor = null; break;
+        }
     }
 }

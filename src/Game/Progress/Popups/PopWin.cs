@@ -362,6 +362,9 @@ public static class WinBuilder
         Img(rays, "rays", new Color(1f, 0.93f, 0.66f, 0.55f)).raycastTarget = false;
         var trophy = At(content, "Trophy", 0, 540, 250, 250);
         Img(trophy, "trophy").raycastTarget = false;
+        var trophyOutline = trophy.AddComponent<OutlineUtil>();
+        trophyOutline.OutlineColor = new Color(1f, 0.97f, 0.82f, 0.9f);
+        trophyOutline.OutlineWidth = 4;
         var ribbon = At(content, "Ribbon", 0, 370, 820, 188);
         Img(ribbon, "ribbon").raycastTarget = false;
         var title = Label(ribbon, "Title", "You Win!", 72, Cream, true);
