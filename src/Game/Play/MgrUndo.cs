@@ -52,7 +52,8 @@ public sealed class UndoStep
         var step = new UndoStep
         {
             move = m,
-            reverse = m.Flips,
+            // a draw takes the stock's top card, and the one under it lies face down
+            reverse = m.Flips || (m.IsDraw && b.CountOf(PileId.Stock) >= 2),
             score = m.Score,
             money = m.Money,
             sourceHolder = BehavHolder.Get(m.Source),
@@ -60,8 +61,9 @@ public sealed class UndoStep
         };
         int n = b.CountOf(m.Source);
         for (int i = n - m.Count; i < n; i++) step.cards.Add(core.cardByIndex[b.CardIndexAt(m.Source, i)]);
-        // a draw's cards go back to the stock in its former order
-        if (m.IsDraw) step.cards.Reverse();
+        // A draw lists its cards bottom card first, so putting them back in this order rebuilds the stock; a recycle
+        // lists the waste from its top card down.
+        if (m.IsRecycle) step.cards.Reverse();
         return step;
     }
 
@@ -107,6 +109,13 @@ public sealed class UndoStep
         bool draw = source == PileId.Stock, recycle = source == PileId.Waste && target == PileId.Stock;
         if (draw && target != PileId.Waste) return null;
         if (!draw && !recycle && (target == PileId.Stock || target == PileId.Waste)) return null;
+        if (draw && !reverse && step.cards.Count >= 2)
+        {
+            // Earlier builds wrote a draw of several cards top card first and flagged it "False"; such a draw came
+            // from a stock of at least two cards, so it reads as the same draw written now.
+            step.cards.Reverse();
+            step.reverse = true;
+        }
         step.move = new Move(source, target, step.cards.Count, reverse && PileId.IsColumn(source));
         if (head.Length >= 8 && int.TryParse(head[5], NumberStyles.Integer, ci, out int fs)
             && int.TryParse(head[6], NumberStyles.Integer, ci, out int fts) && int.TryParse(head[7], NumberStyles.Integer, ci, out int lts))

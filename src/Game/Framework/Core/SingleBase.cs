@@ -123,8 +123,10 @@ public abstract class SingleMono<T> : SingleBase where T : SingleMono<T>, new()
 {
     static T? _Instance;
     static bool _created;
+    /// <summary>The manager is being made: its constructor and Awake run inside the getter.</summary>
+    static bool _making;
 
-    static SingleMono() => GameStatics.OnReset(() => { _Instance = null; _created = false; });
+    static SingleMono() => GameStatics.OnReset(() => { _Instance = null; _created = false; _making = false; });
 
     protected SingleMono()
     {
@@ -145,12 +147,17 @@ public abstract class SingleMono<T> : SingleBase where T : SingleMono<T>, new()
         {
             var t = _Instance;
             if (_created && IsLive(t)) return t!;
+            // an Awake that asks for its own manager gets the one being made, not a second one
+            if (_making && t != null) return t;
             GameStatics.EnsureCurrent();
             var root = singleRoot;
             var node = ObjectUtil.CreatePersistent(typeof(T).Name);
             ObjectUtil.SetParentReset(node, root);
             _Instance = null;
-            var made = node.AddComponent<T>();
+            _making = true;
+            T made;
+            try { made = node.AddComponent<T>(); }
+            finally { _making = false; }
             _Instance ??= made;
             _created = true;
             Register(_Instance);
