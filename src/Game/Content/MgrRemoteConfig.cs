@@ -85,7 +85,7 @@ public sealed class MgrRemoteConfig : SingleMono<MgrRemoteConfig>
         var urls = ServerSettings.Urls(Path);
         if (urls.Count == 0)
         {
-            if (!_idleLogged) Log.Info("no configuration server set; remote values stay at their stored or built-in values");
+            if (!_idleLogged) Log.Info("no remote configuration server set; remote values stay at their stored or built-in values");
             _idleLogged = true;
             return;
         }

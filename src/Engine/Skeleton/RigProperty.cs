@@ -1,0 +1,3 @@
+namespace Klondike.Engine;
+
+public enum RigProperty { Rotate, X, Y, ScaleX, ScaleY }
