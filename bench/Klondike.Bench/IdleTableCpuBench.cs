@@ -11,13 +11,13 @@ public static class IdleTableCpuBench
 {
     public static int Run(double seconds)
     {
-        if (WindowHost.DisplayProblem() is { } problem) { Console.Error.WriteLine("idle-cpu: " + problem); return 2; }
+        if (DisplayCheck.Problem() is { } problem) { Console.Error.WriteLine("idle-cpu: " + problem); return 2; }
         Log.Sink = null;
         var data = Path.Combine(Path.GetTempPath(), "klondike-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         double percent = -1;
         int drawnBefore = 0, drawnAfter = 0;
-        using (var world = new World(new FileRoots(FileRoots.DefaultAssetsRoot(), data), 1))
+        using (var world = new World(new FileRoots(AppFiles.AssetsRoot(), data), 1))
         {
             GameBoot.Install(world);
             var host = new WindowHost(world) { OnReady = () => GameBoot.LoadFonts(world) };
@@ -40,7 +40,7 @@ public static class IdleTableCpuBench
                 world.RequestQuit();
             }) { IsBackground = true };
             watch.Start();
-            if (!host.Run("Klondike")) { Console.Error.WriteLine("idle-cpu: the window did not open"); return 2; }
+            if (!host.Run(AppFiles.AppName)) { Console.Error.WriteLine("idle-cpu: the window did not open"); return 2; }
             watch.Join();
         }
         try { Directory.Delete(data, true); } catch (IOException) { }
