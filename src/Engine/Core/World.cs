@@ -2,9 +2,6 @@ using System.Reflection;
 
 namespace Klondike.Engine;
 
-/// <summary>Parts of a frame that other engine systems plug into, in frame order.</summary>
-public enum FramePhase { PlatformEvents, Input, Behaviours, Routines, Tweens, Layout }
-
 /// <summary>Everything one running game holds: its scene, time, routines, stored settings, files, clock and randomness.
 /// Statics of the game read World.Current; a test builds a fresh world, steps it and disposes it.</summary>
 public sealed class World : IDisposable

@@ -129,22 +129,36 @@ public static class CardGameIndex
     /// </summary>
     public static CardGame? ParseDeal(string? fileText)
     {
-        if (string.IsNullOrEmpty(fileText))
+        var deal = ParseDeal(fileText, out var fault);
+        if (deal == null && fault != null) Log.Warn(fault);
+        return deal;
+    }
+
+    /// <summary>The deal of a file's text, or null with the reason (no reason for a missing text).</summary>
+    public static CardGame? ParseDeal(string? fileText, out string? fault)
+    {
+        fault = null;
+        if (fileText == null)
             return null;
+        if (fileText.Trim().Length == 0)
+        {
+            fault = "deal text is empty";
+            return null;
+        }
         // Keys never hold line breaks, so a break at the end can only be an editor's newline.
         string? plain = TextCodec.Decode(fileText.TrimEnd('\r', '\n'));
         int sep = plain?.IndexOf('_', StringComparison.Ordinal) ?? -1;
         if (plain == null || sep < 0)
         {
-            Log.Warn("deal text has no id: " + plain);
+            fault = "deal text has no id: " + plain;
             return null;
         }
         int next = plain.IndexOf('_', sep + 1);
         string letters = next < 0 ? plain[(sep + 1)..] : plain[(sep + 1)..next];
-        string? fault = CardGame.CheckDealText(letters);
-        if (fault != null)
+        string? bad = CardGame.CheckDealText(letters);
+        if (bad != null)
         {
-            Log.Warn("deal text rejected (" + fault + "): " + plain);
+            fault = "deal text rejected (" + bad + "): " + plain;
             return null;
         }
         if (!int.TryParse(plain.AsSpan(0, sep), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int id))

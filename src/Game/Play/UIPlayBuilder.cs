@@ -5,17 +5,6 @@ using Klondike.Game.Framework;
 
 namespace Klondike.Game.Play;
 
-/// <summary>The play screen's own sprites (button icons, the wand, its glow, the pill), one atlas made by tools/PlayArt.</summary>
-public static class PlayArt
-{
-    public const string ImagePath = "Play/play.png";
-    public const string ListPath = "Play/play.json";
-
-    static readonly SheetArt Sheet = new(ImagePath, ListPath, "play");
-
-    public static Sprite? Get(string name) => Sheet.Get(name);
-}
-
 /// <summary>
 /// Builds the play screen under "CanvasCards": "TopInfos" (score, moves, time, level, settings, themes, the win mask),
 /// "bgClickArea" under the table, and "UIPlay" with the drag border, the table mask, the bottom buttons, the

@@ -39,6 +39,8 @@ public class PrefsStoreTests
         Assert.True(b.Save());
         var c = new PrefsStore(path); c.Load();
         Assert.Equal(3, c.GetInt("coins"));
+        var backup = new PrefsStore(a.BackupPath); backup.Load();
+        Assert.Equal(1, backup.GetInt("coins")); // the good copy, not the garbage that stood in the main file
     }
 
     sealed class Died : Exception { }
