@@ -110,19 +110,17 @@ public static class Program
         if (o.ServerConfig != null && !ServerConfigFile.Apply(o.ServerConfig)) return 2;
         try
         {
-            var main = GameBoot.Install(world);
-            if (o.DemoPopup) main.node.AddComponent<DemoPopupOpener>();
-            if (o.Scene != null) Scenes.Apply(world, o.Scene);
-            if (o.Popup != null) main.node.AddComponent<PopupSceneOpener>().Scene = o.Popup;
             if (o.Headless)
             {
+                Install(world, o);
                 var host = new HeadlessHost(world);
                 host.Step(o.Frames);
                 world.SendQuit();
             }
             else
             {
-                var host = new WindowHost(world) { MaxFrames = o.Frames, ScreenshotPath = o.Screenshot, OnReady = () => GameBoot.LoadFonts(world) };
+                // the game is put together once the window shows, so the window opens as quickly as a bare one
+                var host = new WindowHost(world) { MaxFrames = o.Frames, ScreenshotPath = o.Screenshot, OnReady = () => Install(world, o) };
                 if (!host.Run(AppFiles.AppName, o.Width, o.Height))
                 {
                     Console.Error.WriteLine("could not open a window on display " + Environment.GetEnvironmentVariable("DISPLAY") + "; run with --headless to play without one");
@@ -136,5 +134,15 @@ public static class Program
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>The first scene and the options' extras; with a window, also the fonts (they need its device).</summary>
+    static void Install(World world, Options o)
+    {
+        var main = GameBoot.Install(world);
+        if (!o.Headless) GameBoot.LoadFonts(world);
+        if (o.DemoPopup) main.node.AddComponent<DemoPopupOpener>();
+        if (o.Scene != null) Scenes.Apply(world, o.Scene);
+        if (o.Popup != null) main.node.AddComponent<PopupSceneOpener>().Scene = o.Popup;
     }
 }

@@ -9,6 +9,9 @@ namespace Klondike.Engine.RaylibHost;
 public sealed class RaylibBackend : IRenderBackend
 {
     readonly Dictionary<uint, Texture2D> _textures = new();
+    readonly Dictionary<Texture, byte[]> _deferred = new();
+    readonly HeapTrim _heap = new();
+    readonly CoverageAtlas _coverage = new();
     readonly Stack<RectF> _clips = new();
     Raylib_cs.Font? _default;
 
@@ -23,18 +26,42 @@ public sealed class RaylibBackend : IRenderBackend
         return list.Distinct().ToArray();
     }
 
+    /// <summary>Pictures whose size is known from their header are decoded and uploaded when first drawn, so art that
+    /// a screen only might show (the popups' chrome while the table is dealt) costs neither time nor memory before.</summary>
     public Texture LoadTexture(string name, byte[] encoded)
+    {
+        var (w, h) = NullRenderBackend.ImageSize(encoded);
+        if (w <= 1 || h <= 1) return Decode(name, encoded, null);
+        var t = new Texture(name, w, h);
+        _deferred[t] = encoded;
+        return t;
+    }
+
+    Texture Decode(string name, byte[] encoded, Texture? into)
     {
         string ext = encoded.Length > 12 && encoded[0] == (byte)'R' && encoded[8] == (byte)'W' ? ".webp" : ".png";
         var img = RL.LoadImageFromMemory(ext, encoded);
         if (img.Width == 0)
         {
             Log.Warn($"texture {name}: could not decode {encoded.Length} bytes");
-            return new Texture(name, 1, 1);
+            return into ?? new Texture(name, 1, 1);
         }
-        var t = Upload(name, img);
+        if (into != null && (img.Width != into.Width || img.Height != into.Height))
+        {
+            Log.Warn($"texture {name}: header says {into.Width}x{into.Height}, picture is {img.Width}x{img.Height}");
+            RL.UnloadImage(img);
+            return into;
+        }
+        var t = Upload(name, img, into);
         RL.UnloadImage(img);
         return t;
+    }
+
+    /// <summary>Uploads a picture loaded earlier, the first time something draws it.</summary>
+    void Realize(Texture t)
+    {
+        if (!_deferred.Remove(t, out var encoded) || _closed) return;
+        Decode(t.Name, encoded, t);
     }
 
     public unsafe Texture CreateTexture(string name, int width, int height, byte[] rgba)
@@ -46,31 +73,36 @@ public sealed class RaylibBackend : IRenderBackend
         }
     }
 
-    Texture Upload(string name, Raylib_cs.Image img)
+    Texture Upload(string name, Raylib_cs.Image img, Texture? into = null)
     {
         var tex = RL.LoadTextureFromImage(img);
         RL.GenTextureMipmaps(ref tex);
         RL.SetTextureFilter(tex, TextureFilter.Trilinear);
         _textures[tex.Id] = tex;
-        return new Texture(name, tex.Width, tex.Height, tex.Id);
+        _heap.FreedPictures();
+        if (into == null) return new Texture(name, tex.Width, tex.Height, tex.Id);
+        into.Handle = tex.Id;
+        return into;
     }
 
     bool _closed;
 
     /// <summary>The window is closing: GPU calls are no longer safe.</summary>
-    public void Shutdown() { _closed = true; _textures.Clear(); }
+    public void Shutdown() { _closed = true; _textures.Clear(); _deferred.Clear(); }
 
     public void Unload(Texture t)
     {
         if (t.Unloaded) return;
         t.Unloaded = true;
+        _deferred.Remove(t);
         if (_closed) return;
         if (_textures.Remove(t.Handle, out var tex)) RL.UnloadTexture(tex);
     }
 
-    public Engine.Font LoadFont(string name, byte[] ttf, int baseSize)
+    public unsafe Engine.Font LoadFont(string name, byte[] ttf, int baseSize)
     {
         var f = RL.LoadFontFromMemory(".ttf", ttf, baseSize, Codepoints, Codepoints.Length);
+        DropGlyphPictures(f.Glyphs, f.GlyphCount);
         RL.GenTextureMipmaps(ref f.Texture);
         RL.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
         var font = new Engine.Font(name, baseSize) { Handle = f };
@@ -85,16 +117,17 @@ public sealed class RaylibBackend : IRenderBackend
     {
         var font = new Engine.Font(name, baseSize) { Loading = true };
         // glyph rasterising is CPU work; only the texture upload needs the GL thread
+        bool coverage = _coverage.Available;
         var work = Task.Run(() =>
         {
-            try { return Rasterize(source(), baseSize); }
+            try { return Rasterize(source(), baseSize, coverage); }
             catch (Exception e) { Log.Exception(e, "font " + name); return null; }
         });
         _pendingFonts.Add((font, work));
         return font;
     }
 
-    static unsafe Raster? Rasterize(byte[]? ttf, int size)
+    static unsafe Raster? Rasterize(byte[]? ttf, int size, bool coverage)
     {
         if (ttf == null) return null;
         fixed (byte* p = ttf)
@@ -104,12 +137,27 @@ public sealed class RaylibBackend : IRenderBackend
             if (glyphs == null) return null;
             Rectangle* recs = null;
             var atlas = RL.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, 4, 0);
+            DropGlyphPictures(glyphs, Codepoints.Length);
+            if (coverage) CoverageAtlas.KeepAlpha(ref atlas);
             return new Raster((nint)glyphs, (nint)recs, atlas, size);
+        }
+    }
+
+    /// <summary>Text is drawn from the atlas alone; each glyph's own picture is only needed to build it.</summary>
+    static unsafe void DropGlyphPictures(GlyphInfo* glyphs, int count)
+    {
+        if (glyphs == null) return;
+        for (int i = 0; i < count; i++)
+        {
+            if (glyphs[i].Image.Data == null) continue;
+            RL.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
         }
     }
 
     public unsafe void Poll()
     {
+        _heap.ReturnFreed();
         for (int i = _pendingFonts.Count - 1; i >= 0; i--)
         {
             var (font, work) = _pendingFonts[i];
@@ -123,7 +171,9 @@ public sealed class RaylibBackend : IRenderBackend
                 continue;
             }
             var tex = RL.LoadTextureFromImage(r.Atlas);
+            _coverage.ReadAsWhite(tex);
             RL.UnloadImage(r.Atlas);
+            _heap.FreedPictures();
             RL.GenTextureMipmaps(ref tex);
             RL.SetTextureFilter(tex, TextureFilter.Trilinear);
             var f = new Raylib_cs.Font
@@ -134,6 +184,7 @@ public sealed class RaylibBackend : IRenderBackend
             font.Handle = f;
             _default ??= f;
             font.Loading = false;
+            Engine.Font.NotifyTextureRebuilt(font);
         }
     }
 
@@ -146,6 +197,7 @@ public sealed class RaylibBackend : IRenderBackend
     public void DrawQuad(Texture? texture, RectF uv, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Color color)
     {
         var c = ToRl(color);
+        if (texture != null && texture.Handle == 0 && _deferred.Count > 0) Realize(texture);
         if (texture == null || texture.Handle == 0)
         {
             Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
@@ -164,6 +216,43 @@ public sealed class RaylibBackend : IRenderBackend
         Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    // the picture's alpha in the vertex colour: the flat fill of an outline
+    const string SilhouetteShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            float a = texture(texture0, fragTexCoord).a;
+            finalColor = vec4(fragColor.rgb, fragColor.a * a) * colDiffuse;
+        }
+        """;
+
+    Shader? _silhouette;
+    bool _silhouetteTried;
+
+    public void DrawOutlineRing(Texture? texture, RectF uv, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Color color, float distance, int copies)
+    {
+        if (!_silhouetteTried)
+        {
+            _silhouetteTried = true;
+            var sh = RL.LoadShaderFromMemory(null, SilhouetteShader);
+            if (RL.IsShaderValid(sh)) _silhouette = sh;
+            else Log.Warn("outline shader did not compile; outlines are drawn tinted");
+        }
+        if (_silhouette is { } s) RL.BeginShaderMode(s);
+        for (int k = 0; k < copies; k++)
+        {
+            float a = k * MathF.Tau / copies;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a)) * distance;
+            DrawQuad(texture, uv, tl + d, tr + d, br + d, bl + d, color);
+        }
+        if (_silhouette != null) RL.EndShaderMode();
     }
 
     public void DrawText(Engine.Font? font, string text, Vector2 topLeft, float size, float spacing, Color color) =>

@@ -81,16 +81,18 @@ public sealed partial class HttpUtil : Component
         var dispatcher = World.Dispatcher;
         var life = _life.Token;
         var timeout = TimeSpan.FromSeconds(ServerSettings.TimeoutSeconds > 0 ? ServerSettings.TimeoutSeconds : ServerSettings.DefaultTimeoutSeconds);
+        void OnMain(Action a) => dispatcher.Post(() => { if (!life.IsCancellationRequested) a(); });
+
         HttpClient client;
         try { client = Client; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.Cryptography.CryptographicException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or System.Security.Cryptography.CryptographicException)
         {
+            // a missing or broken CA file: this request fails like any other, and the next one tries again
             Log.Error("network client could not be set up: " + e.Message);
-            fail?.Invoke(0, e.Message);
+            var why = e.Message;
+            OnMain(() => fail?.Invoke(0, why));
             return;
         }
-
-        void OnMain(Action a) => dispatcher.Post(() => { if (!life.IsCancellationRequested) a(); });
 
         _ = Task.Run(async () =>
         {
@@ -114,9 +116,12 @@ public sealed partial class HttpUtil : Component
         using var cts = CancellationTokenSource.CreateLinkedTokenSource(life);
         cts.CancelAfter(timeout);
         HttpRequestMessage? req = null;
+        // the certificate check is what makes a server the maker's: plain http would skip it
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+            return new Attempt(0, "not an https URL: " + url, false);
         try
         {
-            req = new HttpRequestMessage(method, url) { Content = content?.Invoke() };
+            req = new HttpRequestMessage(method, uri) { Content = content?.Invoke() };
             using var resp = await client.SendAsync(req, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
             var body = await resp.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
             long code = (long)resp.StatusCode;

@@ -1,6 +1,7 @@
 using Klondike.App;
 using Klondike.Engine;
 using Klondike.Game.Framework;
+using Klondike.Game.Play;
 using Klondike.Game.Progress;
 using Klondike.Game.Services;
 
@@ -99,5 +100,26 @@ public class StartupTests
         MgrInput.BlockInput(false);
         t.Step();
         Assert.False(main.lastBlock);
+    }
+
+    [Fact]
+    public void A_fresh_table_is_playable_in_the_frame_its_deal_ends_and_a_resumed_one_as_play_is_entered()
+    {
+        var g = new Klondike.Tests.Play.PlayWorld();
+        Assert.True(Main.playableAtFrame > Main.enteredAtFrame, "the first deal is dealt after start-up enters play");
+        Assert.Contains(g.T.Logs, l => l.EndsWith($"playable at frame {Main.playableAtFrame}", StringComparison.Ordinal));
+        g.PlayMoves(3);
+        g.T.RunFor(MgrSwitchCardGame.SaveDelay + 0.1f);
+        g.Switch.SaveNow();
+        string data = g.CopyData();
+        g.Dispose();
+        try
+        {
+            using var again = new Klondike.Tests.Play.PlayWorld(dataDir: data);
+            Assert.Equal(Main.enteredAtFrame, Main.playableAtFrame);
+            again.T.RunFor(1f);
+            Assert.Single(again.T.Logs, l => l.Contains("playable at frame", StringComparison.Ordinal));
+        }
+        finally { Directory.Delete(data, true); }
     }
 }

@@ -55,6 +55,20 @@ public class HttpClientTests
     }
 
     [Fact]
+    public void Only_https_urls_are_tried()
+    {
+        using var s = StandIn.Start();
+        using var t = new TestWorld();
+        s.UseInGame();
+        var plain = "http://" + s.BaseUrl["https://".Length..] + "/appconfig";
+        var o = new Outcomes();
+        o.Post(new[] { plain, "not a url", StandIn.UnreachableUrl("/appconfig").Replace("https", "ftp", StringComparison.Ordinal) }, "{}");
+        Assert.True(StandIn.Await(t, () => o.Count > 0));
+        Assert.Contains("not an https URL", Assert.Single(o.Failed).Text, StringComparison.Ordinal);
+        Assert.Empty(s.Requests("/appconfig"));
+    }
+
+    [Fact]
     public void A_server_that_never_answers_times_out_as_a_failure()
     {
         using var s = StandIn.Start();
@@ -116,6 +130,26 @@ public class HttpClientTests
             // refused during the handshake: the request never reached the endpoint
             Assert.Empty(s.Requests("/appconfig"));
         }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_missing_or_broken_ca_file_fails_the_request_with_a_log_line(bool exists)
+    {
+        using var s = StandIn.Start();
+        using var t = new TestWorld();
+        s.UseInGame();
+        var ca = Path.Combine(t.DataDir, "ca.pem");
+        if (exists) File.WriteAllText(ca, "-----BEGIN CERTIFICATE-----\nbroken\n-----END CERTIFICATE-----\n");
+        ServerSettings.TrustedCaFile = ca;
+        var o = new Outcomes();
+        o.Post(ServerSettings.Urls("/appconfig"), "{}");
+        Assert.Equal(0, o.Count); // never inside the caller
+        Assert.True(StandIn.Await(t, () => o.Count > 0));
+        Assert.Equal(0, Assert.Single(o.Failed).Code);
+        Assert.Contains(t.Logs, l => l.Contains("network client could not be set up", StringComparison.Ordinal));
+        Assert.Empty(s.Requests("/appconfig"));
     }
 
     [Fact]
