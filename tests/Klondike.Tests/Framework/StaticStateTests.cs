@@ -30,7 +30,6 @@ public class StaticStateTests
         ["Klondike.Engine.World.UpdateOverride"] = "which component types have a per-frame hook: the same in every world",
         ["Klondike.Game.Content.ConfLoader.Classes"] = "the configuration classes by name, fixed in code",
         ["Klondike.Game.Content.HtmlColor.Names"] = "colour names, fixed in code",
-        ["Klondike.Game.Play.UIPlay.ScreenTypes"] = "screen names to their classes: the same in every world",
         ["Klondike.Game.Services.AnalyticsEvents.Tokens"] = "the attribution event tokens, fixed in code",
     };
 
@@ -120,13 +119,13 @@ public class StaticStateTests
             GameBoot.LoadFonts(first.World);
             Assert.True(MgrSdkInit.Inited);
             CardConst.InitCardScale(2400f);
-            MgrServerConfReader.ServerHosts.Add("https://127.0.0.1:9/");
+            ServerSettings.Hosts.Add("https://127.0.0.1:9/");
             first.PlayMoves(2);
         }
         using var second = new PlayWorld();
         Assert.False(MgrSdkInit.Inited);
         Assert.Equal(1f, CardConst.cardScale);
-        Assert.Empty(MgrServerConfReader.ServerHosts);
+        Assert.Empty(ServerSettings.Hosts);
         Assert.Null(PopupKit.BoldFont);
         Assert.Null(Text.DefaultFont);
         Assert.Equal(0, second.Core.steps);
