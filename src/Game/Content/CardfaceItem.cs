@@ -9,6 +9,9 @@ public sealed class CardfaceItem : BagItemInfo
     public Color black;
     /// <summary>Tint of the large value on red suits.</summary>
     public Color red;
+    /// <summary>The configured bundle of a face from the server; 0 for a shipped face.</summary>
+    public int bundleId;
+    public int previewBundleId;
 
     public CardfaceItem(BagUnlockType unlock, int videos)
     {
