@@ -28,10 +28,12 @@ public sealed class MgrUI : SingleMono<MgrUI>
         inited = true;
     }
 
-    /// <summary>The interface-side managers: the toast, then localisation, last, once every text of the start-up
+    /// <summary>The interface-side managers: the rate prompt, the toast, then localisation, last, once every text of the start-up
     /// screens exists.</summary>
     void InitUiManagers()
     {
+        try { Progress.CtrRate.instance.Init(null); }
+        catch (Exception e) { Log.Exception(e, "CtrRate.Init"); }
         try { Progress.CtrHint.instance.Init(null); }
         catch (Exception e) { Log.Exception(e, "CtrHint.Init"); }
         try { CtrLanguage.instance.Init(null); }

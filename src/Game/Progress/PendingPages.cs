@@ -32,15 +32,3 @@ public sealed class PageDailyChallenge : PendingPage
 {
     protected override string What => "the daily-challenge page";
 }
-
-/// <summary>The privacy panel of the settings page.</summary>
-public sealed class PrivacyPolicyPanel : PendingPage
-{
-    protected override string What => "the privacy panel";
-}
-
-/// <summary>The exit confirmation.</summary>
-public sealed class PopExit : PendingPage
-{
-    protected override string What => "the exit popup";
-}

@@ -5,6 +5,8 @@ public static class MgrSdkInit
 {
     public static bool Inited { get; private set; }
 
+    static MgrSdkInit() => Framework.GameStatics.OnReset(() => Inited = false);
+
     public static void Init() => Inited = true;
 
     /// <summary>Tells the mediation SDK that the app pauses or resumes.</summary>

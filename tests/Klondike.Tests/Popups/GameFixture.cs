@@ -20,6 +20,8 @@ public sealed class GameFixture : IDisposable
         T = new TestWorld();
         World.Audio = Audio;
         ModelLanguageConfs.SystemLanguageId = () => language;
+        // a player who accepted the privacy policy on an earlier run, so no consent panel covers the popups
+        World.Prefs.SetInt(Klondike.Game.Progress.CtrPolicy.Key_Privacy, 1);
         before?.Invoke(World);
         GameBoot.Install(World);
         Assert.True(T.Host.StepUntil(() => Main.inited, 900), "start-up did not finish");
