@@ -102,6 +102,7 @@ public sealed class MgrNotification : SingleMono<MgrNotification>
             Log.Warn("launched from an unknown notification; ignored");
             return;
         }
+        Log.Info("opened from the reminder " + data);
         AnalyticsEvents.LogEvent("IFN", ("notifid", data));
     }
 

@@ -10,6 +10,8 @@ namespace Klondike.Game.Progress;
 public static class ConsentPanelBuilder
 {
     public const string PanelName = "PrivacyPolicy";
+    /// <summary>Above the table, its cards and effects; below the popups.</summary>
+    public const int SortingOrder = UIRootBuilder.PopupOrder - 1;
     const float W = 920, H = 1180;
 
     public const string BodyKey =
@@ -18,6 +20,9 @@ public static class ConsentPanelBuilder
     public static Node Build(Node ui)
     {
         var layer = UIRootBuilder.AddScreenLayer(ui, PanelName);
+        var c = layer.AddComponent<Canvas>();
+        c.overrideSorting = true;
+        c.sortingOrder = SortingOrder;
         var bg = Frame(layer, PanelName, W, H, "Welcome!", out _, out var root, closeButton: false);
         var content = Stretch(root, "Content", 60, 230, 60, 40);
         var icon = content.CreateUiChild("Icon");
