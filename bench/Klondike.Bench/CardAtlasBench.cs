@@ -1,3 +1,4 @@
+using Klondike.App;
 using BenchmarkDotNet.Attributes;
 using Klondike.Engine;
 using Klondike.Game.Content;
@@ -17,7 +18,7 @@ public class CardAtlasBench
     [GlobalSetup]
     public void Setup()
     {
-        string assets = FileRoots.DefaultAssetsRoot();
+        string assets = AppFiles.AssetsRoot();
         _tmp = Path.Combine(Path.GetTempPath(), "klondike-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_tmp);
         Log.Sink = null;

@@ -21,7 +21,7 @@ public class PopupFrameBench
     {
         Log.Sink = null;
         Directory.CreateDirectory(dataDir);
-        var world = new World(new FileRoots(FileRoots.DefaultAssetsRoot(), dataDir), 1);
+        var world = new World(new FileRoots(AppFiles.AssetsRoot(), dataDir), 1);
         var host = new HeadlessHost(world);
         GameBoot.Install(world).node.AddComponent<DemoPopupOpener>();
         if (!host.StepUntil(() => MgrUI.HasInstance && MgrUI.instance.CurPop is PopDemo, 6000))
@@ -54,7 +54,7 @@ public class PopupFrameBench
         Log.Sink = null;
         _dir = Path.Combine(Path.GetTempPath(), "klondike-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dir);
-        _world = new World(new FileRoots(FileRoots.DefaultAssetsRoot(), _dir), 1);
+        _world = new World(new FileRoots(AppFiles.AssetsRoot(), _dir), 1);
         _host = new HeadlessHost(_world);
         _host.Step(Frames);
     }

@@ -1,6 +1,11 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
 using Klondike.Bench;
 
+if (args.Length > 0 && args[0] == "process-startup")
+    return ProcessStartupBench.Run(args.Length > 1 && int.TryParse(args[1], out var r) ? r : 6);
+if (args.Length > 0 && args[0] == "idle-cpu")
+    return IdleTableCpuBench.Run(args.Length > 1 && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var sec) ? sec : 5);
 if (args.Length > 0 && args[0] == "window-startup")
     return WindowStartupBench.Run(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 5);
 if (args.Length > 0 && args[0] == "--frame-alloc")
@@ -28,9 +33,9 @@ if (args.Length > 0 && args[0] == "--table-frame-alloc")
 if (args.Length > 0 && args[0] == "--solver")
 {
     // the solver's share of proven wins on fresh shuffles: --solver [deals] [budget ms] [seed]
-    int deals = args.Length > 1 ? int.Parse(args[1]) : 500;
-    int ms = args.Length > 2 ? int.Parse(args[2]) : 1000;
-    ulong seed = args.Length > 3 ? ulong.Parse(args[3]) : (ulong)DateTime.UtcNow.Ticks;
+    int deals = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 500;
+    int ms = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1000;
+    ulong seed = args.Length > 3 ? ulong.Parse(args[3], CultureInfo.InvariantCulture) : (ulong)DateTime.UtcNow.Ticks;
     SolverBench.Report(deals, TimeSpan.FromMilliseconds(ms), seed);
     return 0;
 }

@@ -33,7 +33,7 @@ public class StartupBench
     {
         var data = Path.Combine(_dir, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        return new World(new FileRoots(FileRoots.DefaultAssetsRoot(), data), 1);
+        return new World(new FileRoots(AppFiles.AssetsRoot(), data), 1);
     }
 
     [Benchmark(Baseline = true)]

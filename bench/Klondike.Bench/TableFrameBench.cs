@@ -21,7 +21,7 @@ public class TableFrameBench
     {
         Log.Sink = null;
         Directory.CreateDirectory(dir);
-        var world = new World(new FileRoots(FileRoots.DefaultAssetsRoot(), dir), 1);
+        var world = new World(new FileRoots(AppFiles.AssetsRoot(), dir), 1);
         var host = new HeadlessHost(world);
         GameBoot.Install(world);
         if (!host.StepUntil(() => Main.inited && CorePlay_Classic.HasInstance && CorePlay_Classic.instance.gameState == GameState.Playing, 6000))
@@ -44,7 +44,7 @@ public class TableFrameBench
         Log.Sink = null;
         _dir = Path.Combine(Path.GetTempPath(), "klondike-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dir);
-        _world = new World(new FileRoots(FileRoots.DefaultAssetsRoot(), _dir), 1);
+        _world = new World(new FileRoots(AppFiles.AssetsRoot(), _dir), 1);
         _host = new HeadlessHost(_world);
         _host.Step(60);
     }

@@ -54,7 +54,7 @@ public class WinEffectFrameBench
         Log.Sink = null;
         _dir = Path.Combine(Path.GetTempPath(), "klondike-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dir);
-        var world = new World(new FileRoots(FileRoots.DefaultAssetsRoot(), _dir), 1);
+        var world = new World(new FileRoots(AppFiles.AssetsRoot(), _dir), 1);
         var host = new HeadlessHost(world);
         GameBoot.Install(world);
         if (!host.StepUntil(() => Main.inited, 6000)) throw new InvalidOperationException("start-up did not finish");
@@ -88,7 +88,7 @@ public class WinEffectFrameBench
         MgrWinEffect.Host = bench;
         mgr.Init(null);
         mgr.ShowEffect();
-        if (mgr.lastKind == null || !Animation.StartsWith(mgr.lastKind)) throw new InvalidOperationException("played " + mgr.lastKind);
+        if (mgr.lastKind == null || !Animation.StartsWith(mgr.lastKind, StringComparison.Ordinal)) throw new InvalidOperationException("played " + mgr.lastKind);
         _host.RunFor(5f);
         Console.WriteLine($"// allocated bytes per frame during {Animation}: {PopupFrameBench.AllocatedPerFrame(_host):0.##}");
     }

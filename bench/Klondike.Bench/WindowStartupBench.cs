@@ -30,7 +30,7 @@ public static class WindowStartupBench
     {
         var sw = Stopwatch.StartNew();
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.None);
-        RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint | Raylib_cs.ConfigFlags.VSyncHint);
+        RL.SetConfigFlags(WindowHost.WindowFlags);
         RL.InitWindow(540, 960, "bare");
         RL.InitAudioDevice();
         RL.BeginDrawing();
@@ -48,12 +48,12 @@ public static class WindowStartupBench
         Directory.CreateDirectory(data);
         var sw = Stopwatch.StartNew();
         double ms = 0;
-        using (var world = new World(new FileRoots(FileRoots.DefaultAssetsRoot(), data), 1))
+        using (var world = new World(new FileRoots(AppFiles.AssetsRoot(), data), 1))
         {
             GameBoot.Install(world);
             var host = new WindowHost(world) { MaxFrames = 1, OnReady = () => GameBoot.LoadFonts(world) };
             host.FirstFrameDrawn = () => ms = sw.Elapsed.TotalMilliseconds;
-            host.Run("Klondike");
+            host.Run(AppFiles.AppName);
         }
         Directory.Delete(data, true);
         return ms;

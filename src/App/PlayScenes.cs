@@ -25,9 +25,9 @@ public static class PlayScenes
     /// <summary>N of "play:auto:N" or "play:auto:N:vegas"; 0 for any other scene.</summary>
     static int AutoMoves(string? scene)
     {
-        if (scene == null || !scene.StartsWith("play:auto:")) return 0;
+        if (scene == null || !scene.StartsWith("play:auto:", StringComparison.Ordinal)) return 0;
         var rest = scene["play:auto:".Length..];
-        if (rest.EndsWith(":vegas")) rest = rest[..^":vegas".Length];
+        if (rest.EndsWith(":vegas", StringComparison.Ordinal)) rest = rest[..^":vegas".Length];
         return int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : 0;
     }
 
@@ -37,7 +37,7 @@ public static class PlayScenes
         var poser = new Node(world, "PlayScene").AddComponent<PlayPoser>();
         poser.scene = scene;
         poser.autoMoves = AutoMoves(scene);
-        poser.vegas = scene.EndsWith(":vegas");
+        poser.vegas = scene.EndsWith(":vegas", StringComparison.Ordinal);
     }
 
     sealed class PlayPoser : Component

@@ -107,17 +107,3 @@ public static class PopupScenes
         }
     }
 }
-
-/// <summary>Opens the named popup once the app has entered play.</summary>
-public sealed class PopupSceneOpener : Component
-{
-    public string Scene = "";
-    bool _opened;
-
-    protected override void Update()
-    {
-        if (_opened || !Main.inited || !MgrUI.instance.inited) return;
-        _opened = true;
-        PopupScenes.Open(Scene);
-    }
-}

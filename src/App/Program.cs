@@ -97,41 +97,39 @@ public static class Program
             Console.Error.WriteLine(Usage);
             return string.IsNullOrEmpty(err) ? 0 : 2;
         }
-        if (!o.Headless && WindowHost.DisplayProblem() is { } noWindow)
+        if (!o.Headless && DisplayCheck.Problem() is { } noWindow)
         {
             Console.Error.WriteLine(noWindow);
             return 1;
         }
-        var data = o.DataDir ?? FileRoots.DefaultDataRoot();
+        var data = o.DataDir ?? AppFiles.DataRoot();
         if (!PrepareDataDir(data, out var why))
         {
-            Console.Error.WriteLine("Klondike: cannot use the data folder " + data + ": " + why);
+            Console.Error.WriteLine(AppFiles.AppName + ": cannot use the data folder " + data + ": " + why);
             Console.Error.WriteLine("Choose another folder with --data-dir DIR.");
             return 3;
         }
         Klondike.Platform.DesktopDevicePlugin.PlatformLevel = o.PlatformLevel;
         Klondike.Platform.DesktopNotifications.LaunchData = o.Notification;
-        using var world = new World(new FileRoots(FileRoots.DefaultAssetsRoot(), data), o.Seed);
+        using var world = new World(new FileRoots(AppFiles.AssetsRoot(), data), o.Seed);
         // Ctrl+C or a terminating signal ends the run as closing the window does, so the settings are saved.
         using var sigInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; world.RequestQuit(); });
         using var sigTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; world.RequestQuit(); });
         if (o.ServerConfig != null && !ServerConfigFile.Apply(o.ServerConfig)) return 2;
         try
         {
-            var main = GameBoot.Install(world);
-            if (o.DemoPopup) main.node.AddComponent<DemoPopupOpener>();
-            if (o.Scene != null) Scenes.Apply(world, o.Scene);
-            if (o.Popup != null) main.node.AddComponent<PopupSceneOpener>().Scene = o.Popup;
             if (o.Headless)
             {
+                Install(world, o);
                 var host = new HeadlessHost(world);
                 host.Step(o.Frames);
                 world.SendQuit();
             }
             else
             {
-                var host = new WindowHost(world) { MaxFrames = o.Frames, ScreenshotPath = o.Screenshot, OnReady = () => GameBoot.LoadFonts(world) };
-                if (!host.Run("Klondike", o.Width, o.Height))
+                // the game is put together once the window shows, so the window opens as quickly as a bare one
+                var host = new WindowHost(world) { MaxFrames = o.Frames, ScreenshotPath = o.Screenshot, OnReady = () => Install(world, o) };
+                if (!host.Run(AppFiles.AppName, o.Width, o.Height))
                 {
                     Console.Error.WriteLine("could not open a window on display " + Environment.GetEnvironmentVariable("DISPLAY") + "; run with --headless to play without one");
                     return 1;
@@ -144,5 +142,15 @@ public static class Program
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>The first scene and the options' extras; with a window, also the fonts (they need its device).</summary>
+    static void Install(World world, Options o)
+    {
+        var main = GameBoot.Install(world);
+        if (!o.Headless) GameBoot.LoadFonts(world);
+        if (o.DemoPopup) main.node.AddComponent<DemoPopupOpener>();
+        if (o.Scene != null) Scenes.Apply(world, o.Scene);
+        if (o.Popup != null) main.node.AddComponent<PopupSceneOpener>().Scene = o.Popup;
     }
 }

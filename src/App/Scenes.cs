@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Klondike.Engine;
 using Klondike.Engine.Bundles;
@@ -18,8 +19,8 @@ public static class Scenes
 
     public static bool IsKnown(string? scene) => TableScenes.IsKnown(scene) || PlayScenes.IsKnown(scene) || scene == SettingsScene.Name
         || ToolsScenes.IsKnown(scene) ||
-        scene != null && ((scene.StartsWith("bg:") && int.TryParse(scene[3..], out _)) || TryTheme(scene, out _, out _)
-            || (scene.StartsWith("win:") && scene.Length > 4));
+        scene != null && ((scene.StartsWith("bg:", StringComparison.Ordinal) && int.TryParse(scene[3..], out _)) || TryTheme(scene, out _, out _)
+            || (scene.StartsWith("win:", StringComparison.Ordinal) && scene.Length > 4));
 
     static bool TryTheme(string scene, out int face, out int back)
     {
@@ -52,10 +53,10 @@ public static class Scenes
             TableScenes.Apply(world, scene);
             return;
         }
-        if (scene.StartsWith("bg:"))
+        if (scene.StartsWith("bg:", StringComparison.Ordinal))
         {
             // the themes bag starts with this background in use
-            world.Prefs.SetString(ModelBag.SaveKey, "{\"curBackground\":" + int.Parse(scene[3..]).ToString(System.Globalization.CultureInfo.InvariantCulture) + "}");
+            world.Prefs.SetString(ModelBag.SaveKey, "{\"curBackground\":" + int.Parse(scene[3..], CultureInfo.InvariantCulture).ToString(System.Globalization.CultureInfo.InvariantCulture) + "}");
             return;
         }
         if (TryTheme(scene, out var faceId, out var backId))
@@ -150,7 +151,7 @@ public static class Scenes
         public static CardArt? Load(string theme)
         {
             var bytes = Files.ReadAssetBytes("ABundles/local/cardface/" + theme + ".hd");
-            var data = bytes == null ? null : BundleFormat.ReadStored(bytes, out _);
+            var data = bytes == null ? null : BundleStorage.ReadStored(bytes, out _);
             var tplEntry = data?.Find("card", BundleEntryKind.Template);
             var tpl = tplEntry == null ? null : TemplateNode.FromJson(System.Text.Encoding.UTF8.GetString(tplEntry.Payload), out _);
             if (data == null || tpl == null) return null;

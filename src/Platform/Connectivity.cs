@@ -4,25 +4,17 @@ using Klondike.Engine;
 namespace Klondike.Platform;
 
 /// <summary>Whether the device has a network connection. By default the system's answer; a test sets its own,
-/// which holds for the running world only.</summary>
+/// which holds until its world ends.</summary>
 public static class Connectivity
 {
     static Func<bool>? _reachable;
-    static World? _world;
+
+    static Connectivity() => World.OnAnyDispose(() => _reachable = null);
 
     public static Func<bool> Reachable
     {
-        get
-        {
-            var w = World.HasCurrent ? World.Current : null;
-            if (_reachable == null || _world != w) { _reachable = SystemAnswer; _world = w; }
-            return _reachable;
-        }
-        set
-        {
-            _world = World.HasCurrent ? World.Current : null;
-            _reachable = value;
-        }
+        get => _reachable ?? SystemAnswer;
+        set => _reachable = value;
     }
 
     public static bool IsReachable

@@ -6,9 +6,10 @@ namespace Klondike.Tools.ArtGen;
 public sealed record BgLayer(string Node, string Image, SKBitmap Bmp);
 
 /// <summary>A table background: either one picture (stored as WebP) or a few stretched layers.</summary>
-public sealed record BgDesign(int Id, string Name, int UnlockType, bool Blur, Func<SKBitmap>? Picture, Func<List<BgLayer>>? Layers)
+public sealed record BgDesign(int Id, string Name, int UnlockType, bool Blur, Func<SKBitmap>? Picture, Func<List<BgLayer>>? Layers, TankDesign? Tank = null)
 {
     public bool IsWebp => Picture != null;
+    public bool IsTank => Tank != null;
 }
 
 public static class Backgrounds
@@ -30,6 +31,8 @@ public static class Backgrounds
         new(11, "slate_marble", 0, false, () => Marble(), null),
         new(12, "velvet", 1, false, () => Felt(C("#6A3FA0"), C("#24103F"), 4), null),
         new(13, "aurora", 1, false, () => Aurora(), null),
+        new(14, "coral_reef", 0, false, null, () => Tanks.Layers(Tanks.Reef), Tanks.Reef),
+        new(15, "lagoon", 1, false, null, () => Tanks.Layers(Tanks.Lagoon), Tanks.Lagoon),
     };
 
     /// <summary>The finished picture of a background, as the table shows it.</summary>

@@ -1,3 +1,4 @@
+using Klondike.Game.Content;
 using System.Text.Json;
 using Klondike.Engine.Bundles;
 using SkiaSharp;
@@ -10,7 +11,7 @@ public static class ContactSheet
 {
     private static BundleData Open(string path)
     {
-        var b = BundleFormat.ReadStored(File.ReadAllBytes(path), out var err);
+        var b = BundleStorage.ReadStored(File.ReadAllBytes(path), out var err);
         return b ?? throw new InvalidDataException(path + ": " + err);
     }
 
@@ -159,7 +160,7 @@ public static class ContactSheet
                 using var img = SKImage.FromBitmap(bmp);
                 c.DrawImage(img, SKRect.Create(x, y, pw, ph));
                 string lockText = r.GetProperty("unlockType").GetInt32() == 1 ? "video" : (i < 3 ? "free" : "gift box");
-                Text(c, urls[r.GetProperty("assetId").GetInt32()].Replace("bg/", "") + " · " + lockText, x, y + ph + 34, 20, SKColors.White, false);
+                Text(c, urls[r.GetProperty("assetId").GetInt32()].Replace("bg/", "", StringComparison.Ordinal) + " · " + lockText, x, y + ph + 34, 20, SKColors.White, false);
                 i++;
             }
             Save(outDir, "backgrounds.png", page);

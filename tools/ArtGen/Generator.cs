@@ -1,3 +1,4 @@
+using Klondike.Game.Content;
 using System.Text.Json;
 using Klondike.Engine.Bundles;
 using SkiaSharp;
@@ -18,7 +19,7 @@ public sealed class Generator
     private void WriteBundle(string path, BundleData b)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, BundleFormat.WriteStored(b));
+        File.WriteAllBytes(path, BundleStorage.WriteStored(b));
     }
 
     private static void AddAtlas(BundleData b, string atlasName, IReadOnlyList<Sprite> sprites)
@@ -30,12 +31,15 @@ public sealed class Generator
         img.Dispose();
     }
 
-    public void Run(bool art)
+    /// <summary>Writes everything, or only the configurations, or only the fish tanks and the configurations.</summary>
+    public void Run(bool art, bool tanksOnly = false)
     {
         var themes = Palette.FaceThemes();
         var backs = Backs.All();
         var bgs = Backgrounds.All();
-        if (art)
+        if (tanksOnly)
+            foreach (var d in bgs.Where(d => d.IsTank)) BgBundles(d);
+        else if (art)
         {
             foreach (var t in themes) FaceBundle(t);
             FacePreviews(themes);
@@ -111,7 +115,8 @@ public sealed class Generator
         var b = new BundleData();
         var root = new TemplateNode { Name = "bg", Width = Backgrounds.W, Height = Backgrounds.H };
         SKBitmap flat;
-        if (d.IsWebp)
+        if (d.IsTank) flat = TankBundle.Fill(d.Tank!, b, root);
+        else if (d.IsWebp)
         {
             flat = d.Picture!();
             b.AddData("bgWebp", Draw.Webp(flat, 88));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using SkiaSharp;
 using static Klondike.Tools.ArtGen.Draw;
@@ -68,8 +69,8 @@ public static class PopupArt
         {
             var r = rects[i];
             var b = pieces[i].Border;
-            sb.Append($"    {{ \"name\": \"{r.Name}\", \"x\": {r.X}, \"y\": {r.Y}, \"w\": {r.Width}, \"h\": {r.Height}");
-            if (b != null) sb.Append($", \"border\": [{b[0]}, {b[1]}, {b[2]}, {b[3]}]");
+            sb.Append(CultureInfo.InvariantCulture, $"    {{ \"name\": \"{r.Name}\", \"x\": {r.X}, \"y\": {r.Y}, \"w\": {r.Width}, \"h\": {r.Height}");
+            if (b != null) sb.Append(CultureInfo.InvariantCulture, $", \"border\": [{b[0]}, {b[1]}, {b[2]}, {b[3]}]");
             sb.Append(i + 1 < rects.Count ? " },\n" : " }\n");
         }
         sb.Append("  ]\n}\n");

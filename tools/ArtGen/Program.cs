@@ -11,7 +11,7 @@ static int Run(string[] args)
 {
     string assets = Path.Combine(RepoRoot(), "assets");
     string? sheet = null;
-    bool art = true, popupsOnly = false;
+    bool art = true, popupsOnly = false, tanksOnly = false;
     for (int i = 0; i < args.Length; i++)
     {
         switch (args[i])
@@ -20,8 +20,9 @@ static int Run(string[] args)
             case "--contact-sheet" when i + 1 < args.Length: sheet = Path.GetFullPath(args[++i]); break;
             case "--configs-only": art = false; break;
             case "--popups-only": popupsOnly = true; break;
+            case "--tanks-only": tanksOnly = true; break;
             default:
-                Console.Error.WriteLine("usage: ArtGen [--assets DIR] [--configs-only | --popups-only] | [--assets DIR] --contact-sheet OUTDIR");
+                Console.Error.WriteLine("usage: ArtGen [--assets DIR] [--configs-only | --popups-only | --tanks-only] | [--assets DIR] --contact-sheet OUTDIR");
                 return 2;
         }
     }
@@ -35,7 +36,7 @@ static int Run(string[] args)
         PopupArt.Write(assets);
         return 0;
     }
-    new Generator(assets).Run(art);
+    new Generator(assets).Run(art, tanksOnly);
     Console.WriteLine("assets written to " + assets);
     return 0;
 }

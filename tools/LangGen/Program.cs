@@ -107,7 +107,7 @@ namespace Klondike.Tools.LangGen
                 foreach (string s in texts.Append(key))
                 {
                     if (s.Length == 0 || s.Trim() != s) throw new InvalidDataException($"{at}: empty cell or stray spaces");
-                    if (s.Contains('|')) throw new InvalidDataException($"{at}: \"|\" cannot appear in a table entry");
+                    if (s.Contains('|', StringComparison.Ordinal)) throw new InvalidDataException($"{at}: \"|\" cannot appear in a table entry");
                 }
                 t.Rows.Add(new Row(section, key, cells[1], texts));
             }
@@ -129,7 +129,7 @@ namespace Klondike.Tools.LangGen
                 if (about.Length > 0) sb.Append(about).Append("\n\n");
                 sb.Append("| Key | Where |\n|---|---|\n");
                 foreach (var r in Rows.Where(r => r.Section == title))
-                    sb.Append("| ").Append(r.Key.Replace("|", "\\|")).Append(" | ").Append(r.Where).Append(" |\n");
+                    sb.Append("| ").Append(r.Key.Replace("|", "\\|", StringComparison.Ordinal)).Append(" | ").Append(r.Where).Append(" |\n");
             }
             return sb.ToString();
         }

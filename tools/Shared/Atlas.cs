@@ -47,7 +47,7 @@ static class Atlas
             sb.Append(i + 1 < sprites.Count ? " },\n" : " }\n");
         }
         sb.Append("  ]\n}\n");
-        File.WriteAllText(json, sb.ToString().Replace("\r\n", "\n"));
+        File.WriteAllText(json, sb.ToString().Replace("\r\n", "\n", StringComparison.Ordinal));
         foreach (var s in sprites) s.bmp.Dispose();
     }
 }

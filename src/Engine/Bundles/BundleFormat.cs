@@ -8,12 +8,10 @@ namespace Klondike.Engine.Bundles;
 /// "KLBD", format version (u16), reserved (u16), entry count (i32), then per entry:
 /// kind (u8), name (u16 length + UTF-8), payload (i32 length + bytes).
 /// An atlas payload is: image name (u16 + UTF-8), sprite count (i32), per sprite: name (u16 + UTF-8), x, y, w, h (i32).
-/// On disk every bundle is stored behind a 10-byte prefix (a copy of its first 10 bytes), which readers skip.
 /// The reader trusts nothing in the file: every count and length is checked against limits and against the bytes left.
 /// </summary>
 public static class BundleFormat
 {
-    public const int PrefixLength = 10;
     public const ushort FormatVersion = 1;
     public const int MaxEntries = 4096;
     public const int MaxNameBytes = 512;
@@ -48,19 +46,6 @@ public static class BundleFormat
         return ms.ToArray();
     }
 
-    /// <summary>The storage form: the first 10 bytes of the bundle, then the whole bundle.</summary>
-    public static byte[] ToStored(byte[] bundle)
-    {
-        ArgumentNullException.ThrowIfNull(bundle);
-        int head = Math.Min(PrefixLength, bundle.Length);
-        var stored = new byte[PrefixLength + bundle.Length];
-        bundle.AsSpan(0, head).CopyTo(stored);
-        bundle.CopyTo(stored.AsSpan(PrefixLength));
-        return stored;
-    }
-
-    public static byte[] WriteStored(BundleData bundle) => ToStored(Write(bundle));
-
     internal static byte[] EncodeAtlas(AtlasData atlas)
     {
         if (atlas.Sprites.Count > MaxSprites) throw new InvalidOperationException("too many sprites in atlas");
@@ -86,17 +71,6 @@ public static class BundleFormat
     }
 
     // ---- reading ----
-
-    /// <summary>Reads a stored bundle file (with its prefix). Null and an error text when it is not a sound bundle.</summary>
-    public static BundleData? ReadStored(ReadOnlySpan<byte> stored, out string? error)
-    {
-        if (stored.Length < PrefixLength + HeaderLength)
-        {
-            error = "bundle file too short: " + stored.Length + " bytes";
-            return null;
-        }
-        return Read(stored[PrefixLength..], out error);
-    }
 
     /// <summary>Reads bundle bytes without prefix. Null and an error text when they are not a sound bundle.</summary>
     public static BundleData? Read(ReadOnlySpan<byte> data, out string? error)

@@ -2,17 +2,6 @@ using System.Runtime.InteropServices;
 
 namespace Klondike.Engine;
 
-/// <summary>The steps of <see cref="AtomicFile.Write"/>, in order. A process that dies after any of them leaves the
-/// old file or the new one in place, and a valid backup beside it.</summary>
-public enum SaveStep
-{
-    TempWritten,
-    TempFlushed,
-    BackupCopied,
-    Renamed,
-    FolderFlushed,
-}
-
 /// <summary>Replaces a file so that a kill or a power cut at any moment leaves a whole file: the new bytes go to a
 /// temporary file that is flushed before it is renamed over the old one. With a backup, the old file is first copied
 /// to the backup the same way (temporary copy, flush, rename), so a backup is on disk at every instant.</summary>

@@ -12,25 +12,26 @@ public sealed class FileRoots
         DataRoot = Path.GetFullPath(dataRoot);
     }
 
-    /// <summary>The player's data folder: $XDG_DATA_HOME or ~/.local/share, then "Klondike".</summary>
-    public static string DefaultDataRoot()
+    /// <summary>The player's data folder: $XDG_DATA_HOME or ~/.local/share, then the application's name.</summary>
+    public static string DefaultDataRoot(string appName)
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, "Klondike");
+        return Path.Combine(baseDir, appName);
     }
 
-    /// <summary>The shipped assets: next to the executable, else the repository's assets folder above it.</summary>
-    public static string DefaultAssetsRoot()
+    /// <summary>The shipped assets: next to the executable, else the assets folder of the checkout above it,
+    /// the one that holds the solution marker file.</summary>
+    public static string DefaultAssetsRoot(string solutionMarker)
     {
         var here = Path.Combine(AppContext.BaseDirectory, "assets");
         if (Directory.Exists(here)) return here;
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
         {
             var a = Path.Combine(d.FullName, "assets");
-            if (Directory.Exists(a) && File.Exists(Path.Combine(d.FullName, "Klondike.slnx"))) return a;
+            if (Directory.Exists(a) && File.Exists(Path.Combine(d.FullName, solutionMarker))) return a;
         }
         return here;
     }
@@ -70,35 +71,4 @@ public sealed class FileRoots
         if (!r.EndsWith(Path.DirectorySeparatorChar)) r += Path.DirectorySeparatorChar;
         return full.StartsWith(r, StringComparison.Ordinal) ? full : null;
     }
-}
-
-/// <summary>Static access to the current world's files, as the game code reads them.</summary>
-public static class Files
-{
-    static FileRoots R => World.Current.Files;
-    public static string AssetsRoot => R.AssetsRoot;
-    public static string DataRoot => R.DataRoot;
-
-    public static string? ReadAssetText(string path)
-    {
-        var f = R.ResolveAsset(path);
-        if (f == null) return null;
-        try { return File.ReadAllText(f); }
-        catch (Exception e) { Log.Warn($"asset unreadable: {path}: {e.Message}"); return null; }
-    }
-
-    public static byte[]? ReadAssetBytes(string path, string[]? extensions = null)
-    {
-        var f = R.ResolveAsset(path, extensions);
-        if (f == null) return null;
-        try { return File.ReadAllBytes(f); }
-        catch (Exception e) { Log.Warn($"asset unreadable: {path}: {e.Message}"); return null; }
-    }
-
-    public static bool AssetExists(string path, string[]? extensions = null) => R.ResolveAsset(path, extensions) != null;
-
-    public static IReadOnlyList<string> ListAssets(string folder, string extension) => R.ListAssets(folder, extension);
-
-    /// <summary>A path inside the player's data folder; null when the relative path tries to leave it.</summary>
-    public static string? DataPath(string relative) => FileRoots.SafeCombine(R.DataRoot, relative);
 }

@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Klondike.Engine;
 
-/// <summary>Keys the game listens to.</summary>
-public enum Key { None, Escape, Enter, Space, Backspace, Z, H, U, N, F11, Left, Right, Up, Down, Delete, Tab, Home, End }
-
 /// <summary>Pointer and key state of the current frame. The host (or a test) feeds it before the frame runs.</summary>
 public sealed class InputState
 {

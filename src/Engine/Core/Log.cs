@@ -2,8 +2,6 @@ using System.Diagnostics;
 
 namespace Klondike.Engine;
 
-public enum LogType { Info, Warning, Error, Exception }
-
 /// <summary>The engine log. Everything the game reports goes through here; listeners (the crash reporter) hang on MessageReceived.</summary>
 public static class Log
 {

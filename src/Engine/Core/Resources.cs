@@ -76,6 +76,11 @@ public static class Resources
             }
             if (sound && (type == typeof(AudioClip) || type == typeof(object)))
             {
+                if (WavCheck.Fault(bytes) is { } fault)
+                {
+                    Log.Warn("sound file " + file + " is damaged (" + fault + "); it stays silent");
+                    return null;
+                }
                 var c = w.Audio.LoadClip(path, bytes);
                 if (c == null) Log.Warn("not a sound: " + path);
                 return c;

@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Klondike.Engine;
 
-/// <summary>Window and game-area metrics. The design canvas is portrait 1080 x 1920; a window wider than that
-/// aspect is pillarboxed, a taller one gives the canvas more height.</summary>
+/// <summary>Window and game-area metrics. The design canvas is portrait 1080 x 1920; the game area is the whole
+/// window, and the root canvas grows wider or taller with it.</summary>
 public sealed class ScreenInfo
 {
     public const float DesignWidth = 1080f, DesignHeight = 1920f;
@@ -28,11 +28,9 @@ public sealed class ScreenInfo
         w = Math.Max(1, w); h = Math.Max(1, h);
         if (w == WindowWidth && h == WindowHeight && Version > 0) return;
         WindowWidth = w; WindowHeight = h;
-        float maxAspect = DesignWidth / DesignHeight;
-        float vw = w, vh = h;
-        if (w / (float)h > maxAspect) vw = MathF.Round(h * maxAspect);
-        Viewport = new RectF((w - vw) / 2f, 0, vw, vh);
-        SafeArea = new RectF(0, 0, vw, vh);
+        // the whole window is the game area: a wide window gives the canvas more width (the game adapts its table)
+        Viewport = new RectF(0, 0, w, h);
+        SafeArea = new RectF(0, 0, w, h);
         Version++;
         Resized?.Invoke();
     }
@@ -40,23 +38,4 @@ public sealed class ScreenInfo
     /// <summary>Window pixel (top-left origin) to game-area pixel (bottom-left origin).</summary>
     public Vector2 WindowToScreen(Vector2 p) => new(p.X - Viewport.X, Viewport.Height - (p.Y - Viewport.Y));
     public Vector2 ScreenToWindow(Vector2 p) => new(p.X + Viewport.X, Viewport.Y + Viewport.Height - p.Y);
-}
-
-/// <summary>Axis-aligned rectangle.</summary>
-public readonly record struct RectF(float X, float Y, float Width, float Height)
-{
-    public float XMax => X + Width;
-    public float YMax => Y + Height;
-    public Vector2 Min => new(X, Y);
-    public Vector2 Max => new(X + Width, Y + Height);
-    public Vector2 Size => new(Width, Height);
-    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
-    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
-    public bool Overlaps(RectF o) => o.X < XMax && o.XMax > X && o.Y < YMax && o.YMax > Y;
-    public static RectF MinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
-    public RectF Intersect(RectF o)
-    {
-        float x0 = Math.Max(X, o.X), y0 = Math.Max(Y, o.Y), x1 = Math.Min(XMax, o.XMax), y1 = Math.Min(YMax, o.YMax);
-        return new RectF(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-    }
 }

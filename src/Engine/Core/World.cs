@@ -2,9 +2,6 @@ using System.Reflection;
 
 namespace Klondike.Engine;
 
-/// <summary>Parts of a frame that other engine systems plug into, in frame order.</summary>
-public enum FramePhase { PlatformEvents, Input, Behaviours, Routines, Tweens, Layout }
-
 /// <summary>Everything one running game holds: its scene, time, routines, stored settings, files, clock and randomness.
 /// Statics of the game read World.Current; a test builds a fresh world, steps it and disposes it.</summary>
 public sealed class World : IDisposable
@@ -33,8 +30,11 @@ public sealed class World : IDisposable
     public InputState Input { get; } = new();
     public IRenderBackend Graphics { get; set; } = NullRenderBackend.Instance;
     public IAudioBackend Audio { get; set; } = new NullAudioBackend();
+    public IImageDecoder Images { get; set; } = SkiaImageDecoder.Instance;
     /// <summary>Local wall clock; tests pick the date.</summary>
+#pragma warning disable RS0030 // the one place the real clock is read
     public Func<DateTime> Clock { get; set; } = () => DateTime.Now;
+#pragma warning restore RS0030
     public Random Random { get; set; }
     public int Seed { get; }
     public bool IsHeadless { get; set; } = true;
@@ -73,10 +73,19 @@ public sealed class World : IDisposable
     /// <summary>Runs when the world is disposed (engine statics reset themselves here).</summary>
     public void OnDispose(Action a) => _disposers.Add(a);
 
+    static readonly List<Action> StaticResets = new();
+
+    /// <summary>Engine statics that would outlive their world register how to clear themselves (once per owner, from a
+    /// static constructor); the end of every world clears them.</summary>
+    public static void OnAnyDispose(Action reset)
+    {
+        lock (StaticResets) StaticResets.Add(reset);
+    }
+
     /// <summary>Finds a node by name among the roots, or by a path whose first segment names a root. Active nodes only.</summary>
     public Node? Find(string nameOrPath)
     {
-        int slash = nameOrPath.IndexOf('/');
+        int slash = nameOrPath.IndexOf('/', StringComparison.Ordinal);
         var first = slash < 0 ? nameOrPath : nameOrPath[..slash];
         foreach (var r in _roots)
         {
@@ -259,6 +268,12 @@ public sealed class World : IDisposable
             try { d(); } catch (Exception e) { Log.Exception(e, "world dispose"); }
         }
         foreach (var r in _roots.ToArray()) r.Destroy();
+        Action[] resets;
+        lock (StaticResets) resets = StaticResets.ToArray();
+        foreach (var r in resets)
+        {
+            try { r(); } catch (Exception e) { Log.Exception(e, "static reset"); }
+        }
         if (_current == this) _current = null;
     }
 }

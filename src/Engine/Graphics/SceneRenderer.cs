@@ -9,7 +9,10 @@ public sealed class SceneRenderer
     readonly DrawContext _ctx = new();
     int _screenVersion = -1;
 
-    public void Draw(World world)
+    public void Draw(World world) => Draw(world, world.Graphics);
+
+    /// <summary>Draws the world through a given back end (a picture's signature, say).</summary>
+    public void Draw(World world, IRenderBackend backend)
     {
         _canvases.Clear();
         // by index: a foreach over the read-only list would box its enumerator every frame
@@ -19,7 +22,7 @@ public sealed class SceneRenderer
             : a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.CreationIndex.CompareTo(b.CreationIndex));
         bool resized = _screenVersion != world.Screen.Version;
         _screenVersion = world.Screen.Version;
-        _ctx.Backend = world.Graphics;
+        _ctx.Backend = backend;
         foreach (var c in _canvases)
         {
             if (resized || c.isRootCanvas) c.Refresh();

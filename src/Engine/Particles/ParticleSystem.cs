@@ -2,16 +2,6 @@ using System.Numerics;
 
 namespace Klondike.Engine;
 
-/// <summary>A value picked between two bounds for each new particle.</summary>
-public struct MinMax
-{
-    public float min, max;
-    public MinMax(float value) { min = max = value; }
-    public MinMax(float min, float max) { this.min = min; this.max = max; }
-    public readonly float Pick(float t01) => min + (max - min) * t01;
-    public static implicit operator MinMax(float v) => new(v);
-}
-
 /// <summary>
 /// Small 2-D particle emitter drawn as sprite quads in its canvas, in its node's space. Particles live in a
 /// fixed pool sized by <see cref="maxParticles"/>, so a burst that plays allocates nothing. Bursts fire at the

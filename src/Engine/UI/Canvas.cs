@@ -20,6 +20,8 @@ public sealed class Canvas : Component
     internal int CreationIndex;
     static int _created;
 
+    static Canvas() => World.OnAnyDispose(() => _created = 0);
+
     public bool isRootCanvas => node.Parent?.GetComponentInParent<Canvas>() == null;
 
     protected internal override void Awake()
@@ -69,14 +71,3 @@ public sealed class Canvas : Component
         }
     }
 }
-
-/// <summary>Alpha that multiplies down the tree; can stop the subtree taking pointer input.</summary>
-public sealed class CanvasGroup : Component
-{
-    public float alpha { get; set; } = 1f;
-    public bool interactable { get; set; } = true;
-    public bool blocksRaycasts { get; set; } = true;
-}
-
-/// <summary>Clips the subtree to this node's rect (axis-aligned).</summary>
-public sealed class RectMask : Component { }

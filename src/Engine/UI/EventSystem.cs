@@ -2,36 +2,6 @@ using System.Numerics;
 
 namespace Klondike.Engine;
 
-/// <summary>One pointer gesture as handlers see it. Positions are game-area pixels, bottom-left origin.</summary>
-public sealed class PointerEventData
-{
-    public Vector2 position { get; internal set; }
-    public Vector2 pressPosition { get; internal set; }
-    public Vector2 delta { get; internal set; }
-    public Node? pointerPress { get; internal set; }
-    public Node? pointerDrag { get; internal set; }
-    public Node? pointerCurrentRaycast { get; internal set; }
-    public bool dragging { get; internal set; }
-    public bool eligibleForClick { get; internal set; }
-    public float clickTime { get; internal set; }
-    /// <summary>Set by a handler to stop the event going further up.</summary>
-    public bool used { get; set; }
-    /// <summary>Window pixel (top-left origin) of the pointer.</summary>
-    public Vector2 windowPosition { get; internal set; }
-    internal Node? ClickNode;
-
-    /// <summary>The pointer in a canvas's units (y up, origin at the canvas centre).</summary>
-    public Vector2 CanvasPosition(Canvas c) => c.WindowToCanvas(windowPosition);
-}
-
-public interface IPointerDownHandler { void OnPointerDown(PointerEventData e); }
-public interface IPointerUpHandler { void OnPointerUp(PointerEventData e); }
-public interface IPointerClickHandler { void OnPointerClick(PointerEventData e); }
-public interface IBeginDragHandler { void OnBeginDrag(PointerEventData e); }
-public interface IDragHandler { void OnDrag(PointerEventData e); }
-public interface IEndDragHandler { void OnEndDrag(PointerEventData e); }
-public interface IScrollHandler { void OnScroll(PointerEventData e, float wheel); }
-
 /// <summary>Routes the pointer to interface nodes: topmost hit first, events bubble to the nearest handler.
 /// A drag starts once the pointer travels DragThreshold window pixels.</summary>
 public sealed class EventSystem

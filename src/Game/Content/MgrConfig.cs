@@ -4,12 +4,6 @@ using Klondike.Game.Play;
 
 namespace Klondike.Game.Content;
 
-/// <summary>Record of the list file: one configuration name per entry, optionally followed by "|" and more text.</summary>
-public sealed class AllConfig
-{
-    public List<string>? AllConf;
-}
-
 /// <summary>
 /// Reads the shipped configuration files named by the list file, keeps each text under its name, then hands
 /// the texts to their readers in a fixed order. A missing list, a missing or empty file, or a reader that throws
@@ -104,7 +98,7 @@ public sealed class MgrConfig : SingleMono<MgrConfig>
     /// <summary>The part of a list entry before its first "|".</summary>
     public static string EntryName(string entry)
     {
-        int bar = entry.IndexOf('|');
+        int bar = entry.IndexOf('|', StringComparison.Ordinal);
         return bar < 0 ? entry : entry[..bar];
     }
 

@@ -26,13 +26,8 @@ public sealed class MgrNetworkTime : SingleMono<MgrNetworkTime>
 
     public void RequestTime()
     {
-        var urls = ServerSettings.Urls(Path);
-        if (urls.Count == 0)
-        {
-            if (!_idleLogged) Log.Info("no time server set; network time is the local time");
-            _idleLogged = true;
-            return;
-        }
+        var urls = ServerSettings.Urls(Path, ref _idleLogged, "no time server set; network time is the local time");
+        if (urls.Count == 0) return;
         requesting = true;
         new HttpUrlRequest(urls).Post(empty_jsondata, OnTimeAnswer, OnTimeFailed);
     }

@@ -82,13 +82,8 @@ public sealed class MgrRemoteConfig : SingleMono<MgrRemoteConfig>
 
     void Fetch(DateTime now)
     {
-        var urls = ServerSettings.Urls(Path);
-        if (urls.Count == 0)
-        {
-            if (!_idleLogged) Log.Info("no configuration server set; remote values stay at their stored or built-in values");
-            _idleLogged = true;
-            return;
-        }
+        var urls = ServerSettings.Urls(Path, ref _idleLogged, "no remote configuration server set; remote values stay at their stored or built-in values");
+        if (urls.Count == 0) return;
         last_DoFetch_Time = now;
         new HttpUrlRequest(urls).Post(DeviceParams.ToText(DeviceParams.GetDeviceParams()), OnFetched,
             (code, text) => Log.Info("remote config request failed: " + text));

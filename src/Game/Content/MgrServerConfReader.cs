@@ -3,75 +3,6 @@ using Klondike.Game.Framework;
 
 namespace Klondike.Game.Content;
 
-/// <summary>Record of the shipped server list: "version|cVersion_url_ClassName" per configuration.</summary>
-public sealed class _ConfList
-{
-    public List<string>? AllConf;
-}
-
-/// <summary>One updatable configuration: its file names and its updater.</summary>
-public sealed class ConfLoader
-{
-    public string confName = "";
-    public string url = "";
-    public bool dirty;
-    public ConfUpdatable? conf;
-
-    private static readonly Dictionary<string, Func<ConfUpdatable>> Classes = new(StringComparer.Ordinal)
-    {
-        ["ConfBackground"] = () => new ConfBackground(),
-        ["ConfBundles"] = () => new ConfBundles(),
-        ["ConfPromotionUpdater"] = () => new ConfPromotionUpdater(),
-    };
-
-    /// <summary>False for an unknown class name (a packaging error).</summary>
-    public bool Init(string confUrl, string className)
-    {
-        url = confUrl;
-        confName = confUrl[(confUrl.LastIndexOf('/') + 1)..];
-        conf = Classes.TryGetValue(className, out var make) ? make() : null;
-        return conf != null;
-    }
-
-    public bool CheckCanUpdate(int v, int c) => conf != null && conf.CheckCanUpdate(v, c);
-
-    /// <summary>Applies a text; with save, a good text becomes the stored copy.</summary>
-    public bool ParseConf(string? text, bool save)
-    {
-        dirty = true;
-        bool ok = false;
-        try
-        {
-            ok = conf != null && conf.InitConf(text, () => { if (save) SaveLocal(text!); });
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "config " + confName + " could not be applied");
-        }
-        FinishUpdate();
-        return ok;
-    }
-
-    public void SaveLocal(string text)
-    {
-        var path = Files.DataPath(MgrServerConfReader.confRootPath + url + ".json");
-        if (path == null) { Log.Error("config store path refused: " + url); return; }
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var tmp = path + ".tmp";
-            File.WriteAllText(tmp, text);
-            File.Move(tmp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("config " + confName + " could not be stored: " + e.Message);
-        }
-    }
-
-    public void FinishUpdate() => dirty = false;
-}
-
 /// <summary>
 /// Applies every updatable configuration from its stored copy or its shipped file, whichever is newer.
 /// With no configuration server set, the server check only logs once and the shipped data stays in force.
@@ -84,6 +15,8 @@ public sealed class MgrServerConfReader : SingleMono<MgrServerConfReader>
 
     /// <summary>Base URLs of the configuration server; empty by default.</summary>
     public static List<string> ServerHosts = new();
+
+    static MgrServerConfReader() => GameStatics.OnReset(() => ServerHosts = new List<string>());
 
     public bool updating = true;
     public readonly Dictionary<string, ConfLoader> loaders = new(StringComparer.Ordinal);
@@ -145,12 +78,18 @@ public sealed class MgrServerConfReader : SingleMono<MgrServerConfReader>
         foreach (var name in configNames)
         {
             var loader = loaders[name];
-            var stored = Files.DataPath(confRootPath + loader.url + ".json");
+            var stored = StoredPath(loader);
             if (stored != null && File.Exists(stored))
             {
-                string? text = null;
-                try { text = File.ReadAllText(stored); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn("stored config unreadable: " + name + ": " + e.Message); }
+                var text = ReadStored(loader, log: true);
+                var refused = text == null || loader.conf == null ? null : loader.conf.CheckStored(text, ShippedText(loader), InForce);
+                if (refused != null)
+                {
+                    // applied, the copy would take items away from the player; the shipped file replaces it
+                    Log.Warn("stored config refused (" + refused + "): " + stored + "; the shipped copy is used");
+                    LoadShipped(loader);
+                    continue;
+                }
                 if (loader.ParseConf(text, save: false))
                 {
                     var (v, c) = localVersion[name];
@@ -169,9 +108,36 @@ public sealed class MgrServerConfReader : SingleMono<MgrServerConfReader>
         }
     }
 
+    private static string? StoredPath(ConfLoader loader) => Files.DataPath(confRootPath + loader.url + ".json");
+
+    private static string? ShippedText(ConfLoader loader) => Files.ReadAssetText(localPath + loader.url + ".json");
+
+    private static string? ReadStored(ConfLoader loader, bool log)
+    {
+        var path = StoredPath(loader);
+        if (path == null || !File.Exists(path)) return null;
+        try { return File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (log) Log.Warn("stored config unreadable: " + loader.confName + ": " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>The texts that will be in force for a configuration: its stored copy when that passes its own
+    /// check, and its shipped file (a newer shipped file is applied over the copy).</summary>
+    private IEnumerable<string?> InForce(string confName)
+    {
+        if (!loaders.TryGetValue(confName, out var other)) yield break;
+        var shipped = ShippedText(other);
+        var stored = ReadStored(other, log: false);
+        if (stored != null && other.conf?.CheckStored(stored, shipped, _ => Array.Empty<string?>()) == null) yield return stored;
+        yield return shipped;
+    }
+
     private void LoadShipped(ConfLoader loader)
     {
-        var text = Files.ReadAssetText(localPath + loader.url + ".json");
+        var text = ShippedText(loader);
         if (!loader.ParseConf(text, save: true)) Log.Error("local config error: " + loader.confName);
     }
 

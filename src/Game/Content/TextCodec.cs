@@ -1,3 +1,4 @@
+using Klondike.Game.Framework;
 using System.IO.Compression;
 using Klondike.Engine;
 
@@ -17,7 +18,7 @@ public static class TextCodec
     /// <summary>Scrambles text with key and appends "_" + key. Empty text, or text already carrying "_" + key, comes back unchanged.</summary>
     public static string Encode(string text, string key)
     {
-        if (string.IsNullOrEmpty(key) || key.Contains('_'))
+        if (string.IsNullOrEmpty(key) || key.Contains('_', StringComparison.Ordinal))
             throw new ArgumentException("key must be non-empty and hold no '_'", nameof(key));
         if (string.IsNullOrEmpty(text) || text.Contains("_" + key, StringComparison.Ordinal))
             return text;
@@ -88,7 +89,7 @@ public static class TextCodec
     /// <summary>Deflates the input and frames it: key, 1, 1, length mod 10, two filler bytes, then the XORed payload.</summary>
     public static byte[] EncodeBytes(byte[] bytes, Random? random = null)
     {
-        random ??= Random.Shared;
+        random ??= RandomUtil.RND;
         byte key = (byte)random.Next(255);
         byte[] payload = Compress(bytes);
         var frame = new byte[payload.Length + 6];

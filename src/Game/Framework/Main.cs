@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Klondike.Engine;
 using Klondike.Game.Content;
 using Klondike.Game.Effects;
@@ -41,6 +42,8 @@ public sealed class Main : Component
     public static bool isAdMobMediation;
     /// <summary>Frame in which the app entered play (0 before).</summary>
     public static int enteredAtFrame { get; private set; }
+    /// <summary>Frame in which the table was first in play after start-up: dealt, or a saved game laid out (0 before).</summary>
+    public static int playableAtFrame { get; private set; }
 
     static string? session;
     static string _clientId = "";
@@ -50,6 +53,7 @@ public sealed class Main : Component
         instance = null;
         inited = false;
         enteredAtFrame = 0;
+        playableAtFrame = 0;
         session = null;
         _clientId = "";
         testToolsInTests = false;
@@ -218,6 +222,7 @@ public sealed class Main : Component
     {
         inited = true;
         enteredAtFrame = Time.frameCount;
+        GameEvents.GameStateChange.Add(NotePlayable);
         GameEvents.GameStart.Invoke();
         Safe(CtrRetention.CheckLoginDay, "CtrRetention.CheckLoginDay");
         Safe(() => CtrRetention.RecordEnterLeave(false), "CtrRetention.RecordEnterLeave");
@@ -225,6 +230,15 @@ public sealed class Main : Component
         Safe(AndroidPlugin.CheckDeleteWebViewFile, "AndroidPlugin.CheckDeleteWebViewFile");
         Safe(() => ADInterstitialMgr.ShowAD("ICS", null), "ADInterstitialMgr.ShowAD");
         Safe(() => MgrAD.instance.ShowBanner(), "MgrAD.ShowBanner");
+    }
+
+    // the launch bench reads this line to time launch to a playable table
+    static void NotePlayable(GameState state)
+    {
+        if (state != GameState.Playing) return;
+        GameEvents.GameStateChange.Remove(NotePlayable);
+        playableAtFrame = Time.frameCount;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"playable at frame {playableAtFrame}"));
     }
 
     /// <summary>The main loop.</summary>

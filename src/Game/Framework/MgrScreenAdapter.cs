@@ -4,22 +4,6 @@ using Klondike.Engine;
 
 namespace Klondike.Game.Framework;
 
-public interface IScreenAdapter
-{
-    void DoAdapt();
-}
-
-public enum AdaptWay { ReduceSize_Top, IncreaseSize_Top, MoveDown, ReduceSize_Bottom, IncreaseSize_Bottom, MoveUp, ReduceSize, MoveDownHalf }
-
-public static class ScreenAdapterExt
-{
-    public static T Regist<T>(this T adapter, bool register) where T : IScreenAdapter
-    {
-        if (register) MgrScreenAdapter.instance.RegistAdapter(adapter);
-        return adapter;
-    }
-}
-
 /// <summary>Chooses how the root canvas scales (match height on short screens, width otherwise), then one frame
 /// later measures again and adapts every registered element.</summary>
 public sealed class MgrScreenAdapter : SingleMono<MgrScreenAdapter>
@@ -28,12 +12,41 @@ public sealed class MgrScreenAdapter : SingleMono<MgrScreenAdapter>
     public bool isAdapted;
     public Canvas? root;
 
+    /// <summary>Raised after a window resize was measured and the adapters ran again (the play screen re-lays its table).</summary>
+    public static event Action? Readapted;
+    bool _resized;
+
+    static MgrScreenAdapter() => GameStatics.OnReset(() => Readapted = null);
+
     public override void Init(Action? initComplete)
     {
         base.Init(initComplete);
         root = UtilUI.RootCanvas();
         if (root == null) Log.Warn("screen adapter: no UIRoot canvas");
+        // a desktop window can change shape at any time; a phone's screen never did, so only start-up measured it
+        var screen = World.Current.Screen;
+        screen.Resized += () => _resized = true;
         DoAdapt();
+    }
+
+    public override void OnUpdate()
+    {
+        if (!_resized || !isAdapted) return;
+        _resized = false;
+        var s = World.Current.Screen;
+        if (root != null && !root.IsDestroyed)
+        {
+            root.matchWidthOrHeight = s.Height / (float)Math.Max(1, s.Width) <= 1.75f ? 1 : 0;
+            root.Refresh();
+        }
+        _Global.ComputeMetrics();
+        for (int i = 0; i < adapters.Count;)
+        {
+            if (IsGone(adapters[i])) { adapters.RemoveAt(i); continue; }
+            Adapt(adapters[i]);
+            i++;
+        }
+        Readapted?.Invoke();
     }
 
     public void DoAdapt()
@@ -79,37 +92,5 @@ public sealed class MgrScreenAdapter : SingleMono<MgrScreenAdapter>
     public void DisRegistAdapter(IScreenAdapter? adapter)
     {
         if (adapter != null) adapters.Remove(adapter);
-    }
-}
-
-/// <summary>Moves or resizes its element by the unsafe heights at the top and bottom of the screen.</summary>
-public sealed class SpecialScreenAdapter : Component, IScreenAdapter
-{
-    public AdaptWay adptWay;
-    RectTransform? _rect;
-
-    protected override void Awake() => _rect = node.Rt();
-
-    protected override void Start() => this.Regist(true);
-
-    public void DoAdapt()
-    {
-        if (!_Global.isSpecialScreen || _rect == null) return;
-        float top = _Global.SpecialAreaTopCanvas, bottom = _Global.SpecialAreaBottomCanvas;
-        var r = _rect;
-        switch (adptWay)
-        {
-            case AdaptWay.ReduceSize_Top: r.offsetMax -= new Vector2(0, top); break;
-            case AdaptWay.IncreaseSize_Top: r.SetSizeWithCurrentAnchors(1, r.rect.Height + top); break;
-            case AdaptWay.MoveDown: r.anchoredPosition -= new Vector2(0, top); break;
-            case AdaptWay.ReduceSize_Bottom: r.offsetMin += new Vector2(0, bottom); break;
-            case AdaptWay.IncreaseSize_Bottom: r.SetSizeWithCurrentAnchors(1, r.rect.Height + bottom); break;
-            case AdaptWay.MoveUp: r.anchoredPosition += new Vector2(0, bottom); break;
-            case AdaptWay.ReduceSize:
-                r.offsetMax -= new Vector2(0, top);
-                r.offsetMin += new Vector2(0, bottom);
-                break;
-            default: r.anchoredPosition -= new Vector2(0, top / 2); break;
-        }
     }
 }

@@ -52,7 +52,8 @@ public sealed class MgrSound : SingleMono<MgrSound>
     {
         var src = node.AddComponent<AudioSource>();
         src.clip = AudioSourceExt.GetClip(path);
-        if (src.clip == null && _missing.Add(path)) Log.Warn("no sound at " + path);
+        // a file that is there but damaged has said so itself
+        if (src.clip == null && _missing.Add(path) && Resources.Resolve(path, typeof(AudioClip)) == null) Log.Warn("no sound at " + path);
         return src;
     }
 

@@ -46,7 +46,7 @@ public sealed class ModelLanguageConfs : SingleMono<ModelLanguageConfs>
         _InitConf = new _LanInit { lan_init = ConfLanguageRes.ReadList(json, "lan_init", InitConfName) };
         foreach (var entry in _InitConf.lan_init)
         {
-            int bar = entry.IndexOf('|');
+            int bar = entry.IndexOf('|', StringComparison.Ordinal);
             if (bar < 0 || !int.TryParse(entry.AsSpan(0, bar), NumberStyles.Integer, CultureInfo.InvariantCulture, out int id))
             {
                 Log.Warn($"{InitConfName}: entry without an id and a code skipped: \"{entry}\"");
@@ -92,8 +92,8 @@ public sealed class ModelLanguageConfs : SingleMono<ModelLanguageConfs>
         if (two == "zh")
         {
             var n = c.Name;
-            if (n.Contains("Hant") || n.EndsWith("TW") || n.EndsWith("HK") || n.EndsWith("MO")) return 41;
-            if (n.Contains("Hans") || n.EndsWith("CN") || n.EndsWith("SG")) return 40;
+            if (n.Contains("Hant", StringComparison.Ordinal) || n.EndsWith("TW", StringComparison.Ordinal) || n.EndsWith("HK", StringComparison.Ordinal) || n.EndsWith("MO", StringComparison.Ordinal)) return 41;
+            if (n.Contains("Hans", StringComparison.Ordinal) || n.EndsWith("CN", StringComparison.Ordinal) || n.EndsWith("SG", StringComparison.Ordinal)) return 40;
             return 6;
         }
         return two switch

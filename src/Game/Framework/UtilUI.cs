@@ -107,4 +107,38 @@ public static class UtilUI
         SetAlpha(img, 0);
         img.DOFade(1, 0.4f).SetEase(Ease.InSine);
     }
+
+    /// <summary>Plays a clip on a track of a rig. A figure that starts looping keeps a clip already playing under
+    /// that name instead of restarting it; otherwise the rig goes back to its setup pose first.</summary>
+    public static TrackEntry? PlaySkeletonAnimation(SkeletonGraphic? graphic, int track, string name, bool loop)
+    {
+        var state = graphic?.AnimationState;
+        if (graphic == null || state == null) return null;
+        var cur = state.GetCurrent(track);
+        if (graphic.startingLoop && cur != null && cur.Name == name) return cur;
+        ResetSkeleton(graphic);
+        return state.SetAnimation(track, name, loop);
+    }
+
+    /// <summary>Clears every track and returns the rig to its setup pose.</summary>
+    public static void ResetSkeleton(SkeletonGraphic? graphic)
+    {
+        if (graphic?.AnimationState == null) return;
+        graphic.AnimationState.ClearTracks();
+        graphic.SetToSetupPose();
+    }
+
+    /// <summary>Freezes (false) or unfreezes (true) a rig.</summary>
+    public static SkeletonGraphic? SetSkeletonPlaying(SkeletonGraphic? graphic, bool playing)
+    {
+        if (graphic != null) graphic.freeze = !playing;
+        return graphic;
+    }
+
+    /// <summary>Enables or disables a clip-driven figure.</summary>
+    public static Animation? SetSkeletonPlaying(Animation? animator, bool playing)
+    {
+        if (animator != null) animator.enabled = playing;
+        return animator;
+    }
 }

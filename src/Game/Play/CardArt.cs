@@ -13,8 +13,8 @@ namespace Klondike.Game.Play;
 public static class CardArt
 {
     /// <summary>Ink of the large rank and of the written placeholder: black suits, red suits.</summary>
-    public static Color BlackInk = Color.FromBytes(0x1D, 0x1F, 0x24);
-    public static Color RedInk = Color.FromBytes(0xC4, 0x1E, 0x2A);
+    public static readonly Color BlackInk = Color.FromBytes(0x1D, 0x1F, 0x24);
+    public static readonly Color RedInk = Color.FromBytes(0xC4, 0x1E, 0x2A);
     static readonly Color BackWhileLoading = Color.FromBytes(150, 28, 40);
 
     static readonly string[] RankText = { "", "A", "2", "3", "4", "5", "6", "7", "8", "9", "10", "J", "Q", "K" };
@@ -93,15 +93,4 @@ public static class CardArt
         CardSpriteAtlasUtil.instance.GetCardShadowAsync(s => found = s);
         return found;
     }
-}
-
-/// <summary>The table's own sprites (pile slots, stock marks, the hold glow, particles, plates), one atlas.</summary>
-public static class TableArt
-{
-    public const string ImagePath = "Table/table.png";
-    public const string ListPath = "Table/table.json";
-
-    static readonly SheetArt Sheet = new(ImagePath, ListPath, "table");
-
-    public static Sprite? Get(string name) => Sheet.Get(name);
 }

@@ -1,3 +1,5 @@
+using Klondike.Game.Framework;
+
 namespace Klondike.Game.Play;
 
 /// <summary>Card sizes, motion timings and sound paths.</summary>
@@ -33,13 +35,19 @@ public static class CardConst
 
     private static float? scale;
 
+    static CardConst() => GameStatics.OnReset(ResetCardScale);
+
     /// <summary>Card scale: max(1, canvas width / 1200), fixed once the screen metrics are known.</summary>
     public static float cardScale => scale ?? 1f;
+
+    /// <summary>The largest card scale: that of a 3:4 tablet. A landscape window's canvas is as high as a tablet's
+    /// (1920) but much wider; scaled by its width the table would run off the bottom of the screen.</summary>
+    public const float MaxCardScale = 1920f * 3f / 4f / 1200f;
 
     /// <summary>Fixes <see cref="cardScale"/> from the canvas width; later calls keep the first value.</summary>
     public static void InitCardScale(float canvasWidth)
     {
-        scale ??= Math.Max(1f, canvasWidth / 1200f);
+        scale ??= Math.Clamp(canvasWidth / 1200f, 1f, MaxCardScale);
     }
 
     /// <summary>Forgets the card scale so a fresh game world computes it again.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Klondike.Engine;
+using Klondike.Game.Framework;
 using Klondike.Game.Content;
 using static Klondike.Game.Play.GameEnums;
 
@@ -14,6 +15,8 @@ public static class CardGameIndex
 
     /// <summary>Number of deal files of each kind.</summary>
     public static readonly Dictionary<GameKind, int> dicGamesCount = new();
+
+    static CardGameIndex() => GameStatics.OnReset(Reset);
 
     /// <summary>Deal indexes handed out in this run, per kind.</summary>
     public static readonly Dictionary<GameKind, List<int>> usedCardGames = new();
@@ -126,22 +129,36 @@ public static class CardGameIndex
     /// </summary>
     public static CardGame? ParseDeal(string? fileText)
     {
-        if (string.IsNullOrEmpty(fileText))
+        var deal = ParseDeal(fileText, out var fault);
+        if (deal == null && fault != null) Log.Warn(fault);
+        return deal;
+    }
+
+    /// <summary>The deal of a file's text, or null with the reason (no reason for a missing text).</summary>
+    public static CardGame? ParseDeal(string? fileText, out string? fault)
+    {
+        fault = null;
+        if (fileText == null)
             return null;
+        if (fileText.Trim().Length == 0)
+        {
+            fault = "deal text is empty";
+            return null;
+        }
         // Keys never hold line breaks, so a break at the end can only be an editor's newline.
         string? plain = TextCodec.Decode(fileText.TrimEnd('\r', '\n'));
-        int sep = plain?.IndexOf('_') ?? -1;
+        int sep = plain?.IndexOf('_', StringComparison.Ordinal) ?? -1;
         if (plain == null || sep < 0)
         {
-            Log.Warn("deal text has no id: " + plain);
+            fault = "deal text has no id: " + plain;
             return null;
         }
         int next = plain.IndexOf('_', sep + 1);
         string letters = next < 0 ? plain[(sep + 1)..] : plain[(sep + 1)..next];
-        string? fault = CardGame.CheckDealText(letters);
-        if (fault != null)
+        string? bad = CardGame.CheckDealText(letters);
+        if (bad != null)
         {
-            Log.Warn("deal text rejected (" + fault + "): " + plain);
+            fault = "deal text rejected (" + bad + "): " + plain;
             return null;
         }
         if (!int.TryParse(plain.AsSpan(0, sep), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int id))
@@ -154,6 +171,6 @@ public static class CardGameIndex
         var range = Range;
         if (range != null)
             return range(n);
-        return World.HasCurrent ? World.Current.Random.Next(n) : Random.Shared.Next(n);
+        return RandomUtil.RND.Next(n);
     }
 }

@@ -1,4 +1,5 @@
 using Klondike.Engine;
+using Klondike.Game.Framework;
 using static Klondike.Game.Play.GameEnums;
 
 namespace Klondike.Game.Play;
@@ -7,6 +8,8 @@ namespace Klondike.Game.Play;
 public sealed class CardGameReader
 {
     private static CardGameReader? current;
+
+    static CardGameReader() => GameStatics.OnReset(() => current = null);
 
     /// <summary>The reader of the running game; made on first use, dropped with the world.</summary>
     public static CardGameReader instance
@@ -63,12 +66,23 @@ public sealed class CardGameReader
     {
         if (dic.TryGetValue(path, out string? cached))
         {
-            callback(CardGameIndex.ParseDeal(cached));
+            callback(cached.Length == 0 ? null : Parse(path, cached));
             return;
         }
         string? text = LoadText(path);
         dic.TryAdd(path, text ?? "");
-        callback(CardGameIndex.ParseDeal(text));
+        callback(text == null ? null : Parse(path, text));
+    }
+
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+
+    /// <summary>A shipped deal file that does not read gives another deal; it is named in the log once a run.</summary>
+    private CardGame? Parse(string path, string text)
+    {
+        var deal = CardGameIndex.ParseDeal(text, out var fault);
+        if (deal == null && reported.Add(path))
+            Log.Error("deal file " + path + " is unusable (" + (fault ?? "no text") + "); another deal is dealt");
+        return deal;
     }
 
     private string? LoadText(string path)

@@ -3,10 +3,6 @@ using static Klondike.Game.Play.GameEnums;
 
 namespace Klondike.Game.Play;
 
-/// <summary>One deal to hand out: its kind, its index (−1 for a random one of the kind) and the entry it leaves in the
-/// list of new-player deals dealt (−1 for none).</summary>
-public readonly record struct DealPick(GameKind Kind, int Index, int UsedEntry);
-
 /// <summary>Which deal a normal game gets: the first-time deals in file order, then the beginner deals in random order
 /// without repeats, then random deals. Draw-three entries of the used list carry an offset of 30000.</summary>
 public static class DealChoice

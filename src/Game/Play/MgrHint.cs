@@ -6,17 +6,6 @@ using Klondike.Game.Progress;
 
 namespace Klondike.Game.Play;
 
-/// <summary>One suggested move: the card to move (the cards lying on it go with it) and the pile to put it on.</summary>
-public sealed class HintMove
-{
-    public BehavCard source = null!;
-    public BehavHolder target = null!;
-    /// <summary>The same move on the rules model.</summary>
-    public Hint hint;
-
-    public override string ToString() => source.value + " -> " + target.holderId;
-}
-
 /// <summary>
 /// Finds the moves worth suggesting and shows them one after another with ghost cards flying from the source to the
 /// target pile; suggests drawing (or turning the waste over) when no move is left; gives hints on its own after the
@@ -432,82 +421,5 @@ public sealed class MgrHint : SingleMono<MgrHint>, ITableHints
             StopHint(true);
             clock.Touch();
         }
-    }
-}
-
-/// <summary>
-/// Builds the hint area "CardsHint" over the card table: the flying ghost "hintCard" with twelve more ghosts under its
-/// "Cards" for the longest run, the draw ghost "FlipCard", the blinking mark "ClickHelp" for an empty stock, and the
-/// step line "Tips/Messege".
-/// </summary>
-public static class HintBuilder
-{
-    public const string AreaName = "CardsHint";
-    public const int GhostCount = 13;
-
-    public static Node Build(Node canvasCards)
-    {
-        var area = canvasCards.CreateUiChild(AreaName);
-        var holder = canvasCards.Find("CardsHolder");
-        if (holder != null) area.SiblingIndex = holder.SiblingIndex + 1;
-        MatchTable(area, holder);
-        var group = area.AddComponent<CanvasGroup>();
-        group.blocksRaycasts = false;
-        group.alpha = 0;
-
-        var first = Ghost(area, "hintCard");
-        var fg = first.AddComponent<CanvasGroup>();
-        fg.blocksRaycasts = false;
-        var cards = first.CreateUiChild("Cards");
-        cards.Rt().sizeDelta = Vector2.Zero;
-        for (int i = 1; i < GhostCount; i++)
-            Ghost(cards, "Card" + i);
-
-        var flip = Ghost(area, "FlipCard");
-        flip.Find("card/PositiveBG")!.LocalScale = Vector3.Zero;
-        flip.SetActive(false);
-
-        var click = area.CreateUiChild("ClickHelp");
-        click.Rt().sizeDelta = new Vector2(CardConst.CardWidth + 40, CardConst.CardHight + 40);
-        var ci = click.AddComponent<Image>();
-        ci.sprite = TableArt.Get("pale");
-        ci.type = ImageType.Sliced;
-        ci.raycastTarget = false;
-        ci.color = new Color(1, 1, 1, 0);
-        click.SetActive(false);
-
-        var step = LabelPlate.Build(area, "Tips", "Messege", new Vector2(0.5f, 0), new Vector2(460, 86), new Vector2(0, 330),
-            TableArt.Get("bar"), new Color(0.05f, 0.09f, 0.07f, 0.78f), 46, Color.FromBytes(255, 233, 170));
-        step.node.Parent!.SetActive(false);
-        return area;
-    }
-
-    /// <summary>Gives the hint area the table's own rect, so a ghost at a card's position covers that card.</summary>
-    public static void MatchTable(Node area, Node? holder)
-    {
-        var r = area.Rt();
-        var h = holder?.Rect;
-        if (h == null)
-        {
-            r.Stretch();
-            return;
-        }
-        r.anchorMin = h.anchorMin;
-        r.anchorMax = h.anchorMax;
-        r.pivot = h.pivot;
-        r.sizeDelta = h.sizeDelta;
-        r.anchoredPosition = h.anchoredPosition;
-        area.LocalScale = holder!.LocalScale;
-    }
-
-    static Node Ghost(Node parent, string name)
-    {
-        var n = TableBuilder.BuildCard(parent, name);
-        var view = n.GetComponent<BehavCard>();
-        if (view != null) view.enabled = false;
-        var hit = n.GetComponent<HitArea>();
-        if (hit != null) hit.enabled = false;
-        n.LocalScale = Vector3.Zero;
-        return n;
     }
 }

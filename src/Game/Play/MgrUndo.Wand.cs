@@ -65,6 +65,7 @@ public sealed partial class MgrUndo
         var card = core.cardByIndex[move.Card];
         var pile = BehavHolder.Get(move.Target);
         listHistory.Clear();
+        historyCapped = false;
         int serial = ++_magicSerial;
         // Input waits from the finger to the card's arrival, so nothing can start a deal while the wand is promised.
         BlockForMagic(true);

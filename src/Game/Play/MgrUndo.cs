@@ -7,119 +7,6 @@ using Klondike.Game.Play.Rules;
 namespace Klondike.Game.Play;
 
 /// <summary>
-/// One recorded move with its score and Vegas money, and what the score and the time penalty were before it, so an
-/// undo puts them back exactly even when the move hit the score's floor of 0.
-/// </summary>
-public sealed class UndoStep
-{
-    /// <summary>The moved cards, in the order an undo puts them back.</summary>
-    public List<BehavCard> cards = new();
-    /// <summary>The move uncovered a face-down card, which was turned.</summary>
-    public bool reverse;
-    public int score;
-    public int money;
-    public BehavHolder sourceHolder = null!;
-    public BehavHolder targetHolder = null!;
-    public Move move;
-    /// <summary>Score before the move; −1 when unknown (a record read from an older text).</summary>
-    public int foundScore = -1;
-    public int foundTimeScore;
-    /// <summary>Time penalty right after the move.</summary>
-    public int leftTimeScore;
-
-    /// <summary>The record of the move of the given cards (the first with those lying on it) onto a pile, or none.</summary>
-    public static UndoStep? FromMove(IReadOnlyList<BehavCard> cards, BehavHolder target)
-    {
-        if (cards.Count == 0) return null;
-        var b = CorePlay_Classic.instance.board;
-        var (source, index) = b.Find(cards[0].value.Index);
-        if (source < 0) return null;
-        if (source == PileId.Stock && target.holderId != PileId.Waste) return null;
-        Move m;
-        if (source == PileId.Stock || (source == PileId.Waste && target.holderId == PileId.Stock))
-        {
-            if (!b.TryDraw(out m) || m.Source != source) return null;
-        }
-        else if (!b.TryMove(source, index, target.holderId, out m)) return null;
-        return FromMove(m);
-    }
-
-    /// <summary>The record of a legal move of the running board, made before the move is applied.</summary>
-    public static UndoStep FromMove(in Move m)
-    {
-        var core = CorePlay_Classic.instance;
-        var b = core.board;
-        var step = new UndoStep
-        {
-            move = m,
-            reverse = m.Flips,
-            score = m.Score,
-            money = m.Money,
-            sourceHolder = BehavHolder.Get(m.Source),
-            targetHolder = BehavHolder.Get(m.Target),
-        };
-        int n = b.CountOf(m.Source);
-        for (int i = n - m.Count; i < n; i++) step.cards.Add(core.cardByIndex[b.CardIndexAt(m.Source, i)]);
-        // a draw's cards go back to the stock in its former order
-        if (m.IsDraw) step.cards.Reverse();
-        return step;
-    }
-
-    /// <summary>
-    /// "target_source_score_money_reverse" then, after ":", each card index followed by "_". The score before the move,
-    /// the time penalty before and after it follow the reverse flag as extra fields, which older readers ignore.
-    /// </summary>
-    public void AppendText(StringBuilder sb)
-    {
-        var ci = CultureInfo.InvariantCulture;
-        sb.Append(targetHolder.holderId.ToString(ci)).Append('_').Append(sourceHolder.holderId.ToString(ci)).Append('_')
-          .Append(score.ToString(ci)).Append('_').Append(money.ToString(ci)).Append('_').Append(reverse ? "True" : "False");
-        if (foundScore >= 0)
-            sb.Append('_').Append(foundScore.ToString(ci)).Append('_').Append(foundTimeScore.ToString(ci)).Append('_').Append(leftTimeScore.ToString(ci));
-        sb.Append(':');
-        foreach (var c in cards) sb.Append(c.value.Index.ToString(ci)).Append('_');
-    }
-
-    /// <summary>A record read back from its text; null for a text that does not describe a possible move.</summary>
-    public static UndoStep? FromText(string text)
-    {
-        var ci = CultureInfo.InvariantCulture;
-        int colon = text.IndexOf(':');
-        if (colon < 0) return null;
-        var head = text[..colon].Split('_');
-        if (head.Length < 5) return null;
-        if (!int.TryParse(head[0], NumberStyles.Integer, ci, out int target) || !int.TryParse(head[1], NumberStyles.Integer, ci, out int source)
-            || !int.TryParse(head[2], NumberStyles.Integer, ci, out int score) || !int.TryParse(head[3], NumberStyles.Integer, ci, out int money)
-            || !bool.TryParse(head[4], out bool reverse))
-            return null;
-        if (!PileId.IsValid(target) || !PileId.IsValid(source) || target == source) return null;
-        if (!BehavHolder.allHolders.TryGetValue(target, out var th) || !BehavHolder.allHolders.TryGetValue(source, out var sh)) return null;
-        var core = CorePlay_Classic.instance;
-        var step = new UndoStep { reverse = reverse, score = score, money = money, sourceHolder = sh, targetHolder = th };
-        foreach (var item in text[(colon + 1)..].Split('_'))
-        {
-            if (item.Length == 0) continue;
-            if (!int.TryParse(item, NumberStyles.Integer, ci, out int index) || !CardValue.TryFromIndex(index, out var v)) return null;
-            if (!core.allCard.TryGetValue(v, out var card)) return null;
-            step.cards.Add(card);
-        }
-        if (step.cards.Count == 0 || step.cards.Count > 52) return null;
-        bool draw = source == PileId.Stock, recycle = source == PileId.Waste && target == PileId.Stock;
-        if (draw && target != PileId.Waste) return null;
-        if (!draw && !recycle && (target == PileId.Stock || target == PileId.Waste)) return null;
-        step.move = new Move(source, target, step.cards.Count, reverse && PileId.IsColumn(source));
-        if (head.Length >= 8 && int.TryParse(head[5], NumberStyles.Integer, ci, out int fs)
-            && int.TryParse(head[6], NumberStyles.Integer, ci, out int fts) && int.TryParse(head[7], NumberStyles.Integer, ci, out int lts))
-        {
-            step.foundScore = Math.Max(0, fs);
-            step.foundTimeScore = Math.Max(0, fts);
-            step.leftTimeScore = Math.Max(0, lts);
-        }
-        return step;
-    }
-}
-
-/// <summary>
 /// The history of the moves of the running game. Recording a move applies its score (or Vegas money) and counts it;
 /// an undo takes it back, counts as a move, and returns the cards.
 /// </summary>
@@ -129,6 +16,13 @@ public sealed partial class MgrUndo : SingleMono<MgrUndo>
 
     public readonly List<UndoStep> listHistory = new();
     int _saveLifeCountInCurgame;
+
+    /// <summary>Moves kept for undo; no real game comes near it, and the saved game (rewritten at every move) stays small.</summary>
+    public const int MaxHistory = 2000;
+    /// <summary>The toast of an undo past the oldest move kept.</summary>
+    public const string CapMessage = "Only the last 2,000 moves can be undone.";
+    /// <summary>Older moves of the running game were let go at the cap: an undo past the oldest kept one says so.</summary>
+    public bool historyCapped;
 
     /// <summary>Revives used in the running game; setting it stores it.</summary>
     public int SaveLifeCountInCurgame
@@ -167,6 +61,11 @@ public sealed partial class MgrUndo : SingleMono<MgrUndo>
         step.foundScore = core.score;
         step.foundTimeScore = core.timeScore;
         listHistory.Add(step);
+        if (listHistory.Count > MaxHistory)
+        {
+            listHistory.RemoveAt(0);
+            historyCapped = true;
+        }
         if (core.isCurGameVegasMode) core.changeMoney(step.money, true);
         else core.changeScore(step.score, true);
         step.leftTimeScore = core.timeScore;
@@ -178,7 +77,13 @@ public sealed partial class MgrUndo : SingleMono<MgrUndo>
     /// <summary>Takes the last move back: its score or money, one more move on the counter, and the cards.</summary>
     public void undo()
     {
-        if (!CanUndo) return;
+        if (!CanUndo)
+        {
+            if (historyCapped && listHistory.Count == 0 && CorePlay_Classic.HasInstance && CorePlay_Classic.instance.gameState == GameState.Playing
+                && Klondike.Game.Progress.CtrHint.HasInstance)
+                Klondike.Game.Progress.CtrHint.instance.Show(CapMessage);
+            return;
+        }
         var core = CorePlay_Classic.instance;
         var b = core.board;
         var step = listHistory[^1];
@@ -186,6 +91,7 @@ public sealed partial class MgrUndo : SingleMono<MgrUndo>
         {
             Log.Warn("undo history does not match the table; it is dropped");
             listHistory.Clear();
+            historyCapped = false;
             return;
         }
         TableSound.Play(CardConst.UndoCardSoundPath);
@@ -247,6 +153,12 @@ public sealed partial class MgrUndo : SingleMono<MgrUndo>
             }
             steps.Add(s);
         }
+        // a history as long as the cap was cut there (or comes from before the cap: only its newest moves are kept)
+        if (steps.Count >= MaxHistory)
+        {
+            steps.RemoveRange(0, steps.Count - MaxHistory);
+            historyCapped = true;
+        }
         listHistory.AddRange(steps);
     }
 
@@ -254,6 +166,7 @@ public sealed partial class MgrUndo : SingleMono<MgrUndo>
     public override SingleBase Dispose()
     {
         listHistory.Clear();
+        historyCapped = false;
         return this;
     }
 }

@@ -85,7 +85,7 @@ public sealed class PlayState
             return null;
         }
         var s = new PlayState();
-        int sep = parts[0].IndexOf('_');
+        int sep = parts[0].IndexOf('_', StringComparison.Ordinal);
         if (sep < 0 || !Int(parts[0][..sep], out int id))
         {
             fault = "deal '" + parts[0] + "'";
@@ -170,7 +170,7 @@ public sealed class PlayState
             {
                 if (items[k].Length == 0)
                     continue;
-                int dash = items[k].IndexOf('-');
+                int dash = items[k].IndexOf('-', StringComparison.Ordinal);
                 if (dash < 0 || !Int(items[k][..dash], out int card) || !CardValue.IsValidIndex(card))
                     return "card '" + items[k] + "' in pile " + pile;
                 string flag = items[k][(dash + 1)..];

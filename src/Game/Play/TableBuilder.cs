@@ -1,6 +1,7 @@
 using System.Numerics;
 using Klondike.Engine;
 using Klondike.Game.Content;
+using Klondike.Game.Framework;
 using Klondike.Game.Play.Rules;
 
 namespace Klondike.Game.Play;
@@ -26,7 +27,15 @@ public static class TableBuilder
     public const float SlotAlpha = 1f;
     public static readonly Vector2 ShadowOffset = new(0, -3);
 
-    public static float ColumnX(int i) => (i - 3) * ColumnPitch;
+    /// <summary>Column pitch in use: <see cref="ColumnPitch"/>, or wider once a wide screen spread the table.</summary>
+    public static float Pitch { get; private set; } = ColumnPitch;
+
+    static TableBuilder() => GameStatics.OnReset(() => Pitch = ColumnPitch);
+
+    public static float ColumnX(int i) => (i - 3) * Pitch;
+
+    /// <summary>Spreads (or, with <see cref="ColumnPitch"/>, gathers) the table's places to this pitch.</summary>
+    public static void SetPitch(float pitch) => Pitch = pitch;
 
     /// <summary>The table area, built when the scene does not have it yet.</summary>
     public static Node Ensure(Node uiRoot)

@@ -83,6 +83,7 @@ public sealed class UIPlay : SingleMono<UIPlay>
         if (steps_p != null) steps_p.text = MgrLanguageText.GetText("Moves") + ":";
         if (time_p != null) time_p.text = MgrLanguageText.GetText("Time") + ":";
         DoAdapt();
+        MgrScreenAdapter.Readapted += OnReadapted;
         BindButtons(cc);
         UIWin?.SetActive(false);
         notice?.SetActive(false);
@@ -241,39 +242,65 @@ public sealed class UIPlay : SingleMono<UIPlay>
         root.offsetMin = new Vector2(root.offsetMin.X, banner);
         var winEffect = root.node.Find("WinEffect")?.Rect;
         if (winEffect != null) winEffect.offsetMin = new Vector2(winEffect.offsetMin.X, -banner);
-        if (!_Global.isShortScreen) return;
+        // from the design's values each time, so that a window resized later lays the table out afresh
         float width = _Global.CanvasWidth > 0 ? _Global.CanvasWidth : root.rect.Width;
-        CardConst.InitCardScale(width);
-        float scale = CardConst.cardScale;
-        float w = CardConst.CardWidth;
-        if (width >= 1200)
+        bool spread = _Global.isShortScreen && width >= 1200;
+        float scale = 1f;
+        if (_Global.isShortScreen)
         {
-            if (holderPlay != null)
-                for (int i = 0; i < holderPlay.node.Children.Count; i++)
-                    SetX(holderPlay.node.Children[i], (w + 16) * (i - 3));
-            if (holderResult != null)
-                for (int i = 0; i < holderResult.node.Children.Count; i++)
-                    SetX(holderResult.node.Children[i], (i + 0.5f) * w + 16 * i);
-            var holder = root.node.Find("CardsHolder");
-            if (holder != null) holder.LocalScale = new Vector3(scale, scale, 1);
-            var hint = root.node.Find(HintBuilder.AreaName);
-            if (hint != null)
-            {
-                hint.LocalScale = new Vector3(scale, scale, 1);
-                var tips = hint.Find("Tips")?.Rect;
-                if (tips != null)
-                {
-                    tips.node.LocalScale = new Vector3(1 / scale, 1 / scale, 1);
-                    tips.anchoredPosition = new Vector2(tips.anchoredPosition.X, (tips.anchoredPosition.Y + (scale - 1) * 1920 * 0.5f) / scale);
-                }
-            }
-            BehavHolder.ScaleFaceUpOffsets(scale);
+            CardConst.InitCardScale(width);
+            if (spread) scale = CardConst.cardScale;
         }
-        float m = width >= 1200 ? 96 : 48;
-        float areaX = (width - m - 7 * w) / 2;
-        if (holderResult != null) holderResult.anchoredPosition = new Vector2(areaX, holderResult.anchoredPosition.Y);
+        // the columns spread to a 16-unit gap on a wide screen; the top row keeps lining up with them
+        TableBuilder.SetPitch(spread ? CardConst.CardWidth + 16 : TableBuilder.ColumnPitch);
+        if (holderPlay != null)
+            for (int i = 0; i < holderPlay.node.Children.Count; i++)
+                SetX(holderPlay.node.Children[i], TableBuilder.ColumnX(isRight ? i : 6 - i));
+        var holder = root.node.Find("CardsHolder");
+        if (holder != null) holder.LocalScale = new Vector3(scale, scale, 1);
+        var hint = root.node.Find(HintBuilder.AreaName);
+        if (hint != null)
+        {
+            hint.LocalScale = new Vector3(scale, scale, 1);
+            var tips = hint.Find("Tips")?.Rect;
+            if (tips != null)
+            {
+                _tipsY ??= tips.anchoredPosition.Y;
+                tips.node.LocalScale = new Vector3(1 / scale, 1 / scale, 1);
+                tips.anchoredPosition = new Vector2(tips.anchoredPosition.X, (_tipsY.Value + (scale - 1) * 1920 * 0.5f) / scale);
+            }
+        }
+        BehavHolder.ScaleFaceUpOffsets(scale);
+        // The foundations start at the left edge of the columns and the stock ends at their right edge. The areas
+        // here are centred, not left- and right-anchored, so that is the top row's places at the columns' pitch
+        // with both areas left in the middle; moved out by the screen's margin they would leave the screen.
+        PlaceTopRow();
+    }
+
+    float? _tipsY;
+
+    void OnReadapted()
+    {
+        // a new window shape: the card scale follows it (a phone's screen was measured once)
+        CardConst.ResetCardScale();
+        DoAdapt();
+        UpdateAllCardsPos();
+    }
+
+    /// <summary>Foundations over columns 0 to 3, the waste over column 4 and the stock over column 6 (mirrored in
+    /// left-hand play), at the table's pitch.</summary>
+    void PlaceTopRow()
+    {
+        if (holderResult != null)
+        {
+            holderResult.anchoredPosition = new Vector2(0, holderResult.anchoredPosition.Y);
+            for (int i = 0; i < holderResult.node.Children.Count; i++)
+                SetX(holderResult.node.Children[i], TableBuilder.ColumnX(isRight ? i : 6 - i));
+        }
         var help = holderHelpClose?.node.Parent?.Rect;
-        if (help != null) help.anchoredPosition = new Vector2(-areaX, help.anchoredPosition.Y);
+        if (help != null) help.anchoredPosition = new Vector2(0, help.anchoredPosition.Y);
+        if (holderHelpClose != null) SetX(holderHelpClose.node, TableBuilder.ColumnX(isRight ? 6 : 0));
+        if (holderHelpOpen != null) SetX(holderHelpOpen.node, TableBuilder.ColumnX(isRight ? 4 : 1));
     }
 
     static void SetX(Node n, float x)
@@ -291,11 +318,7 @@ public sealed class UIPlay : SingleMono<UIPlay>
     {
         if (right == isRight) return;
         isRight = right;
-        if (holderResult != null)
-            for (int i = 0; i < holderResult.node.Children.Count; i++)
-                SetX(holderResult.node.Children[i], TableBuilder.ColumnX(right ? i : 6 - i));
-        if (holderHelpClose != null) SetX(holderHelpClose.node, TableBuilder.ColumnX(right ? 6 : 0));
-        if (holderHelpOpen != null) SetX(holderHelpOpen.node, TableBuilder.ColumnX(right ? 4 : 1));
+        PlaceTopRow();
         SwapTableauColumns();
         if (MgrHint.HasInstance)
         {

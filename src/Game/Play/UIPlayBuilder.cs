@@ -5,17 +5,6 @@ using Klondike.Game.Framework;
 
 namespace Klondike.Game.Play;
 
-/// <summary>The play screen's own sprites (button icons, the wand, its glow, the pill), one atlas made by tools/PlayArt.</summary>
-public static class PlayArt
-{
-    public const string ImagePath = "Play/play.png";
-    public const string ListPath = "Play/play.json";
-
-    static readonly SheetArt Sheet = new(ImagePath, ListPath, "play");
-
-    public static Sprite? Get(string name) => Sheet.Get(name);
-}
-
 /// <summary>
 /// Builds the play screen under "CanvasCards": "TopInfos" (score, moves, time, level, settings, themes, the win mask),
 /// "bgClickArea" under the table, and "UIPlay" with the drag border, the table mask, the bottom buttons, the
@@ -24,6 +13,9 @@ public static class PlayArt
 /// </summary>
 public static class UIPlayBuilder
 {
+    /// <summary>The hit area over the bare table.</summary>
+    public const string BgClickAreaName = "bgClickArea";
+
     public const float TopBarHeight = 176f, BottomBarHeight = 196f;
     public const string CollectIn = "autocollectin", CollectOut = "autocollectout";
 
@@ -37,7 +29,7 @@ public static class UIPlayBuilder
         var holder = canvasCards.Find("CardsHolder");
 
         // taps on the bare table: drawn first, under every pile and card
-        var bg = canvasCards.CreateUiChild("bgClickArea");
+        var bg = canvasCards.CreateUiChild(BgClickAreaName);
         bg.Rt().Stretch();
         bg.AddComponent<HitArea>();
         var bgButton = bg.AddComponent<Button>();
@@ -190,6 +182,7 @@ public static class UIPlayBuilder
         img.raycastTarget = false;
         var button = n.AddComponent<Button>();
         button.targetGraphic = img;
+        n.AddComponent<BehavClickBtnAniSmall>();
         return n;
     }
 
@@ -207,6 +200,7 @@ public static class UIPlayBuilder
         img.type = ImageType.Sliced;
         img.color = Gold;
         collect.AddComponent<Button>();
+        collect.AddComponent<BehavClickBtnAniBig>();
         var icon = collect.CreateUiChild("Icon");
         var ir = icon.Rt();
         ir.anchorMin = ir.anchorMax = new Vector2(0, 0.5f);
@@ -288,6 +282,7 @@ public static class UIPlayBuilder
         img.type = ImageType.Sliced;
         img.color = color;
         n.AddComponent<Button>();
+        n.AddComponent<BehavClickBtnAniBig>();
         var l = n.CreateUiChild("Label");
         l.Rt().Stretch();
         var t = l.AddComponent<Text>();

@@ -3,21 +3,6 @@ using Klondike.Game.Framework;
 
 namespace Klondike.Game.Progress;
 
-/// <summary>The stored part of the themes bag.</summary>
-[Serializable]
-public sealed class BagData
-{
-    public int curBackground = -1;
-    public int curCardBg = -1;
-    public int curCardFace = -1;
-    public List<int> unlockedGameBg = new();
-    public List<int> unlockedCardBg = new();
-    /// <summary>Card faces that are unlocked or have video progress.</summary>
-    public List<int> unlockedCardId = new();
-    /// <summary>Parallel to unlockedCardId: videos watched, or -1 once unlocked.</summary>
-    public List<int> unlockedCardValue = new();
-}
-
 /// <summary>The player's theme items: which background, card back and card face are in use, what is unlocked,
 /// the video progress of the card faces, the win animations on offer, and the next gift-box rewards.</summary>
 public class ModelBag : SingleMono<ModelBag>

@@ -7,15 +7,6 @@ using static Klondike.Game.Play.GameEnums;
 
 namespace Klondike.Game.Progress;
 
-/// <summary>The three challenges of a date.</summary>
-public enum DailyChallengeSlot
-{
-    none = 0,
-    challengeOne = 1,
-    challengeTwo = 2,
-    challengeThree = 3,
-}
-
 /// <summary>Per date, how often each of its three challenges was won and whether the date is open for play; and the
 /// calendar's questions about dates.</summary>
 public class ModelDailyChallenge : SingleMono<ModelDailyChallenge>

@@ -73,7 +73,7 @@ public static class DeviceParams
             ["pname"] = PackageName,
             ["os"] = "android",
             ["osv"] = RuntimeInformation.OSDescription,
-            ["model"] = "desktop-" + RuntimeInformation.OSArchitecture.ToString().ToLowerInvariant(),
+            ["model"] = "desktop-" + RuntimeInformation.OSArchitecture.ToString(),
             ["deviceName"] = Environment.MachineName,
             ["gMemory"] = 0,
             ["memory"] = (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024)),

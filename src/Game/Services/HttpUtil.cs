@@ -81,16 +81,18 @@ public sealed partial class HttpUtil : Component
         var dispatcher = World.Dispatcher;
         var life = _life.Token;
         var timeout = TimeSpan.FromSeconds(ServerSettings.TimeoutSeconds > 0 ? ServerSettings.TimeoutSeconds : ServerSettings.DefaultTimeoutSeconds);
+        void OnMain(Action a) => dispatcher.Post(() => { if (!life.IsCancellationRequested) a(); });
+
         HttpClient client;
         try { client = Client; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.Cryptography.CryptographicException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or System.Security.Cryptography.CryptographicException)
         {
+            // a missing or broken CA file: this request fails like any other, and the next one tries again
             Log.Error("network client could not be set up: " + e.Message);
-            fail?.Invoke(0, e.Message);
+            var why = e.Message;
+            OnMain(() => fail?.Invoke(0, why));
             return;
         }
-
-        void OnMain(Action a) => dispatcher.Post(() => { if (!life.IsCancellationRequested) a(); });
 
         _ = Task.Run(async () =>
         {

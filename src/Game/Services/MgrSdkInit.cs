@@ -1,3 +1,5 @@
+using Klondike.Game.Framework;
+
 namespace Klondike.Game.Services;
 
 /// <summary>Start-up of the advertising and attribution SDKs. Stand-in for now: starts nothing.</summary>
@@ -5,7 +7,7 @@ public static class MgrSdkInit
 {
     public static bool Inited { get; private set; }
 
-    static MgrSdkInit() => Framework.GameStatics.OnReset(() => Inited = false);
+    static MgrSdkInit() => GameStatics.OnReset(() => Inited = false);
 
     public static void Init() => Inited = true;
 

@@ -70,21 +70,7 @@ public static class NetworkSecurity
     }
 
     /// <summary>Raw deflate (no zlib header) of the text's UTF-8 bytes, final block included.</summary>
-    public static byte[] Deflate(string? text)
-    {
-        try
-        {
-            using var ms = new MemoryStream();
-            using (var d = new DeflateStream(ms, CompressionLevel.Optimal, leaveOpen: true))
-                d.Write(Encoding.UTF8.GetBytes(text ?? ""));
-            return ms.ToArray();
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException)
-        {
-            Log.Warn(TAG + ": deflate failed: " + e.Message);
-            return Array.Empty<byte>();
-        }
-    }
+    public static byte[] Deflate(string? text) => Compress(text, s => new DeflateStream(s, CompressionLevel.Optimal, leaveOpen: true), "deflate");
 
     public static string Inflate(byte[]? data)
     {
@@ -109,18 +95,20 @@ public static class NetworkSecurity
     }
 
     /// <summary>One gzip member of the text's UTF-8 bytes.</summary>
-    public static byte[] GzipText(string? text)
+    public static byte[] GzipText(string? text) => Compress(text, s => new GZipStream(s, CompressionLevel.Optimal, leaveOpen: true), "gzip");
+
+    static byte[] Compress(string? text, Func<Stream, Stream> compressor, string what)
     {
         try
         {
             using var ms = new MemoryStream();
-            using (var g = new GZipStream(ms, CompressionLevel.Optimal, leaveOpen: true))
-                g.Write(Encoding.UTF8.GetBytes(text ?? ""));
+            using (var c = compressor(ms))
+                c.Write(Encoding.UTF8.GetBytes(text ?? ""));
             return ms.ToArray();
         }
         catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException)
         {
-            Log.Warn(TAG + ": gzip failed: " + e.Message);
+            Log.Warn(TAG + ": " + what + " failed: " + e.Message);
             return Array.Empty<byte>();
         }
     }

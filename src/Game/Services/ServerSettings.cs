@@ -1,3 +1,4 @@
+using Klondike.Engine;
 using Klondike.Game.Framework;
 
 namespace Klondike.Game.Services;
@@ -29,6 +30,19 @@ public static class ServerSettings
         TrustedCaFile = null;
         TimeoutSeconds = DefaultTimeoutSeconds;
         AesKey = null;
+    }
+
+    /// <summary>The endpoint list of a service's path; without hosts the service logs once (the flag is the service's
+    /// own) and gets an empty list, so it stays idle.</summary>
+    public static List<string> Urls(string path, ref bool idleLogged, string idleMessage)
+    {
+        var urls = Urls(path);
+        if (urls.Count == 0 && !idleLogged)
+        {
+            Log.Info(idleMessage);
+            idleLogged = true;
+        }
+        return urls;
     }
 
     /// <summary>The endpoint list of one path, one URL per host in host order; empty without hosts.</summary>

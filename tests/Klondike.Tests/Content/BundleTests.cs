@@ -112,7 +112,7 @@ public sealed class BundleTests
         var info = CardSpriteAtlasUtil.instance.PackageOf(face);
         Assert.NotEqual(-2, info.id);
         Assert.Equal("cardface/classic", info.bundleUrl);
-        Assert.Contains(w.Logs, l => l.Contains("collides"));
+        Assert.Contains(w.Logs, l => l.Contains("collides", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -132,7 +132,7 @@ public sealed class BundleTests
         w.Step(2);
         Assert.True(failed);
         Assert.Equal(0, AssetBundleDownloader.FileLoads);
-        Assert.Contains(w.Logs, l => l.Contains("bundle path refused"));
+        Assert.Contains(w.Logs, l => l.Contains("bundle path refused", StringComparison.Ordinal));
         Assert.False(MgrABundleLoader.instance.loaders.ContainsKey(5));
         Assert.Null(ConfABundle.LoadedRelative(new BundleInfo { bundleUrl = bundleUrl, version = 1 }));
     }
@@ -150,7 +150,7 @@ public sealed class BundleTests
         {
             var art = AssetBundleDownloader.ReadBundleFile(ConfABundle.LocalPath(bg.GetBundle()!)!)!;
             var t = art.LoadTemplate("bg")!;
-            var order = t.Components.First(c => c.Type.StartsWith("Bg"));
+            var order = t.Components.First(c => c.Type.StartsWith("Bg", StringComparison.Ordinal));
             if (order.GetBool("blur", true)) blurred++;
             if (t.FindComponent("WebpBgCtr") != null)
             {
@@ -179,11 +179,11 @@ public sealed class BundleTests
         {
             MgrServerConfReader.instance.Init(null);
             Assert.False(ConfBackground.dic.ContainsKey(77));
-            Assert.DoesNotContain("\"id\": 77", File.ReadAllText(Path.Combine(data, "NewConfig", "bg.json")));
+            Assert.DoesNotContain("\"id\": 77", File.ReadAllText(Path.Combine(data, "NewConfig", "bg.json")), StringComparison.Ordinal);
         }
         ContentReset.All();
         Directory.CreateDirectory(Path.Combine(data, "NewConfig"));
-        File.WriteAllText(Path.Combine(data, "NewConfig", "bg.json"), """{"version":5,"cVersion":0,"bg":[{"id":77,"idx":0}]}""");
+        File.WriteAllText(Path.Combine(data, "NewConfig", "bg.json"), """{"version":5,"cVersion":0,"bg":[{"id":77,"idx":0,"assetId":101,"preivewId":201}]}""");
         using (var w = new TestWorld(dataDir: data))
         {
             MgrServerConfReader.instance.Init(null);
@@ -195,7 +195,7 @@ public sealed class BundleTests
     public void Stored_form_prefix_and_round_trip()
     {
         var raw = Enumerable.Range(0, 20).Select(i => (byte)i).ToArray();
-        var stored = BundleFormat.ToStored(raw);
+        var stored = BundleStorage.ToStored(raw);
         Assert.Equal(30, stored.Length);
         Assert.Equal(raw[..10], stored[..10]);
         Assert.Equal(raw, stored[10..]);
@@ -205,7 +205,7 @@ public sealed class BundleTests
         b.AddAtlas("atl", new AtlasData("img", new[] { new AtlasRect("s1", 0, 0, 2, 3), new AtlasRect("s0", 2, 0, 1, 1) }));
         b.AddTemplate("t", new TemplateNode { Name = "root", Children = { new TemplateNode { Name = "kid", Image = "s1" } } }.ToJson());
         b.AddData("bgWebp", new byte[] { 9 });
-        var back = BundleFormat.ReadStored(BundleFormat.WriteStored(b), out var err)!;
+        var back = BundleStorage.ReadStored(BundleStorage.WriteStored(b), out var err)!;
         Assert.Null(err);
         Assert.Equal(new[] { "s1", "s0" }, back.Find("atl", BundleEntryKind.Atlas)!.Atlas!.Sprites.Select(s => s.Name));
         Assert.Equal("kid", TemplateNode.FromJson(System.Text.Encoding.UTF8.GetString(back.Find("t", BundleEntryKind.Template)!.Payload), out _)!.Children[0].Name);
@@ -217,7 +217,7 @@ public sealed class BundleTests
         var b = new BundleData();
         b.AddImage("img", new byte[] { 1, 2, 3 });
         b.AddAtlas("atl", new AtlasData("img", new[] { new AtlasRect("s", 0, 0, 2, 3) }));
-        var good = BundleFormat.WriteStored(b);
+        var good = BundleStorage.WriteStored(b);
         byte[] Mut(Action<byte[]> m) { var c = (byte[])good.Clone(); m(c); return c; }
         yield return new object[] { "empty", Array.Empty<byte>() };
         yield return new object[] { "truncated", good[..(good.Length - 3)] };
@@ -233,7 +233,7 @@ public sealed class BundleTests
     [MemberData(nameof(Corruptions))]
     public void Broken_bundle_files_are_refused_with_a_reason(string what, byte[] bytes)
     {
-        Assert.Null(BundleFormat.ReadStored(bytes, out var err));
+        Assert.Null(BundleStorage.ReadStored(bytes, out var err));
         Assert.False(string.IsNullOrEmpty(err), what);
     }
 }

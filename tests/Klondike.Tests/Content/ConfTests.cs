@@ -82,7 +82,7 @@ public sealed class ConfTests
         if (multiple == 0)
         {
             Assert.Null(w);
-            Assert.Contains(logs, l => l.Contains("at least 52"));
+            Assert.Contains(logs, l => l.Contains("at least 52", StringComparison.Ordinal));
         }
         else
         {
@@ -101,7 +101,7 @@ public sealed class ConfTests
             "{\"name\":\"b\",\"scale\":1,\"mInterval\":1,\"lInterval\":1,\"pos\":\"1,2_" + Path(52) + "\"}]}");
         Assert.Equal(1f, ConfWinEffect.Get("a")!.scale);
         Assert.Null(ConfWinEffect.Get("b"));
-        Assert.Contains(logs, l => l.Contains("bad point"));
+        Assert.Contains(logs, l => l.Contains("bad point", StringComparison.Ordinal));
     }
 
     [Theory]

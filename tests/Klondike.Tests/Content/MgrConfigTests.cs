@@ -47,8 +47,8 @@ public sealed class MgrConfigTests
         Assert.Empty(cfg.listConf);
         Assert.Equal("{\"cardface\":[]}", MgrConfig.GetJsonTxt("bagItem/cardface"));
         Assert.Equal("", MgrConfig.GetJsonTxt("languages/xx"));
-        Assert.Contains(logs, l => l.Contains("missing or empty: notif"));
-        Assert.Contains(logs, l => l.Contains("missing or empty: BonusCondition"));
+        Assert.Contains(logs, l => l.Contains("missing or empty: notif", StringComparison.Ordinal));
+        Assert.Contains(logs, l => l.Contains("missing or empty: BonusCondition", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -63,7 +63,7 @@ public sealed class MgrConfigTests
         Assert.True(cfg.inited);
         Assert.Equal(MgrConfig.Readers.Count, seen.Count);
         Assert.All(seen, s => Assert.Null(s.Item2));
-        Assert.Contains(logs, l => l.Contains("config list missing"));
+        Assert.Contains(logs, l => l.Contains("config list missing", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public sealed class MgrConfigTests
         var seen = RunWithRecorder(assets, out var cfg, out var logs, throwing: "bagItem/ani");
         Assert.True(cfg.inited);
         Assert.Equal(MgrConfig.Readers.Count, seen.Count);
-        Assert.Contains(logs, l => l.Contains("config reader failed: bagItem/ani"));
+        Assert.Contains(logs, l => l.Contains("config reader failed: bagItem/ani", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -83,10 +83,10 @@ public sealed class MgrConfigTests
     [InlineData("a\\b")]
     public void List_entries_that_are_not_plain_names_are_refused(string entry)
     {
-        var assets = ContentReset.Assets(("Configs/_ConfList.json", "{\"AllConf\":[\"" + entry.Replace("\\", "\\\\") + "\"]}"));
+        var assets = ContentReset.Assets(("Configs/_ConfList.json", "{\"AllConf\":[\"" + entry.Replace("\\", "\\\\", StringComparison.Ordinal) + "\"]}"));
         RunWithRecorder(assets, out var cfg, out var logs);
         Assert.Empty(cfg.dic);
-        Assert.Contains(logs, l => l.Contains("config name refused"));
+        Assert.Contains(logs, l => l.Contains("config name refused", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public sealed class MgrConfigTests
         Assert.True(ConfCardback.dic.Values.Count(b => b.unlockType == BagUnlockType.Game) >= 11);
         Assert.Contains(ConfCardback.dic.Values, b => b.unlockType == BagUnlockType.Video);
         Assert.NotEmpty(ConfAni.ani);
-        foreach (var a in ConfAni.ani.Values.Where(a => a.previewUrl.StartsWith("EffectLoop_")))
+        foreach (var a in ConfAni.ani.Values.Where(a => a.previewUrl.StartsWith("EffectLoop_", StringComparison.Ordinal)))
         {
             var path = ConfWinEffect.Get(a.previewUrl.Split('_')[1]);
             Assert.NotNull(path);
@@ -112,6 +112,6 @@ public sealed class MgrConfigTests
         Assert.NotEmpty(ConfNotification.RankConfNotifList);
         Assert.NotEmpty(ConfNotification.DailyConfNotifList);
         Assert.True(ConfBonusCondition.GetCondition(0) > 0);
-        Assert.DoesNotContain(w.Logs, l => l.Contains("not a json"));
+        Assert.DoesNotContain(w.Logs, l => l.Contains("not a json", StringComparison.Ordinal));
     }
 }

@@ -27,7 +27,7 @@ public sealed class CardGameIndexTests : IDisposable
         Assert.Equal(366, CardGameIndex.CountOf(GameKind.D1));
         Assert.Equal(3, CardGameIndex.dicGamesCount.Count);
         Assert.Equal(0, CardGameIndex.CountOf(GameKind.N3));
-        Assert.Equal(5, world.Logs.Count(l => l.Contains("deal count skipped")));
+        Assert.Equal(5, world.Logs.Count(l => l.Contains("deal count skipped", StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -111,7 +111,7 @@ public sealed class CardGameIndexTests : IDisposable
         var reader = new CardGameReader(path =>
         {
             reads.Add(path);
-            return path.EndsWith("/4.txt") ? DealFile("77_" + CardGame.DefaultDealText) : null;
+            return path.EndsWith("/4.txt", StringComparison.Ordinal) ? DealFile("77_" + CardGame.DefaultDealText) : null;
         });
         var got = new List<CardGame?>();
         reader.GetCardGames(true, GameKind.D1, 4, got.Add);
@@ -125,7 +125,7 @@ public sealed class CardGameIndexTests : IDisposable
         Assert.Null(got[2]);
         Assert.Null(got[3]);
         Assert.Equal("", reader.dic["Configs/CardGame/OneCard/D1/9.txt"]);
-        Assert.Single(world.Logs, l => l.Contains("path is not right : Configs/CardGame/OneCard/D1/9.txt"));
+        Assert.Single(world.Logs, l => l.Contains("path is not right : Configs/CardGame/OneCard/D1/9.txt", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -137,16 +137,16 @@ public sealed class CardGameIndexTests : IDisposable
     public void Malformed_deal_text_gives_null_and_a_log(string plain, string logged)
     {
         Assert.Null(CardGameIndex.ParseDeal(DealFile(plain)));
-        Assert.Contains(world.Logs, l => l.Contains(logged));
+        Assert.Contains(world.Logs, l => l.Contains(logged, StringComparison.Ordinal));
     }
 
     [Fact]
     public void Unscrambled_or_keyless_text_is_logged()
     {
         Assert.Null(CardGameIndex.ParseDeal("ABCDEF"));
-        Assert.Contains(world.Logs, l => l.Contains("no key"));
+        Assert.Contains(world.Logs, l => l.Contains("no key", StringComparison.Ordinal));
         Assert.Equal("abc_", TextCodec.Decode("abc_"));
-        Assert.Contains(world.Logs, l => l.Contains("empty key"));
+        Assert.Contains(world.Logs, l => l.Contains("empty key", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -75,6 +75,6 @@ public class CardValueTests
         if (fault == null)
             Assert.Null(found);
         else
-            Assert.Contains(fault, found);
+            Assert.Contains(fault, found, StringComparison.Ordinal);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Klondike.Game.Play;
 using Klondike.Game.Play.Rules;
 
@@ -18,7 +19,7 @@ public class KlondikeBoardTests
     private static byte C(string name)
     {
         int suit = name[..2] switch { "fk" => 1, "mh" => 2, "hx" => 3, "ht" => 4, _ => throw new ArgumentException(name) };
-        int rank = name[2..] switch { "A" => 1, "J" => 11, "Q" => 12, "K" => 13, var r => int.Parse(r) };
+        int rank = name[2..] switch { "A" => 1, "J" => 11, "Q" => 12, "K" => 13, var r => int.Parse(r, CultureInfo.InvariantCulture) };
         return (byte)(rank + 13 * suit - 13);
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Klondike.DealMaker;
 using Klondike.Game.Content;
@@ -16,7 +17,7 @@ public class ShippedDealsTests
     {
         string json = File.ReadAllText(Path.Combine(Assets, DealFiles.CountsPath));
         string pairs = JsonDocument.Parse(json).RootElement.GetProperty("cardGame").GetString()!;
-        return pairs.Split(',').Select(p => p.Split('_')).ToDictionary(p => Enum.Parse<GameKind>(p[0]), p => int.Parse(p[1]));
+        return pairs.Split(',').Select(p => p.Split('_')).ToDictionary(p => Enum.Parse<GameKind>(p[0]), p => int.Parse(p[1], CultureInfo.InvariantCulture));
     }
 
     private static string DealPath(GameKind kind, int index)
@@ -25,7 +26,7 @@ public class ShippedDealsTests
     private static byte[] ReadDeal(GameKind kind, int index)
     {
         string plain = TextCodec.Decode(File.ReadAllText(DealPath(kind, index)))!;
-        return Shuffler.FromDealText(plain[(plain.IndexOf('_') + 1)..]);
+        return Shuffler.FromDealText(plain[(plain.IndexOf('_', StringComparison.Ordinal) + 1)..]);
     }
 
     [Fact]
@@ -88,7 +89,7 @@ public class ShippedDealsTests
         for (int i = 0; i < lines.Length; i++)
         {
             var parts = lines[i].Split(' ');
-            Assert.Equal(i.ToString(), parts[0]);
+            Assert.Equal(i.ToString(CultureInfo.InvariantCulture), parts[0]);
             var board = new KlondikeBoard(drawOne);
             board.Deal(ReadDeal(kind, i));
             Assert.NotNull(SolutionText.Play(board, parts[1]));
@@ -133,6 +134,6 @@ public sealed class ShippedDealReaderTests : IDisposable
             Assert.Equal(52, picked.cardGame.Distinct().Count());
             Assert.Equal(DealFiles.DealId(kind, 0), first!.id);
         }
-        Assert.DoesNotContain(world.Logs, l => l.Contains("path is not right"));
+        Assert.DoesNotContain(world.Logs, l => l.Contains("path is not right", StringComparison.Ordinal));
     }
 }

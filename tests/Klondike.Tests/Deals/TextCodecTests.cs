@@ -18,7 +18,7 @@ public class TextCodecTests
     public void Decode_undoes_encode(string text, string key)
     {
         string scrambled = TextCodec.Encode(text, key);
-        Assert.EndsWith("_" + key, scrambled);
+        Assert.EndsWith("_" + key, scrambled, StringComparison.Ordinal);
         Assert.Equal(text, TextCodec.Decode(scrambled));
     }
 

@@ -1,3 +1,5 @@
+using Klondike.Game.Content;
+using Klondike.Engine;
 using Klondike.Engine.Bundles;
 using Klondike.Game.Effects;
 
@@ -78,20 +80,20 @@ public class BlurAndWebpTests
     public void Shipped_webp_backgrounds_decode_and_garbage_reports_an_error()
     {
         var bytes = File.ReadAllBytes(Path.Combine(TestWorld.RepoAssets, "ABundles/local/bg/forest_mist.hd"));
-        var data = BundleFormat.ReadStored(bytes, out var err)!;
+        var data = BundleStorage.ReadStored(bytes, out var err)!;
         Assert.Null(err);
         var webp = new BgBundleData("forest_mist", data).LoadBytes(WebpBgCtr.WEBP_BG_TOP_NAME)!;
-        var rgba = WebpDecoder.Decode(webp, out int w, out int h, out var error);
+        var rgba = SkiaImageDecoder.Instance.Decode(webp, out int w, out int h, out var error);
         Assert.Null(error);
         Assert.Equal((1080, 2048), (w, h));
         Assert.Equal(w * h * 4, rgba!.Length);
         Assert.Equal(255, rgba[3]);
 
-        Assert.Null(WebpDecoder.Decode(new byte[] { 1, 2, 3, 4, 5 }, out _, out _, out error));
+        Assert.Null(SkiaImageDecoder.Instance.Decode(new byte[] { 1, 2, 3, 4, 5 }, out _, out _, out error));
         Assert.False(string.IsNullOrEmpty(error));
         var cut = webp[..(webp.Length / 3)];
-        var partial = WebpDecoder.Decode(cut, out _, out _, out _);
+        var partial = SkiaImageDecoder.Instance.Decode(cut, out _, out _, out _);
         Assert.True(partial == null || partial.Length == w * h * 4);
-        Assert.Null(WebpDecoder.Decode(null, out _, out _, out error));
+        Assert.Null(SkiaImageDecoder.Instance.Decode(null, out _, out _, out error));
     }
 }

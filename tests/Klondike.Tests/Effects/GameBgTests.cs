@@ -1,3 +1,4 @@
+using Klondike.Game.Content;
 using Klondike.Engine;
 using Klondike.Engine.Bundles;
 using Klondike.Game.Effects;
@@ -32,7 +33,7 @@ public sealed class FakeBgHost : IGameBgHost
         World.Current.Dispatcher.Post(() =>
         {
             if (FailOnce.Remove(bgId)) { failed(); return; }
-            var data = BundleFormat.ReadStored(File.ReadAllBytes(Path.Combine(TestWorld.RepoAssets, "ABundles/local/" + Shipped[bgId] + ".hd")), out _)!;
+            var data = BundleStorage.ReadStored(File.ReadAllBytes(Path.Combine(TestWorld.RepoAssets, "ABundles/local/" + Shipped[bgId] + ".hd")), out _)!;
             IBgBundle b = new BgBundleData(Shipped[bgId], data);
             if (BrokenWebp.Contains(bgId)) b = new NoWebp(b);
             loaded(b);
@@ -155,7 +156,7 @@ public class GameBgTests
             Assert.Equal(new[] { old }, Shown(bg));
             Assert.Equal(finishedBefore + 1, host.Finished);
             Assert.Equal(1, pending);
-            Assert.Contains(t.Logs, l => l.Contains("did not load"));
+            Assert.Contains(t.Logs, l => l.Contains("did not load", StringComparison.Ordinal));
             Assert.Equal(1, bg.curInfo);
             // the next deal tries again and this time it comes in
             bg.TryAutoChangeBg();
@@ -176,7 +177,7 @@ public class GameBgTests
             host.Current = 6;
             bg.TryAutoChangeBg();
             t.RunFor(1.2f);
-            Assert.Contains(t.Logs, l => l.Contains("webp error: "));
+            Assert.Contains(t.Logs, l => l.Contains("webp error: ", StringComparison.Ordinal));
             Assert.Single(Shown(bg));
             Assert.Equal(1, bg.ShownBackground);
             Assert.Equal(1, bg.curInfo);

@@ -345,7 +345,7 @@ public class WinEffectTests
             var frozen = FakeWinHost.Circle("frozen", 104); frozen.lInterval = 0; host.Paths["frozen"] = frozen;
             mgr.ShowEffect();
             Assert.Equal(nameof(EffectOneCircle), mgr.lastKind);
-            Assert.Contains(t.Logs, l => l.Contains(logged));
+            Assert.Contains(t.Logs, l => l.Contains(logged, StringComparison.Ordinal));
             Assert.True(t.Host.StepUntil(() => host.PopWins > 0, 900));
             Assert.Equal(1, host.PopWins);
         }
@@ -366,7 +366,7 @@ public class WinEffectTests
             host.Wins = wins; host.Android13 = android13; host.NotifAllowed = notif; host.Rate = rate;
             mgr.ShowEffect();
             Assert.True(t.Host.StepUntil(() => !mgr.AnyShowing, 900));
-            var shown = host.Calls.Where(c => c.StartsWith("notif") || c == "popwin");
+            var shown = host.Calls.Where(c => c.StartsWith("notif", StringComparison.Ordinal) || c == "popwin");
             Assert.Equal(expected, string.Join(",", shown));
             Assert.Contains("stop Sound/win1", host.Calls);
         }

@@ -54,7 +54,7 @@ public class EngineCoreTests
         var a = new Node("A").AddComponent<Lambda>(); a.OnUpdate = () => order.Add(2);
         t.Step(2);
         Assert.Equal(new[] { 1, 2, 1, 2 }, order);
-        Assert.Contains(t.Logs, l => l.Contains("boom"));
+        Assert.Contains(t.Logs, l => l.Contains("boom", StringComparison.Ordinal));
     }
 
     sealed class Lambda : Component
@@ -166,10 +166,13 @@ public class EngineCoreTests
         // top-left of the canvas lands on the window's top-left
         var tl = canvas.CanvasToWindow(new Vector2(-540, 960));
         Assert.Equal(Vector2.Zero, tl);
-        // a wide window is pillarboxed to the portrait design
+        // a wide window is all game area; matching height, the canvas keeps the design's height and grows wider
         t.World.Screen.SetWindowSize(1920, 1080);
-        Assert.Equal(608, t.World.Screen.Viewport.Width);
-        Assert.Equal(656, t.World.Screen.Viewport.X);
+        Assert.Equal(new RectF(0, 0, 1920, 1080), t.World.Screen.Viewport);
+        canvas.matchWidthOrHeight = 1;
+        canvas.Refresh();
+        Assert.Equal(new Vector2(1920 * 1920 / 1080f, 1920), canvas.rectTransform!.rect.Size);
+        Assert.Equal(Vector2.Zero, canvas.CanvasToWindow(new Vector2(-1920 * 1920 / 1080f / 2, 960)));
     }
 }
 

@@ -39,6 +39,8 @@ public class PrefsStoreTests
         Assert.True(b.Save());
         var c = new PrefsStore(path); c.Load();
         Assert.Equal(3, c.GetInt("coins"));
+        var backup = new PrefsStore(a.BackupPath); backup.Load();
+        Assert.Equal(1, backup.GetInt("coins")); // the good copy, not the garbage that stood in the main file
     }
 
     sealed class Died : Exception { }
@@ -94,7 +96,7 @@ public class PrefsStoreTests
         text = damage switch
         {
             "deleted" => System.Text.RegularExpressions.Regex.Replace(text, @"""Statistics"": \[[^\]]*\],?", ""),
-            "renamed" => text.Replace("\"Statistics\": [", "\"Stadistics\": ["),
+            "renamed" => text.Replace("\"Statistics\": [", "\"Stadistics\": [", StringComparison.Ordinal),
             _ => System.Text.RegularExpressions.Regex.Replace(text, @"""entries"": \{[^}]*\}", "\"entries\": {}"),
         };
         File.WriteAllText(path, text);
@@ -105,7 +107,7 @@ public class PrefsStoreTests
         {
             var b = new PrefsStore(path); b.Load();
             Assert.Equal("5,3,1", b.GetString("Statistics"));
-            Assert.Contains(logs, l => l.Contains("\"Statistics\" is missing") && l.Contains("taken from the backup"));
+            Assert.Contains(logs, l => l.Contains("\"Statistics\" is missing", StringComparison.Ordinal) && l.Contains("taken from the backup", StringComparison.Ordinal));
             if (damage == "emptied") Assert.Equal("True", b.GetString("Setting"));
             // repaired on the next save
             Assert.True(b.Dirty);
@@ -139,7 +141,7 @@ public class PrefsStoreTests
                 a.SetInt("moves", i);
                 Assert.False(a.Save());
             }
-            Assert.Single(logs, l => l.Contains("could not be saved"));
+            Assert.Single(logs, l => l.Contains("could not be saved", StringComparison.Ordinal));
             Assert.True(a.Dirty && a.Failing);
             var b = new PrefsStore(path); b.Load();
             Assert.Equal(1, b.GetInt("moves"));

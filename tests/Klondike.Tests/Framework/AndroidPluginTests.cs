@@ -45,7 +45,7 @@ public class AndroidPluginTests
         Assert.Equal(0, AndroidPlugin.GetAppInstalledTime(true) % 86_400_000);
         Assert.Equal("en", AndroidPlugin.GetDeviceLanguage()); // an empty answer
         Assert.False(AndroidPlugin.IsAndroid13OrNewer());       // a failing call falls back
-        Assert.Contains(t.Logs, l => l.Contains("bridge down"));
+        Assert.Contains(t.Logs, l => l.Contains("bridge down", StringComparison.Ordinal));
     }
 
     [Theory]

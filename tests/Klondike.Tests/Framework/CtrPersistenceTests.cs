@@ -163,7 +163,7 @@ public class CtrPersistenceTests
         using (var t = Start(dir))
         {
             Run(t);
-            Assert.Contains(t.Logs, l => l.Contains("unreadable"));
+            Assert.Contains(t.Logs, l => l.Contains("unreadable", StringComparison.Ordinal));
             Assert.Equal(5, CtrPersistence.GetInt("coins"));
             Assert.Equal(0, CtrPersistence.GetInt("GameEnter"));
         }

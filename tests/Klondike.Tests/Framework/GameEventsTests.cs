@@ -50,7 +50,7 @@ public class GameEventsHubTests
             GameEvents.GameStateChange += s => states.Add(s);
             GameEvents.GameStateChange.Invoke(GameState.Playing);
             Assert.Equal(new[] { GameState.Playing }, states);
-            Assert.Contains(t.Logs, l => l.Contains("GameStateChange") && l.Contains("statistics broke"));
+            Assert.Contains(t.Logs, l => l.Contains("GameStateChange", StringComparison.Ordinal) && l.Contains("statistics broke", StringComparison.Ordinal));
         }
         using (new TestWorld())
         {

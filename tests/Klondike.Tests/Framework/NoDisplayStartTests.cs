@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Klondike.Engine.RaylibHost;
+using Klondike.App;
 
 namespace Klondike.Tests.Framework;
 
@@ -7,7 +7,7 @@ namespace Klondike.Tests.Framework;
 public class NoDisplayStartTests
 {
     [Fact]
-    public void Without_a_display_the_game_says_so_in_one_line_and_exits_with_1()
+    public async Task Without_a_display_the_game_says_so_in_one_line_and_exits_with_1()
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Klondike.dll");
         Assert.True(File.Exists(dll), "the game is not built next to the tests: " + dll);
@@ -21,8 +21,8 @@ public class NoDisplayStartTests
         var output = p.StandardOutput.ReadToEndAsync();
         Assert.True(p.WaitForExit(60_000), "the game did not exit");
         Assert.Equal(1, p.ExitCode);
-        Assert.Equal(WindowHost.NoDisplay, err.Result.TrimEnd('\n'));
-        Assert.Equal("", output.Result);
+        Assert.Equal(DisplayCheck.NoDisplay, (await err).TrimEnd('\n'));
+        Assert.Equal("", await output);
         Assert.False(Directory.Exists(data), "nothing is written when the game cannot start");
     }
 }

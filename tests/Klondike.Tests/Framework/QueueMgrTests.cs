@@ -84,7 +84,7 @@ public class QueueMgrTests
         Assert.False(bad.inited);
         Assert.True(ProbeC.instance.inited);
         Assert.Equal(new[] { "ProbeB" }, q.failedMembers);
-        Assert.Contains(t.Logs, l => l.Contains("ProbeB") && (throws ? l.Contains("broken member") : l.Contains("did not finish")));
+        Assert.Contains(t.Logs, l => l.Contains("ProbeB", StringComparison.Ordinal) && (throws ? l.Contains("broken member", StringComparison.Ordinal) : l.Contains("did not finish", StringComparison.Ordinal)));
         if (!throws)
         {
             // the time-out is counted from the member's start, to the frame

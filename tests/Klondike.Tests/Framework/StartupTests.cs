@@ -1,6 +1,7 @@
 using Klondike.App;
 using Klondike.Engine;
 using Klondike.Game.Framework;
+using Klondike.Game.Play;
 using Klondike.Game.Progress;
 using Klondike.Game.Services;
 
@@ -34,7 +35,7 @@ public class StartupTests
         Assert.Equal(60, t.World.Time.TargetFrameRate);
         Assert.Empty(QueueMgr.instance.failedMembers);
         Assert.False(MgrSdkInit.Inited); // no consent on a fresh install: no SDK start-up
-        Assert.DoesNotContain(t.Logs, l => l.StartsWith("Error") || l.StartsWith("Exception"));
+        Assert.DoesNotContain(t.Logs, l => l.StartsWith("Error", StringComparison.Ordinal) || l.StartsWith("Exception", StringComparison.Ordinal));
         // the managers hang under the persistent root in the queue's order of first use
         var names = SingleBase.listSingle.Select(m => m.GetType().Name).ToList();
         Assert.True(names.IndexOf("MgrRemoteConfig") < names.IndexOf("NotifCtr"));
@@ -65,7 +66,7 @@ public class StartupTests
         Assert.True(t.Host.StepUntil(() => Main.inited, ExpectedFrames + Slack + 60));
         Assert.True(ModelBag.instance.initFailed);
         Assert.True(ModelStatistics.instance.inited);
-        Assert.Contains(t.Logs, l => l.Contains("ModelBag") && l.Contains("did not finish"));
+        Assert.Contains(t.Logs, l => l.Contains("ModelBag", StringComparison.Ordinal) && l.Contains("did not finish", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -99,5 +100,26 @@ public class StartupTests
         MgrInput.BlockInput(false);
         t.Step();
         Assert.False(main.lastBlock);
+    }
+
+    [Fact]
+    public void A_fresh_table_is_playable_in_the_frame_its_deal_ends_and_a_resumed_one_as_play_is_entered()
+    {
+        var g = new Klondike.Tests.Play.PlayWorld();
+        Assert.True(Main.playableAtFrame > Main.enteredAtFrame, "the first deal is dealt after start-up enters play");
+        Assert.Contains(g.T.Logs, l => l.EndsWith($"playable at frame {Main.playableAtFrame}", StringComparison.Ordinal));
+        g.PlayMoves(3);
+        g.T.RunFor(MgrSwitchCardGame.SaveDelay + 0.1f);
+        g.Switch.SaveNow();
+        string data = g.CopyData();
+        g.Dispose();
+        try
+        {
+            using var again = new Klondike.Tests.Play.PlayWorld(dataDir: data);
+            Assert.Equal(Main.enteredAtFrame, Main.playableAtFrame);
+            again.T.RunFor(1f);
+            Assert.Single(again.T.Logs, l => l.Contains("playable at frame", StringComparison.Ordinal));
+        }
+        finally { Directory.Delete(data, true); }
     }
 }

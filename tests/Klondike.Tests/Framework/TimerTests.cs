@@ -183,7 +183,7 @@ public class TimerTests
         m.AddAction(id, QueueActionFactory.Create(() => after++, null, null));
         t.Step(3);
         Assert.Equal(1, after);
-        Assert.Contains(t.Logs, l => l.Contains("step broke"));
+        Assert.Contains(t.Logs, l => l.Contains("step broke", StringComparison.Ordinal));
     }
 
     [Fact]

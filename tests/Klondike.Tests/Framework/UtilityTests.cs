@@ -210,8 +210,8 @@ public class JsonUtilTests
         {
             CultureInfo.CurrentCulture = new CultureInfo("de-DE");
             var json = JsonUtil.ToJson(new Rec { count = 3, ratio = 1.5f, big = 1234.25, name = "x", ids = { 1, 2 } })!;
-            Assert.Contains("\"ratio\":1.5", json);
-            Assert.Contains("\"big\":1234.25", json);
+            Assert.Contains("\"ratio\":1.5", json, StringComparison.Ordinal);
+            Assert.Contains("\"big\":1234.25", json, StringComparison.Ordinal);
             var back = JsonUtil.FromJson<Rec>("{\"count\":4,\"ratio\":2.25,\"ids\":[5]}")!;
             Assert.Equal(4, back.count);
             Assert.Equal(2.25f, back.ratio);

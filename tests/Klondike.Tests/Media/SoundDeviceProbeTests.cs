@@ -1,4 +1,4 @@
-using Klondike.Engine.RaylibHost;
+using Klondike.Engine;
 
 namespace Klondike.Tests.Media;
 

@@ -13,32 +13,39 @@ public class HttpClientTests
         public int Count => Ok.Count + Failed.Count;
         public void Post(IEnumerable<string> urls, string? body) =>
             new HttpUrlRequest(urls).Post(body, (c, t) => Ok.Add((c, t)), (c, t) => Failed.Add((c, t)));
+        public void Send(string method, IEnumerable<string> urls)
+        {
+            if (method == "GET") new HttpUrlRequest(urls).Get((c, t) => Ok.Add((c, t)), (c, t) => Failed.Add((c, t)));
+            else Post(urls, "{}");
+        }
     }
 
-    [Fact]
-    public void A_500_then_a_200_gives_one_success_with_the_second_body()
+    [Theory]
+    [InlineData("POST")]
+    [InlineData("GET")]
+    public void A_500_then_a_200_gives_one_success_with_the_second_body(string method)
     {
         using var s = StandIn.Start();
         using var t = new TestWorld();
         s.UseInGame(hostCopies: 2);
-        s.Faults.Enqueue("/appconfig", Fault.Code(500));
+        s.Faults.Enqueue("/appconfig", Fault.Code(500), Fault.Reply("{\"second\":true}"));
         var o = new Outcomes();
-        o.Post(ServerSettings.Urls("/appconfig"), "{}");
+        o.Send(method, ServerSettings.Urls("/appconfig"));
         Assert.True(StandIn.Await(t, () => o.Count > 0));
         StandIn.Linger(t, 0.3);
-        var ok = Assert.Single(o.Ok);
+        Assert.Equal((200L, "{\"second\":true}"), Assert.Single(o.Ok));
         Assert.Empty(o.Failed);
-        Assert.Equal(200, ok.Code);
-        Assert.Equal(s.Values.AppConfig.ToJsonString(), ok.Text);
         Assert.Equal(new[] { 500, 200 }, s.Requests("/appconfig").Select(r => r.Status));
     }
 
-    [Fact]
-    public void Two_unreachable_urls_give_one_failure()
+    [Theory]
+    [InlineData("POST")]
+    [InlineData("GET")]
+    public void Two_unreachable_urls_give_one_failure(string method)
     {
         using var t = new TestWorld();
         var o = new Outcomes();
-        o.Post(new[] { StandIn.UnreachableUrl("/appconfig"), StandIn.UnreachableUrl("/appconfig") }, "{}");
+        o.Send(method, new[] { StandIn.UnreachableUrl("/appconfig"), StandIn.UnreachableUrl("/appconfig") });
         Assert.True(StandIn.Await(t, () => o.Count > 0));
         StandIn.Linger(t, 0.3);
         var f = Assert.Single(o.Failed);
@@ -59,7 +66,7 @@ public class HttpClientTests
         Assert.True(StandIn.Await(t, () => o.Count > 0));
         var f = Assert.Single(o.Failed);
         Assert.Equal(0, f.Code);
-        Assert.Contains("timed out", f.Text);
+        Assert.Contains("timed out", f.Text, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -76,7 +83,7 @@ public class HttpClientTests
         Assert.True(StandIn.Await(t, () => o.Count > 0));
         var r = Assert.Single(s.Requests("/appconfig"));
         Assert.Equal(Encoding.UTF8.GetBytes(received), r.Body);
-        Assert.StartsWith("application/json", r.ContentType);
+        Assert.StartsWith("application/json", r.ContentType, StringComparison.Ordinal);
     }
 
     public enum Pin { Served, Other, None }
@@ -94,7 +101,7 @@ public class HttpClientTests
         s.UseInGame();
         ServerSettings.PinnedKeys = pin switch
         {
-            Pin.Served => new List<string> { s.Server.Pin.ToLowerInvariant() },
+            Pin.Served => new List<string> { s.Server.Pin.ToLower(System.Globalization.CultureInfo.InvariantCulture) },
             Pin.Other => new List<string> { new string('A', 64) },
             _ => new List<string>(),
         };
@@ -105,10 +112,30 @@ public class HttpClientTests
         Assert.Equal(accepted, o.Ok.Count == 1);
         if (!accepted)
         {
-            Assert.Contains("certificate refused", Assert.Single(o.Failed).Text);
+            Assert.Contains("certificate refused", Assert.Single(o.Failed).Text, StringComparison.Ordinal);
             // refused during the handshake: the request never reached the endpoint
             Assert.Empty(s.Requests("/appconfig"));
         }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_missing_or_broken_ca_file_fails_the_request_with_a_log_line(bool exists)
+    {
+        using var s = StandIn.Start();
+        using var t = new TestWorld();
+        s.UseInGame();
+        var ca = Path.Combine(t.DataDir, "ca.pem");
+        if (exists) File.WriteAllText(ca, "-----BEGIN CERTIFICATE-----\nbroken\n-----END CERTIFICATE-----\n");
+        ServerSettings.TrustedCaFile = ca;
+        var o = new Outcomes();
+        o.Post(ServerSettings.Urls("/appconfig"), "{}");
+        Assert.Equal(0, o.Count); // never inside the caller
+        Assert.True(StandIn.Await(t, () => o.Count > 0));
+        Assert.Equal(0, Assert.Single(o.Failed).Code);
+        Assert.Contains(t.Logs, l => l.Contains("network client could not be set up", StringComparison.Ordinal));
+        Assert.Empty(s.Requests("/appconfig"));
     }
 
     [Fact]
@@ -127,7 +154,7 @@ public class HttpClientTests
         Assert.Equal(("uploadfile", "crash_file.log.gz"), (file.Field, file.FileName));
         using var gz = new System.IO.Compression.GZipStream(new MemoryStream(file.Content), System.IO.Compression.CompressionMode.Decompress);
         Assert.Equal(report, new StreamReader(gz, Encoding.UTF8).ReadToEnd());
-        Assert.Contains(t.Logs, l => l.Contains("upload failed") && l.Contains("HTTP 500"));
+        Assert.Contains(t.Logs, l => l.Contains("upload failed", StringComparison.Ordinal) && l.Contains("HTTP 500", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -145,6 +172,6 @@ public class HttpClientTests
         using var t2 = new TestWorld();
         StandIn.Linger(t2, 0.8);
         Assert.Equal(0, o.Count);
-        Assert.DoesNotContain(t2.Logs, l => l.StartsWith("Exception"));
+        Assert.DoesNotContain(t2.Logs, l => l.StartsWith("Exception", StringComparison.Ordinal));
     }
 }

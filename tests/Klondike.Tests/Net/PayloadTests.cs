@@ -82,7 +82,7 @@ public class CipherKeyTests
         Assert.Equal("pZwJZBLuy3mDACEQT4YTBw==", AesUtil.Encrypt("hello"));
         Assert.Equal("", AesUtil.Decrypt("%%% not base64 %%%"));
         Assert.Equal("", AesUtil.Decrypt("pZwJZBLuy3mDACEQT4YTBw==", "another key of 32 characters ..."));
-        Assert.Equal(2, t.Logs.Count(l => l.Contains("TTTT: formateError Decrypt failed")));
-        Assert.DoesNotContain(t.Logs, l => l.Contains(key));
+        Assert.Equal(2, t.Logs.Count(l => l.Contains("TTTT: formateError Decrypt failed", StringComparison.Ordinal)));
+        Assert.DoesNotContain(t.Logs, l => l.Contains(key, StringComparison.Ordinal));
     }
 }

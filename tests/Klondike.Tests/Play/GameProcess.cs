@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 
 namespace Klondike.Tests.Play;
@@ -15,7 +16,7 @@ static class GameProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { dll, "--headless", "--frames", frames.ToString(), "--data-dir", dataDir, "--seed", "5", "--scene", scene })
+        foreach (var a in new[] { dll, "--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir, "--seed", "5", "--scene", scene })
             psi.ArgumentList.Add(a);
         foreach (var a in more) psi.ArgumentList.Add(a);
         return psi;

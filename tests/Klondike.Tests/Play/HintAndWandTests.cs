@@ -164,7 +164,7 @@ public class HintAndWandTests
         // the finger and glow, then the lift: until the take-over the table (and a save) is as it was
         g.T.RunFor(1.6f);
         Assert.Equal(table, PlayWorld.Table(g.Board));
-        Assert.Contains(C("hx5") + "-0", g.Switch.GetData());
+        Assert.Contains(C("hx5") + "-0", g.Switch.GetData(), StringComparison.Ordinal);
         Assert.Equal(0, played);
         g.T.RunFor(0.15f);
         Assert.Equal(1, played);

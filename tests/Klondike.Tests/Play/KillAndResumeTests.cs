@@ -38,14 +38,14 @@ public class KillAndResumeTests
                     first.Kill(entireProcessTree: true);
                     first.WaitForExit();
                 }
-                saved = lines.Last(l => l.StartsWith("saved-game "))["saved-game ".Length..];
+                saved = lines.Last(l => l.StartsWith("saved-game ", StringComparison.Ordinal))["saved-game ".Length..];
             }
 
             var fields = saved.Split(',');
             Assert.Equal(6, fields.Length);
             var before = PlayState.Parse(fields[3], out var fault, out _)!;
             Assert.Null(fault);
-            bool vegas = scene.EndsWith("vegas");
+            bool vegas = scene.EndsWith("vegas", StringComparison.Ordinal);
             Assert.Equal(vegas ? 12 : 10, before.steps);
             Assert.Equal(vegas, before.vegas);
             Assert.True(before.playTime >= 3, "the clock ran while the moves were played");
@@ -53,7 +53,7 @@ public class KillAndResumeTests
 
             var again = new List<string>();
             using var second = Process.Start(Game(data, "play:report", 1200))!;
-            var resumed = WaitFor(second, l => l.StartsWith("resumed "), again, TimeSpan.FromSeconds(90));
+            var resumed = WaitFor(second, l => l.StartsWith("resumed ", StringComparison.Ordinal), again, TimeSpan.FromSeconds(90));
             second.WaitForExit(60_000);
             Assert.True(resumed != null, "the second run did not resume:\n" + string.Join("\n", again.TakeLast(20)) + second.StandardError.ReadToEnd());
             var parts = resumed!["resumed ".Length..].Split(' ');

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Klondike.Engine;
 using Klondike.Game.Framework;
@@ -39,7 +40,7 @@ public class PlayScreenTests
         n.Rect!.GetWorldCorners(c);
         var at = g.World.Find("UIRoot")!.GetComponent<Canvas>()!.CanvasToWindow((c[0] + c[2]) / 2);
         var hit = EventSystem.Current.Raycast(at);
-        Assert.True(hit == n || (hit != null && hit.Path.StartsWith(n.Path)), path + " is covered by " + hit?.Path);
+        Assert.True(hit == n || (hit != null && hit.Path.StartsWith(n.Path, StringComparison.Ordinal)), path + " is covered by " + hit?.Path);
         g.World.Input.SetPointer(at, true);
         g.Step();
         g.World.Input.SetPointer(at, false);
@@ -80,7 +81,7 @@ public class PlayScreenTests
         Assert.Equal("-$52", g.Text("TopInfos/Score/Score"));
         Assert.Equal("Level 1", g.Text("TopInfos/bgs/level"));
         g.PlayMoves(2);
-        Assert.Equal(g.Core.steps.ToString(), g.Text("TopInfos/Steps/Steps"));
+        Assert.Equal(g.Core.steps.ToString(CultureInfo.InvariantCulture), g.Text("TopInfos/Steps/Steps"));
     }
 
     [Fact]

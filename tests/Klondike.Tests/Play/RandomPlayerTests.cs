@@ -53,7 +53,7 @@ public class RandomPlayerTests
         Assert.True(movesSeen > 0, "the random player never moved a card");
         g.Step(600);
         AssertAllCardsPresent(g.Core.board);
-        Assert.DoesNotContain(g.T.Logs, l => l.StartsWith("Exception"));
+        Assert.DoesNotContain(g.T.Logs, l => l.StartsWith("Exception", StringComparison.Ordinal));
         Assert.False(EventSystem.Current.IsBlocked, "input stayed blocked after the player stopped");
     }
 

@@ -43,7 +43,7 @@ public class SavedGameTests
         s.dailyDate = oneCard ? null : new DateTime(2024, 12, 31);
         s.challenge = !oneCard;
         string text = s.Write();
-        Assert.DoesNotContain(",", text);
+        Assert.DoesNotContain(",", text, StringComparison.Ordinal);
         var r = PlayState.Parse(text, out var fault, out var note)!;
         Assert.Null(fault);
         Assert.Null(note);
@@ -89,8 +89,8 @@ public class SavedGameTests
         string text = s.Write();
         // The wand had turned the column's bottom card face up but not yet taken it out.
         string pile = col + ":" + s.board.CardIndexAt(col, 0) + "-0";
-        Assert.Contains(pile, text);
-        string caught = text.Replace(pile, col + ":" + s.board.CardIndexAt(col, 0) + "-1");
+        Assert.Contains(pile, text, StringComparison.Ordinal);
+        string caught = text.Replace(pile, col + ":" + s.board.CardIndexAt(col, 0) + "-1", StringComparison.Ordinal);
         var r = PlayState.Parse(caught, out var fault, out var note)!;
         Assert.Null(fault);
         Assert.NotNull(note);
@@ -112,7 +112,7 @@ public class SavedGameTests
     public void Text_that_makes_no_table_is_refused_with_a_reason(string text, string reason)
     {
         Assert.Null(PlayState.Parse(text, out var fault, out _));
-        Assert.Contains(reason, fault);
+        Assert.Contains(reason, fault, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -121,15 +121,15 @@ public class SavedGameTests
         string text = MidGame().Write();
         var parts = text.Split('|');
         // The stock's bottom card also appears as its second card.
-        var stock = parts[9][..parts[9].IndexOf('_')].Split(':');
+        var stock = parts[9][..parts[9].IndexOf('_', StringComparison.Ordinal)].Split(':');
         stock[2] = stock[1];
-        parts[9] = string.Join(":", stock) + parts[9][parts[9].IndexOf('_')..];
+        parts[9] = string.Join(":", stock) + parts[9][parts[9].IndexOf('_', StringComparison.Ordinal)..];
         Assert.Null(PlayState.Parse(string.Join("|", parts), out var fault, out _));
-        Assert.Contains("twice", fault);
+        Assert.Contains("twice", fault, StringComparison.Ordinal);
         parts = text.Split('|');
         parts[11] = "31/12/2024";
         Assert.Null(PlayState.Parse(string.Join("|", parts), out fault, out _));
-        Assert.Contains("date", fault);
+        Assert.Contains("date", fault, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Klondike.Game.Framework;
 using Klondike.Game.Play;
 using Klondike.Game.Progress;
@@ -43,7 +44,7 @@ public class SwitchAndResumeTests
             Assert.True(before.TimeScore > 0 || before.Score == 0, "the clock charged its penalty");
             Assert.Equal(before, after);
             Assert.Equal(GameState.Playing, again.Core.gameState);
-            Assert.Equal(before.Steps.ToString(), again.Text("TopInfos/Steps/Steps"));
+            Assert.Equal(before.Steps.ToString(CultureInfo.InvariantCulture), again.Text("TopInfos/Steps/Steps"));
         }
     }
 
@@ -78,7 +79,7 @@ public class SwitchAndResumeTests
         g.Switch.StartNormalCardGame();
         Assert.Equal(GameState.Dealing, g.Core.gameState);
         string dealing = g.Switch.GetData();
-        Assert.EndsWith(",", dealing);
+        Assert.EndsWith(",", dealing, StringComparison.Ordinal);
         Assert.Equal(4, dealing.Split(',').Length);
         g.Settle();
 
@@ -116,7 +117,7 @@ public class SwitchAndResumeTests
         Assert.Equal(GameState.Playing, g.Core.gameState);
         Assert.Equal(0, g.Core.steps);
         Assert.Equal(oneCardCount + 1, g.Switch.NormalCount_oneCard);
-        Assert.Contains(g.T.Logs, l => l.Contains(logged));
+        Assert.Contains(g.T.Logs, l => l.Contains(logged, StringComparison.Ordinal));
         Assert.True(QueueMgr.instance.inited);
         Assert.Empty(QueueMgr.instance.failedMembers);
     }
@@ -163,7 +164,7 @@ public class SwitchAndResumeTests
         }
         Assert.Equal(new[] { GameKind.F1, GameKind.F1, GameKind.B1, GameKind.B1, GameKind.N1, GameKind.F3, GameKind.B3, GameKind.N3 }, kinds);
         Assert.Equal(new[] { 0, 1, 2, 3, 30000, 30001 }, g.Switch.usedNewPlayerCardGame.Order());
-        Assert.StartsWith("5,3,", g.Switch.GetData());
+        Assert.StartsWith("5,3,", g.Switch.GetData(), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -180,6 +181,6 @@ public class SwitchAndResumeTests
         Assert.Equal((GameKind.R3, false, true), (g.Core.curGamemode, g.Core.isCurGameOneCard, g.Core.isCurGameVegasMode));
         Assert.Equal(deal, g.Core.CurCardGame.ToString());
         Assert.Equal(firstCards, PlayWorld.Table(g.Board));
-        Assert.Contains("|True|False|True|", g.Switch.GetData());
+        Assert.Contains("|True|False|True|", g.Switch.GetData(), StringComparison.Ordinal);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Klondike.Game.Play.Rules;
 
 namespace Klondike.Tests.Play;
@@ -36,20 +37,20 @@ public static class Table
         var b = new KlondikeBoard(drawOne);
         foreach (var raw in text.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
-            var (name, cards) = (raw[..raw.IndexOf('=')].Trim(), raw[(raw.IndexOf('=') + 1)..]);
+            var (name, cards) = (raw[..raw.IndexOf('=', StringComparison.Ordinal)].Trim(), raw[(raw.IndexOf('=', StringComparison.Ordinal) + 1)..]);
             if (name[0] == 'F')
             {
                 byte top = C(cards.Trim());
                 int rank = (top - 1) % 13 + 1;
                 var run = Enumerable.Range(0, rank).Select(i => (byte)(top - rank + 1 + i)).ToArray();
-                b.SetPile(PileId.Foundation0 + int.Parse(name[1..]), run);
+                b.SetPile(PileId.Foundation0 + int.Parse(name[1..], CultureInfo.InvariantCulture), run);
                 continue;
             }
-            int bar = cards.IndexOf('|');
+            int bar = cards.IndexOf('|', StringComparison.Ordinal);
             var down = bar < 0 ? Array.Empty<byte>() : List(cards[..bar]);
             var up = List(bar < 0 ? cards : cards[(bar + 1)..]);
             byte[] all = down.Concat(up).ToArray();
-            int pile = name switch { "W" => PileId.Waste, "S" => PileId.Stock, _ => int.Parse(name[1..]) };
+            int pile = name switch { "W" => PileId.Waste, "S" => PileId.Stock, _ => int.Parse(name[1..], CultureInfo.InvariantCulture) };
             b.SetPile(pile, all, down.Length);
         }
         return b;

@@ -257,15 +257,15 @@ public class GamePopupTests
         var s = ModelSetting.instance;
         var rule = f.Open<PopRule>();
         var text = f.Find(rule, "AniLayer/OldRoot/popup/ScrollView/Viewport/Content").GetComponent<Text>()!;
-        Assert.StartsWith("1) ", text.text);
-        Assert.Contains("\n\n2) ", text.text);
+        Assert.StartsWith("1) ", text.text, StringComparison.Ordinal);
+        Assert.Contains("\n\n2) ", text.text, StringComparison.Ordinal);
         Assert.True(f.Find(rule, "AniLayer/OldRoot/popup/BtnRule/OnBtn").ActiveSelf);
         Assert.False(f.Find(rule, "AniLayer/OldRoot/popup/NoShow/bg/gou").ActiveSelf);
         f.Tap(rule, "AniLayer/OldRoot/popup/BtnVegas");
-        Assert.StartsWith("1) ", text.text);
-        Assert.Contains("3) ", text.text);
-        Assert.DoesNotContain("4) ", text.text);
-        Assert.Equal(rule.Vegas_txt.Replace("\r", ""), text.text);
+        Assert.StartsWith("1) ", text.text, StringComparison.Ordinal);
+        Assert.Contains("3) ", text.text, StringComparison.Ordinal);
+        Assert.DoesNotContain("4) ", text.text, StringComparison.Ordinal);
+        Assert.Equal(rule.Vegas_txt.Replace("\r", "", StringComparison.Ordinal), text.text);
         f.Tap(rule, "AniLayer/OldRoot/popup/NoShow/bg");
         Assert.True(s.ShowRule);
         Assert.True(f.Find(rule, "AniLayer/OldRoot/popup/NoShow/bg/gou").ActiveSelf);
@@ -274,7 +274,7 @@ public class GamePopupTests
         f.Open<PopRule>();
         Assert.True(f.Find(rule, "AniLayer/OldRoot/popup/BtnRule/OnBtn").ActiveSelf);
         Assert.False(f.Find(rule, "AniLayer/OldRoot/popup/BtnVegas/OnBtn").ActiveSelf);
-        Assert.Equal(rule.Rule_txt.Replace("\r", ""), text.text);
+        Assert.Equal(rule.Rule_txt.Replace("\r", "", StringComparison.Ordinal), text.text);
         // the long text scrolls: its rect is taller than the view
         Assert.True(text.rectTransform!.rect.Height > text.node.Parent!.Rect!.rect.Height);
     }

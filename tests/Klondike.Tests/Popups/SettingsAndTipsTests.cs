@@ -241,8 +241,8 @@ public class SettingsAndTipsTests
         PopTipDownload.SetAction(() => downloads++);
         var tip = f.Open<PopTipDownload>("5120");
         var info = f.Find(tip, "AniLayer/OldRoot/popup/tip").GetComponent<Text>()!;
-        Assert.Contains("5 KB", info.PlainText);
-        Assert.Contains("<color=#85fa3e>5</color> KB", info.text);
+        Assert.Contains("5 KB", info.PlainText, StringComparison.Ordinal);
+        Assert.Contains("<color=#85fa3e>5</color> KB", info.text, StringComparison.Ordinal);
         f.Tap(tip, "AniLayer/Bg/BtnClose");
         f.Settle();
         Assert.Null(PopTipDownload.confirmAction);
@@ -251,7 +251,7 @@ public class SettingsAndTipsTests
         // a size that does not read keeps the text shown before
         PopTipDownload.SetAction(() => downloads++);
         f.Open<PopTipDownload>("big");
-        Assert.Contains("5 KB", info.PlainText);
+        Assert.Contains("5 KB", info.PlainText, StringComparison.Ordinal);
         f.Tap(tip, "AniLayer/OldRoot/popup/Toggle");
         Assert.True(tip.toggle!.isOn);
         f.Tap(tip, "AniLayer/OldRoot/popup/BtnConfirm");

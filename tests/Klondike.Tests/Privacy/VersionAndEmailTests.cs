@@ -8,7 +8,7 @@ public class VersionAndEmailTests
     public void The_revision_text_is_lower_case_hexadecimal_without_prefix()
     {
         Assert.Equal("f534", VersionInfo.GetSvn());
-        Assert.EndsWith("(f534)", VersionInfo.GetVersionText());
+        Assert.EndsWith("(f534)", VersionInfo.GetVersionText(), StringComparison.Ordinal);
     }
 
     [Theory]

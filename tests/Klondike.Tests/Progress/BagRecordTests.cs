@@ -1,3 +1,4 @@
+using System.Globalization;
 using Klondike.Game.Content;
 using Klondike.Game.Framework;
 using Klondike.Game.Progress;
@@ -29,7 +30,7 @@ public class BagRecordTests
         var bag = Fresh(t);
         Assert.Equal(unlocked, Ids(bag.data.unlockedGameBg));
         Assert.Equal(locked, Ids(bag.lockedGameBgId));
-        Assert.Equal(Ids(unlocked.Split(' ').Select(id => int.Parse(id) + 100)), Ids(bag.data.unlockedCardBg));
+        Assert.Equal(Ids(unlocked.Split(' ').Select(id => int.Parse(id, CultureInfo.InvariantCulture) + 100)), Ids(bag.data.unlockedCardBg));
         Assert.Equal("300 301", Ids(bag.data.unlockedCardId));
         Assert.Equal("-1 -1", Ids(bag.data.unlockedCardValue));
         Assert.Equal((100, 200, 300), (bag.data.curBackground, bag.data.curCardBg, bag.data.curCardFace));
@@ -134,7 +135,7 @@ public class BagRecordTests
         var bag = Fresh(t, stored);
         Assert.Equal("100 101 102", Ids(bag.data.unlockedGameBg));
         Assert.Equal(100, bag.data.curBackground);
-        Assert.Equal(1, t.Logs.Count(l => l.StartsWith("Warning") && l.Contains("\"BagData\"")));
+        Assert.Equal(1, t.Logs.Count(l => l.StartsWith("Warning", StringComparison.Ordinal) && l.Contains("\"BagData\"", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -158,7 +159,7 @@ public class BagRecordTests
         var bag = Fresh(t, "{\"curBackground\":102,\"curCardBg\":999,\"curCardFace\":301}");
         Assert.Equal((100, 200, 301), (bag.curBackground!.id, bag.curUsingCardBg!.id, bag.curCardFace!.id));
         Assert.Equal((102, 999, 301), (bag.data.curBackground, bag.data.curCardBg, bag.data.curCardFace));
-        Assert.Contains(t.Logs, l => l.Contains("theme item 102") && l.Contains("choice is kept"));
+        Assert.Contains(t.Logs, l => l.Contains("theme item 102", StringComparison.Ordinal) && l.Contains("choice is kept", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Klondike.Game.Content;
 using Klondike.Game.Framework;
@@ -25,7 +26,7 @@ static class Catalogue
         {
             ConfABundle.dic[1000 + id] = new BundleInfo { id = 1000 + id, isLocal = true, bundleUrl = "bg/b" + id };
             if (n++ > 0) bg.Append(',');
-            bg.Append($"{{\"id\":{id},\"idx\":{place},\"isLive\":0,\"assetId\":{1000 + id},\"preivewId\":{1000 + id},\"unlockType\":{(video ? 1 : 0)}}}");
+            bg.Append(CultureInfo.InvariantCulture, $"{{\"id\":{id},\"idx\":{place},\"isLive\":0,\"assetId\":{1000 + id},\"preivewId\":{1000 + id},\"unlockType\":{(video ? 1 : 0)}}}");
         }
         Assert.True(new ConfBackground().InitConf(bg.Append("]}").ToString(), null));
 
@@ -34,7 +35,7 @@ static class Catalogue
         foreach (var (id, video, place) in Rows(200, gameBacks, videoBackAt))
         {
             if (n++ > 0) back.Append(',');
-            back.Append($"{{\"id\":{id},\"idx\":{place},\"url\":\"b{id}\",\"previewUrl\":\"b{id}\",\"unlockType\":{(video ? 1 : 0)}}}");
+            back.Append(CultureInfo.InvariantCulture, $"{{\"id\":{id},\"idx\":{place},\"url\":\"b{id}\",\"previewUrl\":\"b{id}\",\"unlockType\":{(video ? 1 : 0)}}}");
         }
         Assert.True(ConfCardback.Load(back.Append("]}").ToString()));
 
@@ -42,7 +43,7 @@ static class Catalogue
         for (int i = 0; i < faces; i++)
         {
             if (i > 0) face.Append(',');
-            face.Append($"{{\"id\":{300 + i},\"idx\":{i},\"color\":\"#000000|#FF0000\",\"previewUrl\":\"f{i}\",\"url\":\"f{i}\",\"unlockType\":{(i < 2 ? 0 : 1)},\"videoCount\":{(i < 2 ? 0 : faceVideos)}}}");
+            face.Append(CultureInfo.InvariantCulture, $"{{\"id\":{300 + i},\"idx\":{i},\"color\":\"#000000|#FF0000\",\"previewUrl\":\"f{i}\",\"url\":\"f{i}\",\"unlockType\":{(i < 2 ? 0 : 1)},\"videoCount\":{(i < 2 ? 0 : faceVideos)}}}");
         }
         Assert.True(ConfCardface.Load(face.Append("]}").ToString()));
 
@@ -50,7 +51,7 @@ static class Catalogue
         for (int i = 0; i < anis; i++)
         {
             if (i > 0) ani.Append(',');
-            ani.Append($"{{\"id\":{400 + i},\"idx\":{i},\"previewUrl\":\"a{i}\",\"url\":\"a{i}\"}}");
+            ani.Append(CultureInfo.InvariantCulture, $"{{\"id\":{400 + i},\"idx\":{i},\"previewUrl\":\"a{i}\",\"url\":\"a{i}\"}}");
         }
         Assert.True(ConfAni.Load(ani.Append("]}").ToString()));
     }

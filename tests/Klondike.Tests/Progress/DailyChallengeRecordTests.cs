@@ -19,7 +19,7 @@ public class DailyChallengeRecordTests
         return d;
     }
 
-    static int Warnings(TestWorld t, string key) => t.Logs.Count(l => l.StartsWith("Warning") && l.Contains($"\"{key}\""));
+    static int Warnings(TestWorld t, string key) => t.Logs.Count(l => l.StartsWith("Warning", StringComparison.Ordinal) && l.Contains($"\"{key}\"", StringComparison.Ordinal));
 
     [Fact]
     public void A_first_launch_has_only_the_built_in_entries()
@@ -45,7 +45,7 @@ public class DailyChallengeRecordTests
         d.SuccessChallengeGame(kind, day);
         Assert.Equal(value, d.dic["2024/05/17"]);
         Assert.True(d.ThatDateShowVideo(day));
-        Assert.EndsWith("|2024/05/17," + value, d.SaveData());
+        Assert.EndsWith("|2024/05/17," + value, d.SaveData(), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -147,7 +147,7 @@ public class DailyChallengeRecordTests
             using var t = new TestWorld();
             var d = Fresh(t);
             d.SuccessChallengeGame(GameKind.D1, new DateTime(2024, 5, 1));
-            Assert.EndsWith("|2024/05/01,1#0#0_1", d.SaveData());
+            Assert.EndsWith("|2024/05/01,1#0#0_1", d.SaveData(), StringComparison.Ordinal);
             Assert.Matches(@"^\d{4}/\d{2}/\d{2}$", t.World.Prefs.GetString("AppInstalledTime"));
             Assert.Equal("May", EnglishDates.MonthShort(new DateTime(2024, 5, 1)));
             Assert.Equal("Dec", EnglishDates.MonthShort(new DateTime(2024, 12, 1)));

@@ -6,7 +6,7 @@ namespace Klondike.Tests.Progress;
 [Collection("World")]
 public class HighScoreRecordTests
 {
-    static int Warnings(TestWorld t) => t.Logs.Count(l => l.StartsWith("Warning") && l.Contains("\"HighScoreKey\""));
+    static int Warnings(TestWorld t) => t.Logs.Count(l => l.StartsWith("Warning", StringComparison.Ordinal) && l.Contains("\"HighScoreKey\"", StringComparison.Ordinal));
 
     static ModelHighScore Fresh(TestWorld t, string? stored)
     {

@@ -87,9 +87,9 @@ public class RecordsThroughGameEventsTests
         {
             var bag = ModelBag.instance;
             Assert.Equal(new[] { 1, 2, 3 }, bag.data.unlockedGameBg);
-            Assert.Equal(new[] { 4, 5, 6, 7, 8, 9, 10, 11 }, bag.lockedGameBgId);
+            Assert.Equal(new[] { 4, 5, 6, 7, 8, 9, 10, 11, 14 }, bag.lockedGameBgId);
             Assert.Equal((1, 1, 1), (bag.curBackground!.id, bag.curUsingCardBg!.id, bag.curCardFace!.id));
-            Assert.Equal(13, bag.sortedGameBg.Count);
+            Assert.Equal(15, bag.sortedGameBg.Count);
             for (int i = 0; i < 3; i++)
                 Play(GameKind.N1, oneCard: true, vegas: false, steps: 90, time: 200f, score: 1000 + i, money: 0, won: true);
             var settle = ModelSettlementBonus.Instance;
@@ -123,8 +123,8 @@ public class RecordsThroughGameEventsTests
         }
         using var t = Boot(dir);
         foreach (var key in new[] { "BagData", "Statistics", "HighScoreKey", "Setting", "DailyChallengeKey", "AppInstalledTime", "ModelGameBonus_DATA_SAVE_KEY" })
-            Assert.Single(t.Logs, l => l.StartsWith("Warning") && l.Contains($"\"{key}\""));
-        Assert.DoesNotContain(t.Logs, l => l.StartsWith("Error") || l.StartsWith("Exception"));
+            Assert.Single(t.Logs, l => l.StartsWith("Warning", StringComparison.Ordinal) && l.Contains($"\"{key}\"", StringComparison.Ordinal));
+        Assert.DoesNotContain(t.Logs, l => l.StartsWith("Error", StringComparison.Ordinal) || l.StartsWith("Exception", StringComparison.Ordinal));
         Assert.Equal("1_0_1_0_0_1_1_1_1_0_1", ModelSetting.instance.hitPointForSetting());
         Assert.Equal(new[] { 1, 2, 3 }, ModelBag.instance.data.unlockedGameBg);
         Assert.Equal(0, ModelGameBonus.Instance.Progress);

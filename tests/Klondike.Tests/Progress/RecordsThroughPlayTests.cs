@@ -45,12 +45,12 @@ public class RecordsThroughPlayTests
     static int WinShippedDeal(TableGame g, GameKind kind, int index)
     {
         Assert.Equal(kind, g.Core.curGamemode);
-        var line = File.ReadLines(Path.Combine(Solutions, kind + ".txt")).First(l => l.StartsWith(index + " "));
+        var line = File.ReadLines(Path.Combine(Solutions, kind + ".txt")).First(l => l.StartsWith(index + " ", StringComparison.Ordinal));
         var reference = new KlondikeBoard(g.Core.isCurGameOneCard);
         reference.Deal(g.Core.CurCardGame.cardGame.Select(c => (byte)c.Index).ToArray());
         for (int p = 0; p < PileId.Count; p++)
             Assert.Equal(reference.Cards(p).ToArray(), g.Board.Cards(p).ToArray());
-        var moves = SolutionText.Play(reference, line[(line.IndexOf(' ') + 1)..]);
+        var moves = SolutionText.Play(reference, line[(line.IndexOf(' ', StringComparison.Ordinal) + 1)..]);
         Assert.NotNull(moves);
 
         int announced = -1;

@@ -22,10 +22,10 @@ public class SavePathTests
         string? done;
         try
         {
-            done = GameProcess.WaitFor(game, l => l.StartsWith("settings-done ") || l.StartsWith("settings-failed"), lines, TimeSpan.FromSeconds(90));
-            Assert.True(done != null && done.StartsWith("settings-done "), "the page was not used:\n" + string.Join("\n", lines.TakeLast(20)));
+            done = GameProcess.WaitFor(game, l => l.StartsWith("settings-done ", StringComparison.Ordinal) || l.StartsWith("settings-failed", StringComparison.Ordinal), lines, TimeSpan.FromSeconds(90));
+            Assert.True(done != null && done.StartsWith("settings-done ", StringComparison.Ordinal), "the page was not used:\n" + string.Join("\n", lines.TakeLast(20)));
             for (int i = 0; i < saves; i++)
-                Assert.NotNull(GameProcess.WaitFor(game, l => l.StartsWith("saved-game "), lines, TimeSpan.FromSeconds(30)));
+                Assert.NotNull(GameProcess.WaitFor(game, l => l.StartsWith("saved-game ", StringComparison.Ordinal), lines, TimeSpan.FromSeconds(30)));
             Thread.Sleep(delayMs);
         }
         finally { GameProcess.Kill(game); }
@@ -81,13 +81,13 @@ public class SavePathTests
             Assert.Equal(set, ModelSetting.instance.SaveData());
             Assert.Equal(stats[1]!.GetValue<string>(), CtrPersistence.GetStr("Statistics"));
             foreach (var key in new[] { "Setting", "Statistics" })
-                Assert.Contains(w.T.Logs, l => l.Contains($"\"{key}\" is missing from {main}; taken from the backup"));
+                Assert.Contains(w.T.Logs, l => l.Contains($"\"{key}\" is missing from {main}; taken from the backup", StringComparison.Ordinal));
         }
         finally { try { Directory.Delete(data, true); } catch (IOException) { } }
     }
 
     [Fact]
-    public void A_data_folder_that_is_a_file_stops_the_game_with_a_clear_message()
+    public async Task A_data_folder_that_is_a_file_stops_the_game_with_a_clear_message()
     {
         var dir = GameProcess.TempDataDir();
         try
@@ -113,12 +113,12 @@ public class SavePathTests
                 var err = p.StandardError.ReadToEndAsync();
                 var output = p.StandardOutput.ReadToEnd();
                 Assert.True(p.WaitForExit(60_000));
-                var text = err.Result + output;
+                var text = await err + output;
                 Assert.NotEqual(0, p.ExitCode);
-                Assert.Contains("cannot use the data folder", text);
-                Assert.Contains(shown + " is a file, not a folder", text.Replace(": it is a file", " is a file"));
-                Assert.DoesNotContain("   at ", text);
-                Assert.DoesNotContain("Exception", text);
+                Assert.Contains("cannot use the data folder", text, StringComparison.Ordinal);
+                Assert.Contains(shown + " is a file, not a folder", text.Replace(": it is a file", " is a file", StringComparison.Ordinal), StringComparison.Ordinal);
+                Assert.DoesNotContain("   at ", text, StringComparison.Ordinal);
+                Assert.DoesNotContain("Exception", text, StringComparison.Ordinal);
             }
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
@@ -135,7 +135,7 @@ public class SavePathTests
         w.PlayMoves(4);
         w.T.RunFor(1);
         Assert.Empty(saved);
-        Assert.Single(w.T.Logs, l => l.Contains("could not be saved"));
+        Assert.Single(w.T.Logs, l => l.Contains("could not be saved", StringComparison.Ordinal));
 
         Directory.Delete(blocker);
         w.PlayMoves(1);

@@ -7,7 +7,7 @@ namespace Klondike.Tests.Progress;
 [Collection("World")]
 public class SettingsRecordTests
 {
-    static int Warnings(TestWorld t) => t.Logs.Count(l => l.StartsWith("Warning") && l.Contains("\"Setting\""));
+    static int Warnings(TestWorld t) => t.Logs.Count(l => l.StartsWith("Warning", StringComparison.Ordinal) && l.Contains("\"Setting\"", StringComparison.Ordinal));
 
     [Fact]
     public void A_first_launch_has_the_default_options()
@@ -91,7 +91,7 @@ public class SettingsRecordTests
             var s = ModelSetting.instance;
             s.Init(null);
             Assert.False(s.autoSwitchGameBg);
-            Assert.EndsWith("_0", s.hitPointForSetting());
+            Assert.EndsWith("_0", s.hitPointForSetting(), StringComparison.Ordinal);
         }
     }
 

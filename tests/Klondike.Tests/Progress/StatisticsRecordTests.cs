@@ -9,7 +9,7 @@ namespace Klondike.Tests.Progress;
 [Collection("World")]
 public class StatisticsRecordTests
 {
-    static int Warnings(TestWorld t, string key) => t.Logs.Count(l => l.StartsWith("Warning") && l.Contains($"\"{key}\""));
+    static int Warnings(TestWorld t, string key) => t.Logs.Count(l => l.StartsWith("Warning", StringComparison.Ordinal) && l.Contains($"\"{key}\"", StringComparison.Ordinal));
 
     static ModelStatistics Fresh(TestWorld t, string? stored = null)
     {

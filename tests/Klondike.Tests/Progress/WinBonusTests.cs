@@ -117,6 +117,6 @@ public class WinBonusTests
         using var t = new TestWorld();
         var (_, bonus, _) = Fresh(t, new[] { 3 }, stored: stored);
         Assert.Equal((index, progress), (bonus.BonusIndex, bonus.Progress));
-        Assert.Equal(warnings, t.Logs.Count(l => l.StartsWith("Warning") && l.Contains(ModelGameBonus.DATA_SAVE_KEY)));
+        Assert.Equal(warnings, t.Logs.Count(l => l.StartsWith("Warning", StringComparison.Ordinal) && l.Contains(ModelGameBonus.DATA_SAVE_KEY, StringComparison.Ordinal)));
     }
 }

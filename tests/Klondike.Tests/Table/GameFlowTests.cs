@@ -245,7 +245,7 @@ public class GameFlowTests
         Assert.Equal(GameState.GameOver, g.Core.gameState);
         Assert.Empty(MgrUndo.instance.listHistory);
         // no piano after the win
-        Assert.Equal(0, g.Audio.Played.Count(p => p.StartsWith("Sound/piano")));
+        Assert.Equal(0, g.Audio.Played.Count(p => p.StartsWith("Sound/piano", StringComparison.Ordinal)));
     }
 
     [Theory]

@@ -206,10 +206,10 @@ public class LoseCheckTests
         all[PileId.Stock] = Enumerable.Range(1, 52).Select(i => (byte)i).ToArray();
         Assert.Null(BoardEdits.CheckLayout(all, down));
         all[0] = Cs("fkA");
-        Assert.Contains("twice", BoardEdits.CheckLayout(all, down));
+        Assert.Contains("twice", BoardEdits.CheckLayout(all, down), StringComparison.Ordinal);
         all[PileId.Stock] = all[PileId.Stock].Where(c => c != C("fkA")).ToArray();
         down[0] = 1;
-        Assert.Contains("face-down top", BoardEdits.CheckLayout(all, down));
+        Assert.Contains("face-down top", BoardEdits.CheckLayout(all, down), StringComparison.Ordinal);
         down[0] = 0;
         all[0] = Array.Empty<byte>();
         all[PileId.Foundation0] = Cs("fkA");
@@ -218,6 +218,6 @@ public class LoseCheckTests
         all[PileId.Foundation0 + 1] = Cs("fkA");
         all[PileId.Stock] = all[PileId.Stock].Where(c => c != C("fk2")).ToArray();
         all[PileId.Foundation0 + 1] = Cs("fkA", "fk2").Reverse().ToArray();
-        Assert.Contains("built up", BoardEdits.CheckLayout(all, down));
+        Assert.Contains("built up", BoardEdits.CheckLayout(all, down), StringComparison.Ordinal);
     }
 }

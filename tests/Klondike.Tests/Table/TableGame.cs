@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Klondike.App;
 using Klondike.Engine;
@@ -23,9 +24,11 @@ public sealed class TableGame : IDisposable
     public NullAudioBackend Audio => (NullAudioBackend)World.Audio;
     public ModelSetting Settings => ModelSetting.instance;
 
-    public TableGame(Action<ModelSetting>? settings = null, int seed = 1, bool testTools = false)
+    /// <summary>A window size other than the default portrait one is set before the game starts, as a player's window is.</summary>
+    public TableGame(Action<ModelSetting>? settings = null, int seed = 1, bool testTools = false, (int w, int h)? window = null)
     {
         T = new TestWorld(seed: seed, testTools: testTools);
+        if (window is var (w, h)) World.Screen.SetWindowSize(w, h);
         // a player who accepted the privacy policy on an earlier run, so no consent panel covers the table
         World.Prefs.SetInt(CtrPolicy.Key_Privacy, 1);
         GameBoot.Install(World);
@@ -105,7 +108,7 @@ public sealed class TableGame : IDisposable
         n.Rect!.GetWorldCorners(c);
         var at = RootCanvas.CanvasToWindow((c[0] + c[2]) / 2);
         var hit = EventSystem.Current.Raycast(at);
-        Assert.True(hit != null && (hit == n || hit.Path.StartsWith(n.Path + "/")), $"{n.Path} is covered by {hit?.Path ?? "nothing"}");
+        Assert.True(hit != null && (hit == n || hit.Path.StartsWith(n.Path + "/", StringComparison.Ordinal)), $"{n.Path} is covered by {hit?.Path ?? "nothing"}");
         Tap(at);
     }
 
@@ -171,7 +174,7 @@ public sealed class TableGame : IDisposable
     public static byte C(string name)
     {
         int suit = name[..2] switch { "fk" => 1, "mh" => 2, "hx" => 3, "ht" => 4, _ => throw new ArgumentException(name) };
-        int rank = name[2..] switch { "A" => 1, "J" => 11, "Q" => 12, "K" => 13, var r => int.Parse(r) };
+        int rank = name[2..] switch { "A" => 1, "J" => 11, "Q" => 12, "K" => 13, var r => int.Parse(r, CultureInfo.InvariantCulture) };
         return (byte)(rank + 13 * suit - 13);
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Klondike.Game.Effects;
 using Klondike.Game.Play;
@@ -354,8 +355,8 @@ public class TableMoveTests
         Set(g, new() { [S] = (Array.Empty<byte>(), 0), [W] = (hearts.Reverse().ToArray(), 0), [0] = (rest, rest.Length - 1) });
         BehavHolder.piano_reset = true;
         for (int i = 0; i < 10; i++) g.TapCard(g.Top(W));
-        var notes = g.Audio.Played.Where(p => p.StartsWith("Sound/piano")).ToList();
-        Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 1, 2 }, notes.Select(n => int.Parse(n["Sound/piano".Length..])));
+        var notes = g.Audio.Played.Where(p => p.StartsWith("Sound/piano", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 1, 2 }, notes.Select(n => int.Parse(n["Sound/piano".Length..], CultureInfo.InvariantCulture)));
         // bursts went back to their pool once finished
         g.T.RunFor(1.5f);
         Assert.Equal(0, MgrEffect.instance.PlayingCount);
@@ -379,5 +380,31 @@ public class TableMoveTests
         fx.PlayMoveCardEff(1, Vector3.Zero);
         Assert.Single(fx.cardEffPool[1]);
         fx.PlayMoveCardEff(99, Vector3.Zero);
+    }
+
+    [Fact]
+    public void A_burst_that_never_ends_is_stopped_and_pooled_and_missing_templates_play_nothing()
+    {
+        using var g = Game();
+        var fx = MgrEffect.instance;
+        fx.PlayMoveCardEff(0, Vector3.Zero);
+        var (copy, ps) = fx.playingCardEff[0].Single();
+        ps.loop = true;
+        g.T.RunFor(MgrEffect.MaxBurstSeconds - 0.5f);
+        Assert.Single(fx.playingCardEff[0]);
+        g.T.RunFor(1f);
+        Assert.Empty(fx.playingCardEff[0]);
+        Assert.Contains(copy, fx.cardEffPool[0]);
+        Assert.False(copy.ActiveSelf);
+
+        // a canvas with only two suits' templates: the other suits land without a burst
+        var star = fx.canvas!.Find("Cardstar")!;
+        star.GetChild(3).Destroy();
+        star.GetChild(2).Destroy();
+        fx.Init(null);
+        fx.PlayMoveCardEff(3, Vector3.Zero);
+        fx.PlayMoveCardEff(Vector3.Zero);
+        Assert.Equal(1, fx.PlayingCount);
+        Assert.True(fx.playingCardEff[0].Count + fx.playingCardEff[1].Count == 1);
     }
 }

@@ -187,7 +187,7 @@ public class UndoTests
         g.TapStock();
         var undo = MgrUndo.instance;
         string text = undo.GetData();
-        Assert.StartsWith("1_0_5_0_True_10_0_0:" + C("hx9") + "_|12_11_0_0_False_", text);
+        Assert.StartsWith("1_0_5_0_True_10_0_0:" + C("hx9") + "_|12_11_0_0_True_", text, StringComparison.Ordinal);
         var before = undo.listHistory.ToList();
         undo.Dispose();
         undo.addHistory(text);
@@ -219,6 +219,47 @@ public class UndoTests
         Assert.Empty(undo.listHistory);
     }
 
+    static string Cards(params string[] names) => string.Concat(names.Select(n => C(n) + "_"));
+
+    /// <summary>A draw lists its cards from the deepest one up and is flagged "True" while a card stays under the drawn
+    /// top card; a recycle lists the waste from its top card down.</summary>
+    [Theory]
+    [InlineData(false, new[] { "fk2", "fk3", "fk4", "fk5", "fk6" }, new string[0], "12_11_0_0_True_", new[] { "fk4", "fk5", "fk6" })]
+    [InlineData(true, new[] { "fk2", "fk3" }, new string[0], "12_11_0_0_True_", new[] { "fk3" })]
+    [InlineData(true, new[] { "fk6" }, new[] { "fk2" }, "12_11_0_0_False_", new[] { "fk6" })]
+    [InlineData(true, new string[0], new[] { "fk2", "fk3", "fk4" }, "11_12_0_0_False_", new[] { "fk4", "fk3", "fk2" })]
+    public void A_draw_and_a_recycle_are_written_in_their_documented_order(bool drawOne, string[] stock, string[] waste, string head, string[] cards)
+    {
+        using var g = Game(drawOne: drawOne);
+        var s = Cs(stock);
+        var w = Cs(waste);
+        var rest = Except(s.Concat(w).ToArray());
+        Set(g, new() { [S] = (s, 0), [W] = (w, 0), [0] = (rest, rest.Length - 2) });
+        g.TapStock();
+        var text = MgrUndo.instance.GetData();
+        Assert.StartsWith(head, text, StringComparison.Ordinal);
+        Assert.EndsWith(":" + Cards(cards) + "|", text, StringComparison.Ordinal);
+    }
+
+    /// <summary>A draw of three stored by an earlier build (top card first, flagged "False") and the same draw stored now.</summary>
+    [Theory]
+    [InlineData("12_11_0_0_False_0_0_0:", new[] { "fk6", "fk5", "fk4" })]
+    [InlineData("12_11_0_0_False:", new[] { "fk6", "fk5", "fk4" })]
+    [InlineData("12_11_0_0_True_0_0_0:", new[] { "fk4", "fk5", "fk6" })]
+    public void A_stored_draw_of_either_order_undoes_and_is_written_again_in_the_documented_order(string head, string[] cards)
+    {
+        using var g = Game(drawOne: false);
+        var rest = Except(Cs("fk2", "fk3", "fk8", "fk6", "fk5", "fk4"));
+        Set(g, new() { [S] = (Cs("fk2", "fk3"), 0), [W] = (Cs("fk8", "fk6", "fk5", "fk4"), 0), [0] = (rest, rest.Length - 2) });
+        var undo = MgrUndo.instance;
+        undo.addHistory(head + Cards(cards) + "|");
+        Assert.StartsWith("12_11_0_0_True", undo.GetData(), StringComparison.Ordinal);
+        Assert.EndsWith(":" + Cards("fk4", "fk5", "fk6") + "|", undo.GetData(), StringComparison.Ordinal);
+        Undo(g);
+        Assert.Equal(Cs("fk2", "fk3", "fk4", "fk5", "fk6"), g.Board.Cards(S).ToArray());
+        Assert.Equal(Cs("fk8"), g.Board.Cards(W).ToArray());
+    }
+
     [Fact]
     public void A_history_that_no_longer_matches_the_table_is_dropped_not_played()
     {
@@ -230,6 +271,6 @@ public class UndoTests
         Undo(g);
         Assert.Empty(undo.listHistory);
         Assert.Equal(C("hx9"), g.Board.TopIndex(W));
-        Assert.Contains(g.T.Logs, l => l.Contains("does not match"));
+        Assert.Contains(g.T.Logs, l => l.Contains("does not match", StringComparison.Ordinal));
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Klondike.DealMaker;
 using Klondike.Game.Framework;
 using Klondike.Game.Play;
@@ -21,11 +22,11 @@ public class WinReplayTests
     {
         foreach (var line in File.ReadLines(Path.Combine(Solutions, kind + ".txt")))
         {
-            int space = line.IndexOf(' ');
+            int space = line.IndexOf(' ', StringComparison.Ordinal);
             string text = line[(space + 1)..];
             int recycles = text.Count(c => c == '/');
             if (recyclesAllowed < 0 || recycles <= recyclesAllowed)
-                return (int.Parse(line[..space]), text);
+                return (int.Parse(line[..space], CultureInfo.InvariantCulture), text);
         }
         throw new InvalidOperationException("no " + kind + " solution fits " + recyclesAllowed + " recycles");
     }
@@ -43,7 +44,7 @@ public class WinReplayTests
     [MemberData(nameof(Modes))]
     public void A_shipped_deal_is_won_by_playing_its_solution_with_the_pointer(bool drawOne, string mode)
     {
-        bool vegas = mode.StartsWith("vegas"), timed = mode == "timed", cumulative = mode == "vegas cumulative";
+        bool vegas = mode.StartsWith("vegas", StringComparison.Ordinal), timed = mode == "timed", cumulative = mode == "vegas cumulative";
         using var g = new TableGame(s =>
         {
             s.isOneCard = drawOne;

@@ -126,7 +126,7 @@ public class InputSoundTests
         Assert.NotNull(none);
         Assert.Null(none!.clip);
         Assert.Empty(f.Audio.Played);
-        Assert.Contains(f.T.Logs, l => l.Contains("Sound/nothing"));
+        Assert.Contains(f.T.Logs, l => l.Contains("Sound/nothing", StringComparison.Ordinal));
     }
 
     [Fact]

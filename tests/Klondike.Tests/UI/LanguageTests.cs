@@ -71,9 +71,9 @@ public class LanguageTests
         Assert.Equal("Solitaire", MgrLanguageText.GetText("Title"));
         Assert.Equal("Deal", MgrLanguageText.GetText("Deal"));
         Assert.Equal(2, ConfLanguageRes.dicLan.Count);
-        Assert.Contains(f.T.Logs, l => l.Contains("no bar here"));
-        Assert.Contains(f.T.Logs, l => l.Contains("\"oops\""));
-        Assert.Contains(f.T.Logs, l => l.Contains("languages/fr missing"));
+        Assert.Contains(f.T.Logs, l => l.Contains("no bar here", StringComparison.Ordinal));
+        Assert.Contains(f.T.Logs, l => l.Contains("\"oops\"", StringComparison.Ordinal));
+        Assert.Contains(f.T.Logs, l => l.Contains("languages/fr missing", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public class LanguageTests
         LoadLanguage();
         Assert.Equal("en", ModelLanguageConfs.curLanguage);
         Assert.Equal("Title", MgrLanguageText.GetText("Title"));
-        Assert.Contains(f.T.Logs, l => l.Contains("not a json"));
+        Assert.Contains(f.T.Logs, l => l.Contains("not a json", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -103,8 +103,8 @@ public class LanguageTests
         using var f = Tables(new[] { "10|en" }, new() { ["en"] = new[] { "Cards|{0} cards", "Two|{1} then {0}", "Brace|score {0" } });
         LoadLanguage();
         Assert.Equal(expected, MgrLanguageText.GetText(key, args));
-        bool mismatch = expected.Contains('{') && args.Length > 0;
-        Assert.Equal(mismatch, f.T.Logs.Any(l => l.Contains("does not fit")));
+        bool mismatch = expected.Contains('{', StringComparison.Ordinal) && args.Length > 0;
+        Assert.Equal(mismatch, f.T.Logs.Any(l => l.Contains("does not fit", StringComparison.Ordinal)));
     }
 
     static Text Label(Node parent, string name, string text, int size, string? font = null)

@@ -59,7 +59,7 @@ public class ResourceTests
         f.Step(5);
         Assert.Equal((1, 1, 1), (first, inner, second));
         Assert.False(res.IsLoading("Textures/logo"));
-        Assert.DoesNotContain(f.T.Logs, l => l.StartsWith("Exception"));
+        Assert.DoesNotContain(f.T.Logs, l => l.StartsWith("Exception", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -19,37 +19,3 @@ public class BgOrder : Component
         return order;
     }
 }
-
-/// <summary>A background made of several canvases drawn one above another.</summary>
-public sealed class BgCanvasOrder : BgOrder
-{
-    public readonly List<Canvas> renders = new();
-
-    public override int OverrideOrder(int order)
-    {
-        int last = base.OverrideOrder(order);
-        foreach (var c in renders)
-        {
-            c.overrideSorting = true;
-            c.sortingOrder = ++last;
-        }
-        return last;
-    }
-}
-
-/// <summary>A background with particle layers, each drawn in its own canvas above the picture.</summary>
-public sealed class BgParticleOrder : BgOrder
-{
-    public readonly List<Canvas> particle = new();
-
-    public override int OverrideOrder(int order)
-    {
-        int last = base.OverrideOrder(order);
-        foreach (var c in particle)
-        {
-            c.overrideSorting = true;
-            c.sortingOrder = ++last;
-        }
-        return last;
-    }
-}

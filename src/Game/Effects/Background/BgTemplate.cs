@@ -4,19 +4,6 @@ using Klondike.Engine.Bundles;
 
 namespace Klondike.Game.Effects;
 
-/// <summary>Textures made for one background object; they go when it goes.</summary>
-public sealed class BgTextureOwner : Component
-{
-    public readonly List<Texture> textures = new();
-
-    protected override void OnDestroy()
-    {
-        if (!World.Quitting)
-            foreach (var t in textures) World.Graphics.Unload(t);
-        textures.Clear();
-    }
-}
-
 /// <summary>Makes a background object from the "bg" template of its bundle.</summary>
 public static class BgTemplate
 {
@@ -60,11 +47,35 @@ public static class BgTemplate
             if (picture) img.sprite = LoadPicture(t.Image, bundle, blur, owner);
             else img.alpha = 0f; // filled by the WebP picture
         }
+        if (t.FindComponent(nameof(SkeletonGraphic)) is { } rig) AddRig(n, rig, bundle, owner);
         foreach (var child in t.Children)
         {
             var cn = new Node(n.World, child.Name, n);
             Fill(cn, child, bundle, blur, owner);
         }
+    }
+
+    /// <summary>A rigged figure: its rig from a data entry, its parts from one picture of the bundle.</summary>
+    static void AddRig(Node n, TemplateComponent c, IBgBundle bundle, BgTextureOwner owner)
+    {
+        c.Settings.TryGetValue("rig", out var rigName);
+        c.Settings.TryGetValue("image", out var imageName);
+        var json = rigName == null ? null : bundle.LoadBytes(rigName);
+        string? err = null;
+        var rig = json == null ? null : RigData.FromJson(System.Text.Encoding.UTF8.GetString(json), out err);
+        if (rig == null) { Log.Warn("background rig " + rigName + ": " + (json == null ? "missing" : err)); return; }
+        Texture? tex = null;
+        var bytes = imageName == null ? null : bundle.LoadImageBytes(imageName);
+        if (bytes != null)
+        {
+            tex = World.Current.Graphics.LoadTexture(imageName!, bytes);
+            owner.textures.Add(tex);
+        }
+        else Log.Warn("background rig picture missing: " + imageName);
+        var g = n.AddComponent<SkeletonGraphic>();
+        g.startingAnimation = c.Settings.TryGetValue("animation", out var a) ? a : "";
+        g.startingLoop = c.GetBool("loop", false);
+        g.Initialize(rig, tex);
     }
 
     static Sprite? LoadPicture(string name, IBgBundle bundle, GaussBlur? blur, BgTextureOwner owner)
@@ -79,7 +90,7 @@ public static class BgTemplate
         Texture tex;
         if (blur != null)
         {
-            var rgba = WebpDecoder.Decode(bytes, out int w, out int h, out var err);
+            var rgba = World.Current.Images.Decode(bytes, out int w, out int h, out var err);
             if (rgba == null) { Log.Warn("background picture " + name + ": " + err); return null; }
             rgba = blur.Apply(rgba, w, h, out w, out h);
             tex = World.Current.Graphics.CreateTexture(name, w, h, rgba);
@@ -110,6 +121,8 @@ public static class BgTemplate
                         if (root.Find(path) is { } r) po.particle.Add(r.GetOrAddComponent<Canvas>());
                     order = po;
                     break;
+                case nameof(MgrFish151): root.AddComponent<MgrFish151>(); break;
+                case nameof(MgrFish152): root.AddComponent<MgrFish152>(); break;
                 case nameof(WebpBgCtr):
                     var w = root.AddComponent<WebpBgCtr>();
                     w.bgImg = root.Find("Texture")?.GetComponent<Image>();

@@ -2,8 +2,6 @@ using Klondike.Engine;
 
 namespace Klondike.Game.Effects;
 
-public enum GaussBlurQuality { Low = 2, Media = 4, High = 8 }
-
 /// <summary>Gaussian blur of what the background camera draws. Backgrounds are still pictures, so the blur runs once
 /// on the picture when it is loaded instead of every frame: the image is reduced to the intermediate size, then three
 /// box blurs per axis approximate the Gaussian, and the texture filter scales the small result back up.</summary>

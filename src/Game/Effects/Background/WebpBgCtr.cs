@@ -1,3 +1,4 @@
+using System.Globalization;
 using Klondike.Engine;
 
 namespace Klondike.Game.Effects;
@@ -16,10 +17,10 @@ public sealed class WebpBgCtr : Component
     public bool LoadWebp(IBgBundle bundle, GaussBlur? blur = null)
     {
         var bytes = bundle.LoadBytes(WEBP_BG_TOP_NAME);
-        var rgba = WebpDecoder.Decode(bytes, out int w, out int h, out var error);
+        var rgba = World.Images.Decode(bytes, out int w, out int h, out var error);
         if (rgba == null)
         {
-            Log.Warn(string.Format("webp error: {0}", error));
+            Log.Warn(string.Format(CultureInfo.InvariantCulture, "webp error: {0}", error));
             return false;
         }
         if (blur != null) rgba = blur.Apply(rgba, w, h, out w, out h);

@@ -80,12 +80,12 @@ public sealed class MgrWinEffect : SingleMono<MgrWinEffect>
             Log.Warn("no win animation in use; playing " + FallbackKind);
             return (FallbackKind, null);
         }
-        int cut = previewUrl.IndexOf('_');
+        int cut = previewUrl.IndexOf('_', StringComparison.Ordinal);
         string kind = cut < 0 ? previewUrl : previewUrl[..cut];
         string? variant = cut < 0 ? null : previewUrl[(cut + 1)..];
         if (variant != null)
         {
-            int more = variant.IndexOf('_');
+            int more = variant.IndexOf('_', StringComparison.Ordinal);
             if (more >= 0) variant = variant[..more];
         }
         if (!IsKind(kind))

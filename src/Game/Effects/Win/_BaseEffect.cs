@@ -246,9 +246,3 @@ public abstract class _BaseEffect : Component
         foreach (var e in effects) e.child.LocalScale = new Vector3(s, s, 1);
     }
 }
-
-/// <summary>The full-screen tap target over a running win effect.</summary>
-public sealed class WinEffectMask : Component, IPointerClickHandler
-{
-    public void OnPointerClick(PointerEventData e) => _BaseEffect.OnMaskTap();
-}

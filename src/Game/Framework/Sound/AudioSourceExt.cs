@@ -7,7 +7,7 @@ public static class AudioSourceExt
 {
     static readonly Dictionary<string, AudioClip?> dicAudio = new();
 
-    static AudioSourceExt() => GameStatics.OnReset(dicAudio.Clear);
+    static AudioSourceExt() => GameStatics.OnReset(() => dicAudio.Clear());
 
     /// <summary>The clip of a resource path, loaded once; null when there is none.</summary>
     public static AudioClip? GetClip(string path)

@@ -3,8 +3,6 @@ using Klondike.Engine;
 
 namespace Klondike.Game.Framework;
 
-public enum PopupSound { Type_Havesound = 0, Type_Nosound = 1 }
-
 /// <summary>Base of every page and popup: show brings the panel to the front with "Popin" and its sound; hide
 /// plays "Popout" with input blocked until the panel is gone, then runs the close actions.
 /// A popup class overrides Show: on its first call it finds or builds its panel, then calls ApplyVisible.</summary>

@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Text;
+using System.Globalization;
 using Klondike.Engine;
 using Klondike.Platform;
 
@@ -28,7 +28,7 @@ public static class CommonUtil
     /// gives white, the tint that leaves a graphic as drawn.</summary>
     public static Color HexToColor(string? text)
     {
-        var s = (text ?? "").Replace("0x", "").Replace("#", "");
+        var s = (text ?? "").Replace("0x", "", StringComparison.Ordinal).Replace("#", "", StringComparison.Ordinal);
         if (s.Length >= 6 && TryHex(s, 0, out var r) && TryHex(s, 2, out var g) && TryHex(s, 4, out var b))
         {
             byte a = 255;
@@ -45,17 +45,9 @@ public static class CommonUtil
     /// <summary>Opens the store page of an app (the desktop bridge decides what that means).</summary>
     public static void OpenStorePage(string appId, string storePackage) => AndroidPlugin.OpenStorePage(appId, storePackage);
 
-    public static void WriteFile(string path, byte[] bytes)
-    {
-        CreateFolder(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
-        File.WriteAllBytes(path, bytes);
-    }
+    public static void WriteFile(string path, byte[] bytes) => AtomicFile.Write(path, bytes);
 
-    public static void WriteFile(string path, string text)
-    {
-        CreateFolder(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
-        File.WriteAllText(path, text, new UTF8Encoding(false));
-    }
+    public static void WriteFile(string path, string text) => AtomicFile.Write(path, Encoding.UTF8.GetBytes(text));
 
     public static bool CreateFolder(string path)
     {

@@ -6,7 +6,10 @@ namespace Klondike.Game.Framework;
 /// Every call also takes an explicit generator, for code and tests that keep their own.</summary>
 public static class RandomUtil
 {
+    // Code run with no world (tools, tests of plain rules) has no world seed to follow.
+#pragma warning disable RS0030
     static readonly Random Fallback = new();
+#pragma warning restore RS0030
 
     /// <summary>The shared generator: the world's when one runs.</summary>
     public static Random RND => World.HasCurrent ? World.Current.Random : Fallback;
@@ -103,31 +106,4 @@ public static class RandomUtil
             }
         }
     }
-}
-
-/// <summary>A second generator for the promotion picks, so they do not shift the game's other draws.</summary>
-public static class RandomPick
-{
-    static Random? _rnd;
-    static World? _world;
-    static readonly Random Fallback = new();
-
-    public static Random RND
-    {
-        get
-        {
-            if (!World.HasCurrent) return Fallback;
-            var w = World.Current;
-            if (_world != w || _rnd == null)
-            {
-                _world = w;
-                _rnd = new Random(unchecked(w.Seed * 31 + 17));
-            }
-            return _rnd;
-        }
-    }
-
-    public static int RandomWeightedIndex(IReadOnlyList<int> weights, Random? rnd = null) => RandomUtil.WeightedIndex(weights, rnd ?? RND);
-
-    public static bool FileExists(string path) => File.Exists(path);
 }

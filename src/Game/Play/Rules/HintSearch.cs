@@ -1,25 +1,5 @@
 namespace Klondike.Game.Play.Rules;
 
-/// <summary>One suggested move: the card at <see cref="Index"/> of <see cref="Source"/> (with the cards above it) onto <see cref="Target"/>.</summary>
-public readonly struct Hint : IEquatable<Hint>
-{
-    public readonly byte Source;
-    public readonly byte Index;
-    public readonly byte Target;
-
-    public Hint(int source, int index, int target)
-    {
-        Source = (byte)source;
-        Index = (byte)index;
-        Target = (byte)target;
-    }
-
-    public bool Equals(Hint o) => Source == o.Source && Index == o.Index && Target == o.Target;
-    public override bool Equals(object? obj) => obj is Hint h && Equals(h);
-    public override int GetHashCode() => Source | (Index << 8) | (Target << 16);
-    public override string ToString() => Source + "[" + Index + "]->" + Target;
-}
-
 /// <summary>
 /// The moves worth suggesting to a player, in the order the hint button shows them:
 /// foundation moves, whole runs between columns, the waste onto columns, a foundation card brought down
@@ -148,65 +128,5 @@ public static class HintSearch
     {
         Span<Hint> buffer = stackalloc Hint[MaxHints];
         return Find(b, buffer) > 0;
-    }
-}
-
-/// <summary>
-/// The lose check: a position is dead when no replay of the stock reaches a card that fits anywhere
-/// and the hint search finds nothing. In a Vegas game the stock and waste count only while a draw
-/// or a recycle is still allowed.
-/// </summary>
-public static class DeadPosition
-{
-    public static bool IsDead(KlondikeBoard b, bool vegas)
-    {
-        if (b.IsWon)
-            return false;
-        int stock = b.CountOf(PileId.Stock);
-        int waste = b.CountOf(PileId.Waste);
-        bool lookAtStock = !vegas || stock > 0 || (waste > 0 && b.RecyclesLeft != 0);
-        if (lookAtStock)
-        {
-            if (stock > 0)
-                return false;
-            if (WasteReaches(b))
-                return false;
-        }
-        return !HintSearch.Any(b);
-    }
-
-    /// <summary>
-    /// Whether a card that a replay of the waste would turn up fits a foundation or a column:
-    /// positions s − 1, 2s − 1, … (s = cards per draw), the last clamped to the waste's top.
-    /// </summary>
-    public static bool WasteReaches(KlondikeBoard b)
-    {
-        int n = b.CountOf(PileId.Waste);
-        if (n == 0)
-            return false;
-        int s = b.DrawCount;
-        for (int p = s - 1; ; p += s)
-        {
-            int at = Math.Min(p, n - 1);
-            if (FitsSomewhere(b, b.CardIndexAt(PileId.Waste, at)))
-                return true;
-            if (at >= n - 1)
-                return false;
-        }
-    }
-
-    static bool FitsSomewhere(KlondikeBoard b, int card)
-    {
-        for (int f = PileId.Foundation0; f < PileId.Foundation0 + PileId.FoundationCount; f++)
-        {
-            if (KlondikeBoard.CanBuildOnFoundation(card, b.TopIndex(f)))
-                return true;
-        }
-        for (int c = 0; c < PileId.ColumnCount; c++)
-        {
-            if (KlondikeBoard.CanStackOnTableau(card, b.TopIndex(c)))
-                return true;
-        }
-        return false;
     }
 }

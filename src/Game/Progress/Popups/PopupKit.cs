@@ -21,6 +21,8 @@ public static class PopupKit
     /// font until then).</summary>
     public static Font? BoldFont;
 
+    static PopupKit() => GameStatics.OnReset(() => BoldFont = null);
+
     /// <summary>The panel under the popup canvas, built on first use; null (logged) without a popup canvas.</summary>
     public static Node? FindOrBuild(string name, Func<Node, Node> build)
     {
@@ -141,6 +143,7 @@ public static class PopupKit
         var n = At(parent, name, x, y, w, h);
         Img(n, StyleSprite(style), PopupSprites.Get(StyleSprite(style)) == null ? Fallback(style) : null);
         Tappable(n);
+        n.AddComponent<BehavClickBtnAniBig>();
         float left = 40;
         if (icon != null)
         {
@@ -176,6 +179,7 @@ public static class PopupKit
             x.raycastTarget = false;
         }
         Tappable(n);
+        n.AddComponent<BehavClickBtnAniSmall>();
         return n;
     }
 

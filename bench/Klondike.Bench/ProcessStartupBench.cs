@@ -1,0 +1,239 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Klondike.App;
+using Klondike.Engine;
+using Klondike.Game.Framework;
+
+namespace Klondike.Bench;
+
+/// <summary>
+/// The game as a player meets it: a new process, launch to a visible window, resident memory 3 s later, and launch
+/// to a playable dealt table, against a bare raylib window opened the same way, in alternating rounds under one
+/// display. Needs a display, xwininfo and xprop, and the Release builds:
+/// `dotnet run -c Release --project bench/Klondike.Bench -- process-startup [rounds]`.
+/// </summary>
+public static class ProcessStartupBench
+{
+    const string GameTitle = "Klondike";
+    const string BareTitle = "bare-window";
+    const int MemoryAtMs = 3000;
+    const int GiveUpMs = 20000;
+
+    sealed record Sample(double VisibleMs, long RssKb, long AnonKb, long FileKb, double PlayableMs);
+
+    public static int Run(int rounds)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) { Console.Error.WriteLine("process-startup needs DISPLAY"); return 2; }
+        if (Xwininfo("-root") == null || Run("xprop", "-root", "_NET_SUPPORTED") == null) { Console.Error.WriteLine("process-startup needs xwininfo and xprop (Debian: x11-utils)"); return 2; }
+        var root = RepoRoot();
+        var gameDll = Path.Combine(root, "src/App/bin/Release/net10.0/Klondike.dll");
+        var bareDll = Path.Combine(root, "bench/Klondike.BareWindow/bin/Release/net10.0/Klondike.BareWindow.dll");
+        foreach (var dll in new[] { gameDll, bareDll })
+            if (!File.Exists(dll)) { Console.Error.WriteLine("missing " + dll + " (build with -c Release)"); return 2; }
+
+        double designed = DesignedWaitSeconds() * 1000;
+        var bare = new List<Sample>();
+        var game = new List<Sample>();
+        for (int i = 0; i < rounds; i++)
+        {
+            // alternate which goes first, so neither always meets a cold or a warm file cache
+            if (i % 2 == 0) { bare.Add(Launch(bareDll, BareTitle, null)); game.Add(LaunchGame(gameDll)); }
+            else { game.Add(LaunchGame(gameDll)); bare.Add(Launch(bareDll, BareTitle, null)); }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"round {i + 1}: bare {Line(bare[^1])} | game {Line(game[^1])}, playable {game[^1].PlayableMs:F0} ms"));
+        }
+        double vb = Median(bare, s => s.VisibleMs), vg = Median(game, s => s.VisibleMs);
+        double mb = Median(bare, s => s.RssKb) / 1024, mg = Median(game, s => s.RssKb) / 1024;
+        double pg = Median(game, s => s.PlayableMs);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
+            bare window: launch to visible window median {vb:F0} ms, resident memory at 3 s {mb:F1} MB (anonymous {Median(bare, s => s.AnonKb) / 1024:F1}, files {Median(bare, s => s.FileKb) / 1024:F1})
+            game:        launch to visible window median {vg:F0} ms, resident memory at 3 s {mg:F1} MB (anonymous {Median(game, s => s.AnonKb) / 1024:F1}, files {Median(game, s => s.FileKb) / 1024:F1})
+            ratio launch to window, game / bare: {vg / vb:F2} (goal 1.20 or less)
+            ratio resident memory, game / bare: {mg / mb:F2} (goal 1.30 or less)
+            game launch to playable dealt table: median {pg:F0} ms; designed waits {designed:F0} ms; beyond them {pg - designed:F0} ms, of which after the window showed {pg - vg - designed:F0} ms (goal 100 or less)
+            """));
+        return 0;
+    }
+
+    static string Line(Sample s) => string.Create(CultureInfo.InvariantCulture, $"window {s.VisibleMs:F0} ms, {s.RssKb / 1024.0:F1} MB");
+
+    static Sample LaunchGame(string dll)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "klondike-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try { return Launch(dll, GameTitle, data); }
+        finally { try { Directory.Delete(data, true); } catch (IOException) { } }
+    }
+
+    /// <summary>Xvfb now and then refuses a new client's connection; such a launch is tried again.</summary>
+    static Sample Launch(string dll, string title, string? dataDir)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try { return LaunchOnce(dll, title, dataDir); }
+            catch (DisplayRefused) when (attempt < 4) { Console.WriteLine($"({title}: the display refused the window; launched again)"); }
+        }
+    }
+
+    sealed class DisplayRefused : Exception { }
+
+    /// <summary>Starts one process and watches it; a data folder marks the game (fresh install each round).</summary>
+    static Sample LaunchOnce(string dll, string title, string? dataDir)
+    {
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        psi.ArgumentList.Add(dll);
+        if (dataDir != null) { psi.ArgumentList.Add("--data-dir"); psi.ArgumentList.Add(dataDir); }
+        else psi.ArgumentList.Add(title);
+        double playable = double.NaN;
+        var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        var sw = Stopwatch.StartNew();
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start " + dll);
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null && errors.Count < 20) errors.Enqueue(e.Data);
+            if (e.Data != null && e.Data.Contains("playable at frame", StringComparison.Ordinal) && double.IsNaN(playable))
+                playable = sw.Elapsed.TotalMilliseconds;
+        };
+        p.OutputDataReceived += (_, e) => { if (e.Data != null && errors.Count < 20) errors.Enqueue(e.Data); };
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+        try
+        {
+            double visible = double.NaN;
+            var owners = new Dictionary<string, int>();
+            while (sw.ElapsedMilliseconds < GiveUpMs && !p.HasExited)
+            {
+                if (Shown(title, p.Id, owners)) { visible = sw.Elapsed.TotalMilliseconds; break; }
+                // asking back to back keeps the X server too busy to take the new client's connection
+                Thread.Sleep(3);
+            }
+            if (double.IsNaN(visible) && errors.Any(l => l.Contains("Failed to open display", StringComparison.Ordinal))) throw new DisplayRefused();
+            if (double.IsNaN(visible)) throw new InvalidOperationException($"no window \"{title}\" appeared (exit code {(p.HasExited ? p.ExitCode : 0)}):\n" + string.Join("\n", errors));
+            while (sw.ElapsedMilliseconds < MemoryAtMs) Thread.Sleep(1);
+            var (rss, anon, file) = Memory(p.Id);
+            if (dataDir != null)
+                while (double.IsNaN(playable) && sw.ElapsedMilliseconds < GiveUpMs && !p.HasExited) Thread.Sleep(5);
+            return new Sample(visible, rss, anon, file, playable);
+        }
+        finally
+        {
+            // a terminating signal closes the game as its window's close button does
+            if (!p.HasExited) _ = kill(p.Id, 15);
+            if (!p.WaitForExit(5000)) p.Kill();
+        }
+    }
+
+    /// <summary>Whether a window of this title that the process owns is mapped; windows of the same title that other
+    /// programs on the display own (another copy of the game) are told apart by their _NET_WM_PID.</summary>
+    static bool Shown(string title, int pid, Dictionary<string, int> owners)
+    {
+        var tree = Xwininfo("-root", "-tree");
+        if (tree == null) return false;
+        string named = "\"" + title + "\": (";
+        foreach (var raw in tree.Split('\n'))
+        {
+            var line = raw.Trim();
+            if (!line.Contains(named, StringComparison.Ordinal)) continue;
+            var id = line[..line.IndexOf(' ', StringComparison.Ordinal)];
+            if (!owners.TryGetValue(id, out int owner))
+            {
+                owner = WindowPid(id);
+                if (owner == 0) continue; // not set yet: asked again on the next poll
+                owners[id] = owner;
+            }
+            if (owner != pid) continue;
+            var info = Xwininfo("-id", id);
+            if (info != null && info.Contains("IsViewable", StringComparison.Ordinal)) return true;
+        }
+        return false;
+    }
+
+    static int WindowPid(string id)
+    {
+        var text = Run("xprop", "-id", id, "_NET_WM_PID");
+        int eq = text?.LastIndexOf('=') ?? -1;
+        return eq >= 0 && int.TryParse(text![(eq + 1)..].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : 0;
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int sig);
+
+    /// <summary>VmRSS, RssAnon and RssFile of /proc/PID/status, in kB.</summary>
+    static (long rss, long anon, long file) Memory(int pid)
+    {
+        long rss = 0, anon = 0, file = 0;
+        foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+        {
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) rss = Kb(line);
+            else if (line.StartsWith("RssAnon:", StringComparison.Ordinal)) anon = Kb(line);
+            else if (line.StartsWith("RssFile:", StringComparison.Ordinal)) file = Kb(line);
+        }
+        return (rss, anon, file);
+    }
+
+    static long Kb(string line) => long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+
+    static string? Xwininfo(params string[] args) => Run("xwininfo", args);
+
+    /// <summary>What a tool prints, or null when it fails (no such window, no such tool).</summary>
+    static string? Run(string tool, params string[] args)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi);
+            if (p == null) return null;
+            var err = p.StandardError.ReadToEndAsync();
+            var text = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            _ = err.Result;
+            return p.ExitCode == 0 ? text : null;
+        }
+        catch (System.ComponentModel.Win32Exception) { return null; }
+    }
+
+    /// <summary>Time the start-up itself asks for on a fresh install, to a playable dealt table: the frames of the
+    /// queue at its frame rate, the splash waits, the fade and the deal, stepped headless at the target frame rate.</summary>
+    static double DesignedWaitSeconds()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "klondike-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        var sink = Log.Sink;
+        Log.Sink = null;
+        double seconds = 0;
+        try
+        {
+            using var world = new World(new FileRoots(AppFiles.AssetsRoot(), data), 1);
+            GameBoot.Install(world);
+            var host = new HeadlessHost(world);
+            for (int i = 0; i < 6000 && Main.playableAtFrame == 0; i++)
+            {
+                host.StepDelta = 1f / world.Time.TargetFrameRate;
+                host.Step();
+                seconds += host.StepDelta;
+            }
+        }
+        finally
+        {
+            Log.Sink = sink;
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+        return seconds;
+    }
+
+    static string RepoRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Klondike.slnx"))) return d.FullName;
+        throw new InvalidOperationException("repository root not found");
+    }
+
+    static double Median(List<Sample> v, Func<Sample, double> pick)
+    {
+        var s = v.Select(pick).Where(x => !double.IsNaN(x)).OrderBy(x => x).ToList();
+        if (s.Count == 0) return double.NaN;
+        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
+    }
+}

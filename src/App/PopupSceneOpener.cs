@@ -1,0 +1,20 @@
+using Klondike.Engine;
+using Klondike.Game.Framework;
+using Klondike.Game.Play;
+using Klondike.Game.Progress;
+
+namespace Klondike.App;
+
+/// <summary>Opens the named popup once the app has entered play.</summary>
+public sealed class PopupSceneOpener : Component
+{
+    public string Scene = "";
+    bool _opened;
+
+    protected override void Update()
+    {
+        if (_opened || !Main.inited || !MgrUI.instance.inited) return;
+        _opened = true;
+        PopupScenes.Open(Scene);
+    }
+}

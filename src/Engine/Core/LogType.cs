@@ -1,0 +1,5 @@
+using System.Diagnostics;
+
+namespace Klondike.Engine;
+
+public enum LogType { Info, Warning, Error, Exception }

@@ -1,0 +1,3 @@
+namespace Klondike.Engine;
+
+public enum LoopType { Restart, Yoyo }

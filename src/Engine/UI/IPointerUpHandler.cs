@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Klondike.Engine;
+
+public interface IPointerUpHandler { void OnPointerUp(PointerEventData e); }

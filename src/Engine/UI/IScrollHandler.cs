@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Klondike.Engine;
+
+public interface IScrollHandler { void OnScroll(PointerEventData e, float wheel); }

@@ -1,0 +1,6 @@
+using Klondike.Engine;
+using Klondike.Game.Framework;
+
+namespace Klondike.Game.Content;
+
+public enum BagUnlockType { Game = 0, Video = 1 }

@@ -1,0 +1,119 @@
+using System.Collections;
+using Klondike.Engine;
+using Klondike.Engine.Bundles;
+using Klondike.Game.Framework;
+
+namespace Klondike.Game.Content;
+
+/// <summary>Loads one bundle id; requests made while it loads share the running load.</summary>
+public sealed class BundleLoader
+{
+    public static readonly Dictionary<int, AssetBundle> loadedBundles = new();
+    public static readonly Dictionary<int, Action<AssetBundle>?> loadingBundleActions = new();
+    public static readonly Dictionary<int, Action?> loadingBundleFaildedActions = new();
+
+    static BundleLoader() => GameStatics.OnReset(ResetAll);
+
+    public BundleInfo info = null!;
+    public string url = "";
+    public AssetBundle? ab;
+    public Action<AssetBundle>? loadAction;
+    public Action<float, float>? progressAction;
+    public Action? failedAction;
+    public bool needLoadBundle;
+
+    public BundleLoader Init(BundleInfo record)
+    {
+        info = record;
+        return this;
+    }
+
+    public void BindCallBack(Action<AssetBundle>? bundleAction, Action<float, float>? progress, Action? fail, bool load)
+    {
+        if (bundleAction != null) loadAction = bundleAction;
+        if (progress != null) progressAction = progress;
+        if (fail != null) failedAction = fail;
+        needLoadBundle = load;
+        StartLoad(loadAction, progressAction, failedAction, needLoadBundle);
+    }
+
+    public void Load() => StartLoad(loadAction, progressAction, failedAction, needLoadBundle);
+
+    private void StartLoad(Action<AssetBundle>? bundleAction, Action<float, float>? progress, Action? fail, bool load)
+    {
+        int id = info.id;
+        if (loadedBundles.TryGetValue(id, out var done))
+        {
+            bundleAction?.Invoke(done);
+            return;
+        }
+        if (loadingBundleActions.TryGetValue(id, out var waiting))
+        {
+            // the newest request runs first
+            loadingBundleActions[id] = bundleAction + waiting;
+            loadingBundleFaildedActions[id] = fail + loadingBundleFaildedActions.GetValueOrDefault(id);
+            return;
+        }
+        string? path = info.isLocal ? ConfABundle.LocalPath(info) : info.loaded ? ConfABundle.LoadedPath(info) : ConfABundle.ServerPath(info);
+        if (path == null)
+        {
+            if (!info.isLocal && !info.loaded) Log.Warn("bundle " + id + " is not on this device and has no server");
+            fail?.Invoke();
+            return;
+        }
+        url = path;
+        loadingBundleActions[id] = bundleAction;
+        loadingBundleFaildedActions[id] = fail;
+        AssetBundleDownloader.DownloadAB(url, info.IsAvailable,
+            bundle =>
+            {
+                var ok = loadingBundleActions.GetValueOrDefault(id);
+                var bad = loadingBundleFaildedActions.GetValueOrDefault(id);
+                loadingBundleActions.Remove(id);
+                loadingBundleFaildedActions.Remove(id);
+                if (bundle != null)
+                {
+                    ab = bundle;
+                    loadedBundles[id] = bundle;
+                    ok?.Invoke(bundle);
+                }
+                else bad?.Invoke();
+            },
+            data =>
+            {
+                var rel = ConfABundle.LoadedRelative(info);
+                if (!info.IsAvailable && rel != null && AssetBundleDownloader.WriteDataEncrypt2Local(rel, data)) info.SetLoaded();
+            },
+            () =>
+            {
+                var bad = loadingBundleFaildedActions.GetValueOrDefault(id);
+                loadingBundleActions.Remove(id);
+                loadingBundleFaildedActions.Remove(id);
+                bad?.Invoke();
+            },
+            progress, load);
+    }
+
+    public void Dispose()
+    {
+        if (info.bundleUrl.Contains("common", StringComparison.Ordinal)) return;
+        if (loadedBundles.Remove(info.id, out var b))
+        {
+            b.Unload();
+        }
+        else
+        {
+            if (url.Length > 0) AssetBundleDownloader.StopDownload(url);
+            loadingBundleActions.Remove(info.id);
+            loadingBundleFaildedActions.Remove(info.id);
+        }
+        ab = null;
+    }
+
+    public static void ResetAll()
+    {
+        loadedBundles.Clear();
+        loadingBundleActions.Clear();
+        loadingBundleFaildedActions.Clear();
+    }
+}

@@ -1,0 +1,19 @@
+using Klondike.Engine;
+using Klondike.Game.Framework;
+
+namespace Klondike.Game.Content;
+
+public sealed class CardfaceItem : BagItemInfo
+{
+    /// <summary>Tint of the large value on black suits.</summary>
+    public Color black;
+    /// <summary>Tint of the large value on red suits.</summary>
+    public Color red;
+
+    public CardfaceItem(BagUnlockType unlock, int videos)
+    {
+        unlockType = unlock;
+        videoCount = videos;
+        type = BagItemType.cardface;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Collections;
+using Klondike.Engine;
+using Klondike.Engine.Bundles;
+using Klondike.Game.Framework;
+
+namespace Klondike.Game.Content;
+
+/// <summary>The configured bundles and their folders. Every path built from configuration is checked here.</summary>
+public static class ConfABundle
+{
+    public const string ABundles = "ABundles";
+    public const string LocalFolder = ABundles + "/local/";
+    public const string LoadedFolder = "NewBundles/";
+    public static string ServerUrl = "";
+    public static int version = -1000, cVersion = -1000;
+    public static readonly Dictionary<int, BundleInfo> dic = new();
+
+    static ConfABundle() => GameStatics.OnReset(Reset);
+
+    /// <summary>Plain name segments joined by "/": letters, digits, "_" and "-" only, so no path can leave its root.</summary>
+    public static bool IsSafeBundleUrl(string? url) => !string.IsNullOrEmpty(url) && MgrConfig.IsPlainName(url);
+
+    /// <summary>The shipped file (full path), or null with a log line when the record's path is not plain.</summary>
+    public static string? LocalPath(BundleInfo info)
+    {
+        if (!IsSafeBundleUrl(info.bundleUrl))
+        {
+            Log.Error("bundle path refused: " + info.bundleUrl);
+            return null;
+        }
+        var p = FileRoots.SafeCombine(Files.AssetsRoot, LocalFolder + info.bundleUrl + AssetBundleDownloader.abSuffix);
+        if (p == null) Log.Error("bundle path refused: " + info.bundleUrl);
+        return p;
+    }
+
+    /// <summary>Relative path of the downloaded copy below the data folder, or null when not plain.</summary>
+    public static string? LoadedRelative(BundleInfo info)
+    {
+        if (!IsSafeBundleUrl(info.bundleUrl) || info.version < 0) return null;
+        return LoadedFolder + info.version + "/" + info.bundleUrl + AssetBundleDownloader.abSuffix;
+    }
+
+    public static string? LoadedPath(BundleInfo info, bool log = true)
+    {
+        var rel = LoadedRelative(info);
+        var p = rel == null ? null : Files.DataPath(rel);
+        if (p == null && log) Log.Error("bundle path refused: " + info.version + "/" + info.bundleUrl);
+        return p;
+    }
+
+    public static string? ServerPath(BundleInfo info) =>
+        string.IsNullOrEmpty(ServerUrl) || !IsSafeBundleUrl(info.bundleUrl) ? null : ServerUrl + info.bundleUrl + AssetBundleDownloader.abSuffix;
+
+    public static void Reset()
+    {
+        ServerUrl = "";
+        version = cVersion = -1000;
+        dic.Clear();
+    }
+}

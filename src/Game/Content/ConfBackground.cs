@@ -1,0 +1,72 @@
+using Klondike.Engine;
+using Klondike.Game.Framework;
+
+namespace Klondike.Game.Content;
+
+/// <summary>The background catalogue.</summary>
+public sealed class ConfBackground : ConfUpdatable
+{
+    public static event Action? onInitComplete;
+    public static Dictionary<int, BgItemConf> dic = new();
+    public static BgItemConf? defaultItem;
+    public static int version = -1000, cVersion = -1000;
+
+    static ConfBackground() => GameStatics.OnReset(Reset);
+
+    public static int defaultUnlockCount => ConfThemes.FreeCountFor(ConfThemes.StartVersion());
+
+    protected override (int Version, int CVersion) Held { get => (version, cVersion); set => (version, cVersion) = value; }
+
+    public override string? CheckStored(string text, string? shipped, Func<string, IEnumerable<string?>> inForce) =>
+        StoredConfCheck.Background(text, inForce("bundles"));
+
+    public override bool InitConf(string? text, Action? onComplete)
+    {
+        if (string.IsNullOrEmpty(text)) return false;
+        if (!ConfJson.TryFromJson<_ConfBackGround>(text, out var conf, out var err))
+        {
+            Log.Error("load conf is not a json: bg " + err);
+            return false;
+        }
+        if (conf.bg == null || conf.bg.Count == 0) return false;
+        var rows = conf.bg.OrderBy(r => r.idx).ToList();
+        version = conf.version;
+        cVersion = conf.cVersion;
+        var table = new Dictionary<int, BgItemConf>();
+        foreach (var r in rows)
+        {
+            var item = new BgItemConf(ConfThemes.Unlock(r.unlockType)) { id = r.id, idx = r.idx, isLive = r.isLive == 1 };
+            item.SetBundles(r.assetId, r.preivewId);
+            if (table.ContainsKey(r.id)) continue;
+            if (dic.TryGetValue(r.id, out var old))
+            {
+                old.CopyFrom(item);
+                table[r.id] = old;
+            }
+            else table[r.id] = item;
+        }
+        dic = table;
+        defaultItem = table[rows[0].id];
+        Raise(onInitComplete, "background catalogue listener");
+        onComplete?.Invoke();
+        return true;
+    }
+
+    internal static void Raise(Action? handlers, string what)
+    {
+        if (handlers == null) return;
+        foreach (Action a in handlers.GetInvocationList())
+        {
+            try { a(); }
+            catch (Exception e) { Log.Exception(e, what + " failed"); }
+        }
+    }
+
+    public static void Reset()
+    {
+        onInitComplete = null;
+        dic = new();
+        defaultItem = null;
+        version = cVersion = -1000;
+    }
+}

@@ -1,0 +1,50 @@
+using Klondike.Engine;
+using Klondike.Game.Framework;
+
+namespace Klondike.Game.Content;
+
+/// <summary>The bundle list; its table and version pair are those of <see cref="ConfABundle"/>.</summary>
+public sealed class ConfBundles : ConfUpdatable
+{
+    public static event Action? onInitComplete;
+
+    public static readonly BundleInfo allCardPreview = new() { id = -1000, bundleUrl = "cardface_preview/all", isLocal = true };
+    public static readonly BundleInfo allCardback = new() { id = -2000, bundleUrl = "cardbg/all", isLocal = true };
+
+    static ConfBundles() => GameStatics.OnReset(Reset);
+
+    protected override (int Version, int CVersion) Held { get => (ConfABundle.version, ConfABundle.cVersion); set => (ConfABundle.version, ConfABundle.cVersion) = value; }
+
+    public override string? CheckStored(string text, string? shipped, Func<string, IEnumerable<string?>> inForce) =>
+        StoredConfCheck.Bundles(text, shipped);
+
+    public override bool InitConf(string? text, Action? onComplete)
+    {
+        if (string.IsNullOrEmpty(text)) return false;
+        if (!ConfJson.TryFromJson<ConfABundleList>(text, out var conf, out var err))
+        {
+            Log.Error("load conf is not a json: bundles " + err);
+            return false;
+        }
+        ConfABundle.version = conf.version;
+        ConfABundle.cVersion = conf.cVersion;
+        ConfABundle.ServerUrl = conf.url ?? "";
+        foreach (var r in conf.bundles ?? new())
+        {
+            if (r.id == allCardPreview.id || r.id == allCardback.id)
+            {
+                Log.Error("bundle id " + r.id + " is reserved; row skipped");
+                continue;
+            }
+            var info = new BundleInfo { id = r.id, isLocal = r.local == 1, version = r.version, bundleUrl = r.bundleUrl ?? "", size = r.size };
+            info.CheckLoaded();
+            if (ConfABundle.dic.TryGetValue(r.id, out var old)) old.Merge(info);
+            else ConfABundle.dic[r.id] = info;
+        }
+        ConfBackground.Raise(onInitComplete, "bundle list listener");
+        onComplete?.Invoke();
+        return true;
+    }
+
+    public static void Reset() => onInitComplete = null;
+}

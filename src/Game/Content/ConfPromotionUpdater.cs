@@ -1,0 +1,41 @@
+using Klondike.Engine;
+using Klondike.Game.Framework;
+
+namespace Klondike.Game.Content;
+
+/// <summary>Holds the promotion file's text and version pair for the promotion module, which parses it.</summary>
+public sealed class ConfPromotionUpdater : ConfUpdatable
+{
+    public static int version = -1, cVersion = -1;
+    public static string text = "";
+    /// <summary>The promotion module's parser; true when it took the text.</summary>
+    public static Func<string, bool>? Parse;
+
+    static ConfPromotionUpdater() => GameStatics.OnReset(Reset);
+
+    private sealed class Head { public int version { get; set; } public int cVersion { get; set; } }
+
+    protected override (int Version, int CVersion) Held { get => (version, cVersion); set => (version, cVersion) = value; }
+
+    public override bool InitConf(string? t, Action? onComplete)
+    {
+        if (string.IsNullOrEmpty(t)) return false;
+        if (!ConfJson.TryFromJson<Head>(t, out var head, out var err))
+        {
+            Log.Error("PromotionConf Init: " + err);
+            return false;
+        }
+        if (Parse != null && !Parse(t)) return false;
+        version = head.version;
+        cVersion = head.cVersion;
+        text = t;
+        onComplete?.Invoke();
+        return true;
+    }
+
+    public static void Reset()
+    {
+        version = cVersion = -1;
+        text = "";
+    }
+}

@@ -1,0 +1,15 @@
+using Klondike.Engine;
+using Klondike.Game.Framework;
+
+namespace Klondike.Game.Content;
+
+public sealed class _Cardback
+{
+    public int id;
+    public int idx;
+    public string? url;
+    public string? previewUrl;
+    public int unlockType;
+
+    public CardbackInfo ToItem() => new(ConfThemes.Unlock(unlockType)) { id = id, idx = idx, url = url ?? "", previewUrl = previewUrl ?? "" };
+}

@@ -1,0 +1,18 @@
+using System.Numerics;
+using Klondike.Engine;
+using Klondike.Engine.Bundles;
+
+namespace Klondike.Game.Effects;
+
+/// <summary>Textures made for one background object; they go when it goes.</summary>
+public sealed class BgTextureOwner : Component
+{
+    public readonly List<Texture> textures = new();
+
+    protected override void OnDestroy()
+    {
+        if (!World.Quitting)
+            foreach (var t in textures) World.Graphics.Unload(t);
+        textures.Clear();
+    }
+}

@@ -1,0 +1,4 @@
+namespace Klondike.Game.Effects;
+
+/// <summary>A fish of the coral-reef tank.</summary>
+public sealed class BehavFish151 : BehavFish<BehavFish151> { }

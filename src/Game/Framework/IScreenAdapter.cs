@@ -1,0 +1,10 @@
+using System.Collections;
+using System.Numerics;
+using Klondike.Engine;
+
+namespace Klondike.Game.Framework;
+
+public interface IScreenAdapter
+{
+    void DoAdapt();
+}

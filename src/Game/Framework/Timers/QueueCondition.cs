@@ -1,0 +1,3 @@
+namespace Klondike.Game.Framework;
+
+public delegate bool QueueCondition();

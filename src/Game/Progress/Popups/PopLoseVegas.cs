@@ -1,0 +1,54 @@
+using System.Numerics;
+using Klondike.Engine;
+using Klondike.Game.Framework;
+using Klondike.Game.Play;
+using Klondike.Game.Services;
+using static Klondike.Game.Progress.PopupKit;
+
+namespace Klondike.Game.Progress;
+
+/// <summary>No move left in a Vegas game: a new deal, or back to the table.</summary>
+public class PopLoseVegas : BaseUI
+{
+    public const string PanelName = "PopLoseVegas";
+
+    public Node? btnClose, btnNewGame, btnContinue;
+    public PopupSound playSound = PopupSound.Type_Havesound;
+
+    public override void Show(bool visible, string? param = null, Action? close = null)
+    {
+        base.Show(visible, param, close);
+        if (panelObj == null)
+        {
+            panelObj = FindOrBuild(PanelName, LoseBuilders.BuildLoseVegas);
+            if (panelObj != null) InitView();
+        }
+        ApplyVisible(playSound);
+    }
+
+    public virtual void InitView()
+    {
+        root = panelObj!.Find("AniLayer/OldRoot");
+        btnClose = panelObj.Find("AniLayer/Bg/BtnClose");
+        btnNewGame = root?.Find("popup/BtnNewGame");
+        btnContinue = root?.Find("popup/BtnContinue");
+        Bind(btnClose, Close);
+        Bind(btnContinue, Close);
+        Bind(btnNewGame, () =>
+        {
+            playAni = false;
+            playSound = PopupSound.Type_Nosound;
+            MgrUI.instance.showPopup<PopLoseVegas>(false);
+            MgrSwitchCardGame.instance.StartGame(false, "");
+        });
+    }
+
+    static void Close() => MgrUI.instance.showPopup<PopLoseVegas>(false);
+
+    public override void ApplyVisible(PopupSound sound = PopupSound.Type_Havesound)
+    {
+        base.ApplyVisible(sound);
+        playSound = PopupSound.Type_Havesound;
+        playAni = true;
+    }
+}
