@@ -33,7 +33,7 @@ public class ModelBag : SingleMono<ModelBag>
     public override void Init(Action? initComplete)
     {
         base.Init(initComplete);
-        data = Parse(CtrPersistence.GetStr(SaveKey));
+        RecordText.Read(SaveKey, CtrPersistence.GetStr(SaveKey), t => data = Parse(t));
         RebuildLists();
 
         BgItemConf? bg = ConfBackground.dic.TryGetValue(data.curBackground, out var b) && IsAvailable(b) ? b : null;

@@ -32,7 +32,7 @@ public class ModelDailyChallenge : SingleMono<ModelDailyChallenge>
     {
         base.Init(initComplete);
         var text = CtrPersistence.GetStr(SaveKey);
-        LoadRecord(string.IsNullOrEmpty(text) ? defaultStr : text);
+        RecordText.Read(SaveKey, text, t => LoadRecord(string.IsNullOrEmpty(t) ? defaultStr : t));
         LoadInstallDate();
         GameEvents.gameWin -= OnChallengeWin;
         GameEvents.gameWin += OnChallengeWin;

@@ -36,7 +36,7 @@ public sealed class ModelGameBonus
     public void Init()
     {
         var text = CtrPersistence.GetStr(DATA_SAVE_KEY);
-        data = Parse(text);
+        RecordText.Read(DATA_SAVE_KEY, text, t => data = Parse(t));
     }
 
     internal static GameBonusData Parse(string? text)

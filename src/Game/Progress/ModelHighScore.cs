@@ -19,7 +19,7 @@ public class ModelHighScore : SingleMono<ModelHighScore>
     public override void Init(Action? initComplete)
     {
         base.Init(initComplete);
-        LoadRecord(CtrPersistence.GetStr(SaveKey));
+        RecordText.Read(SaveKey, CtrPersistence.GetStr(SaveKey), LoadRecord);
         GameEvents.gameWin -= OnGameWin;
         GameEvents.gameWin += OnGameWin;
         inited = true;

@@ -49,7 +49,7 @@ public class ModelSetting : SingleMono<ModelSetting>
     {
         base.Init(initComplete);
         autoSwitchGameBg = CtrPersistence.GetInt(AutoSwitchKey, 1) == 1;
-        LoadRecord(CtrPersistence.GetStr(SaveKey));
+        RecordText.Read(SaveKey, CtrPersistence.GetStr(SaveKey), LoadRecord);
         var sound = MgrSound.instance;
         sound.muteSound = muteSound;
         sound.soundMuteChanged -= OnSoundMuteChanged;

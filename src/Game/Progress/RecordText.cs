@@ -58,6 +58,40 @@ internal static class RecordText
     {
         var shown = text ?? "";
         if (shown.Length > 200) shown = shown[..200] + "...";
-        Log.Warn($"stored record \"{key}\" is malformed ({why}); using its default. Text was: {shown}");
+        var line = $"stored record \"{key}\" is malformed ({why}); using its default. Text was: {shown}";
+        if (_held != null) _held.Add((why, line));
+        else Log.Warn(line);
+    }
+
+    static List<(string Why, string Line)>? _held;
+
+    static RecordText() => GameStatics.OnReset(() => _held = null);
+
+    /// <summary>Reads a stored record through its reader (which leaves the record's defaults, or what it could keep,
+    /// when it finds a fault). A text with a fault gives way to the backup's copy of the record when that one reads
+    /// without any: one log line says so, and the store takes the good copy at once, so the next save does not
+    /// write the bad one over the backup.</summary>
+    public static void Read(string key, string? text, Action<string?> read)
+    {
+        var faults = Reading(text, read);
+        if (faults.Count == 0) return;
+        var bak = World.Current.Prefs.BackupString(key);
+        if (!string.IsNullOrEmpty(bak) && bak != text && Reading(bak, read).Count == 0)
+        {
+            Log.Warn($"stored record \"{key}\" is unreadable ({faults[0].Why}); taken from the backup");
+            CtrPersistence.SetStr(key, bak);
+            return;
+        }
+        if (!string.IsNullOrEmpty(bak) && bak != text) Reading(text, read);
+        foreach (var f in faults) Log.Warn(f.Line);
+    }
+
+    static List<(string Why, string Line)> Reading(string? text, Action<string?> read)
+    {
+        var held = new List<(string, string)>();
+        _held = held;
+        try { read(text); }
+        finally { _held = null; }
+        return held;
     }
 }

@@ -116,9 +116,12 @@ public sealed partial class HttpUtil : Component
         using var cts = CancellationTokenSource.CreateLinkedTokenSource(life);
         cts.CancelAfter(timeout);
         HttpRequestMessage? req = null;
+        // the certificate check is what makes a server the maker's: plain http would skip it
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+            return new Attempt(0, "not an https URL: " + url, false);
         try
         {
-            req = new HttpRequestMessage(method, url) { Content = content?.Invoke() };
+            req = new HttpRequestMessage(method, uri) { Content = content?.Invoke() };
             using var resp = await client.SendAsync(req, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
             var body = await resp.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
             long code = (long)resp.StatusCode;

@@ -55,6 +55,20 @@ public class HttpClientTests
     }
 
     [Fact]
+    public void Only_https_urls_are_tried()
+    {
+        using var s = StandIn.Start();
+        using var t = new TestWorld();
+        s.UseInGame();
+        var plain = "http://" + s.BaseUrl["https://".Length..] + "/appconfig";
+        var o = new Outcomes();
+        o.Post(new[] { plain, "not a url", StandIn.UnreachableUrl("/appconfig").Replace("https", "ftp", StringComparison.Ordinal) }, "{}");
+        Assert.True(StandIn.Await(t, () => o.Count > 0));
+        Assert.Contains("not an https URL", Assert.Single(o.Failed).Text, StringComparison.Ordinal);
+        Assert.Empty(s.Requests("/appconfig"));
+    }
+
+    [Fact]
     public void A_server_that_never_answers_times_out_as_a_failure()
     {
         using var s = StandIn.Start();

@@ -146,4 +146,47 @@ public class SavePathTests
         Assert.Equal(saved[0], onDisk.GetString("ConfCardGame"));
         Assert.Equal(5, Klondike.Game.Play.PlayState.Parse(saved[0].Split(',')[3], out _, out _)!.steps);
     }
+
+    /// <summary>Records whose text in the main file no longer reads, while the backup holds a good copy.</summary>
+    public static TheoryData<string, string, string> UnreadableRecords() => new()
+    {
+        { "Setting", "True,True,True,False,False,False,True,False,False,False,True", "True,maybe,True" },
+        { "Statistics", "7,9,80,100.5,700.5,560,0,0,0,0,0,0,0,0,0,0", "7,9,eighty" },
+        { "BagData", "{\"curBackground\":3,\"unlockedGameBg\":[1,2,3,4]}", "{\"curBackground\":3,\"unlockedGa" },
+        { "ModelGameBonus_DATA_SAVE_KEY", "{\"bonusIndex\":2,\"progress\":1}", "{\"bonusIndex\":-2,\"progress\":1}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableRecords))]
+    public void A_record_that_no_longer_reads_is_taken_from_the_backup(string key, string good, string bad)
+    {
+        var data = GameProcess.TempDataDir();
+        try
+        {
+            var store = new Klondike.Engine.PrefsStore(Path.Combine(data, "settings.json"));
+            store.SetString(key, good);
+            store.Save();
+            store.SetString(key, bad);
+            store.Save();
+
+            using var w = new PlayWorld(dataDir: data);
+            Assert.Contains(w.T.Logs, l => l.Contains($"\"{key}\" is unreadable", StringComparison.Ordinal) && l.Contains("taken from the backup", StringComparison.Ordinal));
+            Assert.NotEqual(bad, CtrPersistence.GetStr(key));
+            var read = key switch
+            {
+                "Setting" => ModelSetting.instance.SaveData(),
+                "Statistics" => ModelStatistics.instance.SaveData(),
+                "BagData" => ModelBag.instance.data.curBackground + " " + string.Join(" ", ModelBag.instance.data.unlockedGameBg.Take(4)),
+                _ => ModelGameBonus.Instance.BonusIndex + " " + ModelGameBonus.Instance.Progress,
+            };
+            var expected = key switch
+            {
+                "BagData" => "3 1 2 3 4",
+                "ModelGameBonus_DATA_SAVE_KEY" => "2 1",
+                _ => good,
+            };
+            Assert.Equal(expected, read);
+        }
+        finally { try { Directory.Delete(data, true); } catch (IOException) { } }
+    }
 }
