@@ -1,3 +1,4 @@
+using Klondike.Engine;
 using Klondike.Game.Framework;
 using Klondike.Platform;
 using static Klondike.Game.Progress.PopupKit;

@@ -1,3 +1,4 @@
+using Klondike.Engine;
 using Klondike.Game.Framework;
 using static Klondike.Game.Progress.PopupKit;
 
