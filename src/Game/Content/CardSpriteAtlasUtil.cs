@@ -3,7 +3,6 @@ using Klondike.Engine.Bundles;
 using Klondike.Game.Framework;
 using Klondike.Game.Play;
 using Klondike.Game.Progress;
-using static Klondike.Game.Play.GameEnums;
 
 namespace Klondike.Game.Content;
 
