@@ -27,7 +27,7 @@ public static class AnalyticsEvents
     static readonly string[] AttributionAllowList = { "RTT_2", "RTT_3", "RTT_7" };
 
     /// <summary>Values passed with an event by name; nothing fills it.</summary>
-    static readonly Dictionary<string, string> eventValues = new(1);
+    static readonly IReadOnlyDictionary<string, string> eventValues = new Dictionary<string, string>(1).AsReadOnly();
 
     /// <summary>Event codes and the second attribution SDK's token of each (the tokens of our attribution account).</summary>
     static readonly Dictionary<string, string> Tokens = new(StringComparer.Ordinal)
