@@ -278,6 +278,7 @@ public static class PopupKit
         Img(n, "round", Well);
         Tappable(n).GetComponent<Button>();
         n.GetComponent<Button>()!.pressedScale = 1f;
+        n.AddComponent<BehavClickBtnAniSmall>();
         var off = Label(n, "Text", key, 46, InkSoft, true);
         off.rectTransform!.offsetMin = new Vector2(14, 0);
         off.rectTransform.offsetMax = new Vector2(-14, 0);
