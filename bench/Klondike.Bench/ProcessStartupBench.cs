@@ -20,7 +20,9 @@ public static class ProcessStartupBench
     const int MemoryAtMs = 3000;
     const int GiveUpMs = 20000;
 
-    sealed record Sample(double VisibleMs, long RssKb, long AnonKb, long FileKb, double PlayableMs);
+    /// <summary>The table settles after it is playable (the first tip, its bubble's art): memory is read again then.</summary>
+    const int SettledAfterPlayableMs = 2000;
+    sealed record Sample(double VisibleMs, long RssKb, long AnonKb, long FileKb, double PlayableMs, long SettledRssKb = 0);
 
     /// <param name="gameDll">another build of the game to measure (a published one); the Release build by default</param>
     public static int Run(int rounds, string? gameDll = null)
@@ -47,11 +49,13 @@ public static class ProcessStartupBench
         double vb = Median(bare, s => s.VisibleMs), vg = Median(game, s => s.VisibleMs);
         double mb = Median(bare, s => s.RssKb) / 1024, mg = Median(game, s => s.RssKb) / 1024;
         double pg = Median(game, s => s.PlayableMs);
+        double ms = Median(game, s => s.SettledRssKb > 0 ? s.SettledRssKb : double.NaN) / 1024;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
             bare window: launch to visible window median {vb:F0} ms, resident memory at 3 s {mb:F1} MB (anonymous {Median(bare, s => s.AnonKb) / 1024:F1}, files {Median(bare, s => s.FileKb) / 1024:F1})
             game:        launch to visible window median {vg:F0} ms, resident memory at 3 s {mg:F1} MB (anonymous {Median(game, s => s.AnonKb) / 1024:F1}, files {Median(game, s => s.FileKb) / 1024:F1})
             ratio launch to window, game / bare: {vg / vb:F2} (goal 1.20 or less)
             ratio resident memory, game / bare: {mg / mb:F2} (goal 1.30 or less)
+            game at the settled table ({SettledAfterPlayableMs / 1000.0:F0} s after playable): resident memory {ms:F1} MB, game / bare {ms / mb:F2}
             game launch to playable dealt table: median {pg:F0} ms; designed waits {designed:F0} ms; beyond them {pg - designed:F0} ms, of which after the window showed {pg - vg - designed:F0} ms (goal 100 or less)
             """));
         return 0;
@@ -113,9 +117,11 @@ public static class ProcessStartupBench
             if (double.IsNaN(visible)) throw new InvalidOperationException($"no window \"{title}\" appeared (exit code {(p.HasExited ? p.ExitCode : 0)}):\n" + string.Join("\n", errors));
             while (sw.ElapsedMilliseconds < MemoryAtMs) Thread.Sleep(1);
             var (rss, anon, file) = Memory(p.Id);
-            if (dataDir != null)
-                while (double.IsNaN(playable) && sw.ElapsedMilliseconds < GiveUpMs && !p.HasExited) Thread.Sleep(5);
-            return new Sample(visible, rss, anon, file, playable);
+            if (dataDir == null) return new Sample(visible, rss, anon, file, playable);
+            while (double.IsNaN(playable) && sw.ElapsedMilliseconds < GiveUpMs && !p.HasExited) Thread.Sleep(5);
+            // whether the first tip's art is up by 3 s depends on how fast the start was; by now it is
+            while (!double.IsNaN(playable) && sw.ElapsedMilliseconds < playable + SettledAfterPlayableMs && !p.HasExited) Thread.Sleep(5);
+            return new Sample(visible, rss, anon, file, playable, p.HasExited ? 0 : Memory(p.Id).rss);
         }
         finally
         {
