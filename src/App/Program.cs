@@ -109,6 +109,7 @@ public static class Program
             Console.Error.WriteLine("Choose another folder with --data-dir DIR.");
             return 3;
         }
+        JitProfile.Start(data);
         Klondike.Platform.DesktopDevicePlugin.PlatformLevel = o.PlatformLevel;
         Klondike.Platform.DesktopNotifications.LaunchData = o.Notification;
         using var world = new World(new FileRoots(AppFiles.AssetsRoot(), data), o.Seed);
