@@ -180,6 +180,7 @@ public sealed class RaylibBackend : IRenderBackend
             font.Handle = f;
             _default ??= f;
             font.Loading = false;
+            Engine.Font.NotifyTextureRebuilt(font);
         }
     }
 
@@ -211,6 +212,43 @@ public sealed class RaylibBackend : IRenderBackend
         Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    // the picture's alpha in the vertex colour: the flat fill of an outline
+    const string SilhouetteShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            float a = texture(texture0, fragTexCoord).a;
+            finalColor = vec4(fragColor.rgb, fragColor.a * a) * colDiffuse;
+        }
+        """;
+
+    Shader? _silhouette;
+    bool _silhouetteTried;
+
+    public void DrawOutlineRing(Texture? texture, RectF uv, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Color color, float distance, int copies)
+    {
+        if (!_silhouetteTried)
+        {
+            _silhouetteTried = true;
+            var sh = RL.LoadShaderFromMemory(null, SilhouetteShader);
+            if (RL.IsShaderValid(sh)) _silhouette = sh;
+            else Log.Warn("outline shader did not compile; outlines are drawn tinted");
+        }
+        if (_silhouette is { } s) RL.BeginShaderMode(s);
+        for (int k = 0; k < copies; k++)
+        {
+            float a = k * MathF.Tau / copies;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a)) * distance;
+            DrawQuad(texture, uv, tl + d, tr + d, br + d, bl + d, color);
+        }
+        if (_silhouette != null) RL.EndShaderMode();
     }
 
     public void DrawText(Engine.Font? font, string text, Vector2 topLeft, float size, float spacing, Color color) =>

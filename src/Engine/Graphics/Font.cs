@@ -12,4 +12,21 @@ public sealed class Font
     /// <summary>True while the glyphs are still being made in the background; texts wait for it.</summary>
     public bool Loading { get => _loading; internal set => _loading = value; }
     public Font(string name, int baseSize) { Name = name; BaseSize = baseSize; }
+
+    /// <summary>A font's glyph texture was made anew (a font loaded in the background became usable): texts laid
+    /// out with it need laying out again.</summary>
+    public static event Action<Font>? textureRebuilt;
+
+    static Font() => World.OnAnyDispose(() => textureRebuilt = null);
+
+    /// <summary>Raised by the back end that rebuilt the texture.</summary>
+    public static void NotifyTextureRebuilt(Font font)
+    {
+        var h = textureRebuilt;
+        if (h == null) return;
+        foreach (Action<Font> a in h.GetInvocationList())
+        {
+            try { a(font); } catch (Exception e) { Log.Exception(e, "font texture rebuilt"); }
+        }
+    }
 }

@@ -22,6 +22,17 @@ public interface IRenderBackend
     /// <summary>Draws a textured quad; corners in order top-left, top-right, bottom-right, bottom-left.
     /// uv is the source region in texture pixels. A null texture draws a solid quad.</summary>
     void DrawQuad(Texture? texture, RectF uv, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Color color);
+    /// <summary>The outline of a picture: copies of the quad in a ring `distance` pixels out, each a flat shape of the
+    /// colour that keeps only the picture's alpha. The default tints the copies, which suits white pictures.</summary>
+    void DrawOutlineRing(Texture? texture, RectF uv, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Color color, float distance, int copies)
+    {
+        for (int k = 0; k < copies; k++)
+        {
+            float a = k * MathF.Tau / copies;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a)) * distance;
+            DrawQuad(texture, uv, tl + d, tr + d, br + d, bl + d, color);
+        }
+    }
     void DrawText(Font? font, string text, Vector2 topLeft, float size, float spacing, Color color);
     Vector2 MeasureText(Font? font, string text, float size, float spacing);
     void PushClip(RectF windowRect);

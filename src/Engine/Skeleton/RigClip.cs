@@ -1,6 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
-
 namespace Klondike.Engine;
 
 /// <summary>A named motion: per part and property, keyed values (offsets from the setup pose; factors for scale).</summary>

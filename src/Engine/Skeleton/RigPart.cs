@@ -1,6 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
-
 namespace Klondike.Engine;
 
 /// <summary>One rigid piece: its picture (a region of the rig's texture), where its pivot sits on the parent,

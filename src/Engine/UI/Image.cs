@@ -12,6 +12,9 @@ public sealed class Image : Graphic
     public bool preserveAspect { get; set; }
     /// <summary>Canvas units per sprite pixel of a sliced border.</summary>
     public float pixelsPerUnitMultiplier { get; set; } = 0.5f;
+    /// <summary>A flat outline of the picture's shape, outlineWidth canvas units out; null for none.</summary>
+    public Color? outlineColor { get; set; }
+    public float outlineWidth { get; set; } = 2f;
 
     /// <summary>Sizes the rect to the sprite's pixels at the art's 2x density.</summary>
     public void SetNativeSize()
@@ -47,6 +50,11 @@ public sealed class Image : Graphic
             return;
         }
         ctx.Corners(node, r, q);
+        if (outlineColor is { } oc && tex != null && outlineWidth > 0)
+        {
+            float d = outlineWidth * ctx.Scale * node.LossyScale.Y;
+            ctx.Backend.DrawOutlineRing(tex, uv, q[0], q[1], q[2], q[3], oc.WithAlpha(oc.a * groupAlpha), d, d <= 1.5f ? 8 : d <= 4 ? 12 : 16);
+        }
         ctx.Backend.DrawQuad(tex, uv, q[0], q[1], q[2], q[3], c);
     }
 

@@ -4,7 +4,7 @@ namespace Klondike.Engine;
 
 /// <summary>Text in the node's rect: wraps at the rect width, best fit shrinks between min and max size.
 /// Understands &lt;color=#rrggbb&gt;...&lt;/color&gt; runs.</summary>
-public sealed class Text : Graphic
+public sealed partial class Text : Graphic
 {
     string _text = "";
     string _plain = "";
@@ -47,6 +47,9 @@ public sealed class Text : Graphic
     public float LaidOutSize => _laidSize;
 
     protected internal override void Awake() { base.Awake(); raycastTarget = false; }
+
+    /// <summary>Coming back on lays the text out afresh (the font may have been rebuilt meanwhile).</summary>
+    protected internal override void OnEnable() { _layoutKey = 0; _streamKey = 0; }
 
     void ParseMarkup()
     {
@@ -161,6 +164,11 @@ public sealed class Text : Graphic
         float total = _lines.Count * lineH;
         int col = (int)alignment % 3, row = (int)alignment / 3;
         float top = row == 0 ? r.YMax : row == 1 ? r.Y + r.Height / 2 + total / 2 : r.Y + total;
+        if (HasModifiers())
+        {
+            DrawModified(ctx, f, r, px, groupAlpha, scale);
+            return;
+        }
         var m = node.WorldMatrix;
         for (int i = 0; i < _lines.Count; i++)
         {
@@ -171,15 +179,7 @@ public sealed class Text : Graphic
             var p = ctx.ToWindow(Vector2.Transform(new Vector2(x, y), m));
             if (shadowColor is { } sc)
                 ctx.Backend.DrawText(f, line, p + new Vector2(px * 0.05f, px * 0.06f), px, 0, sc.WithAlpha(sc.a * groupAlpha));
-            if (outlineColor is { } oc)
-            {
-                var o = oc.WithAlpha(oc.a * groupAlpha);
-                float d = Math.Max(1, px * 0.04f);
-                ctx.Backend.DrawText(f, line, p + new Vector2(-d, 0), px, 0, o);
-                ctx.Backend.DrawText(f, line, p + new Vector2(d, 0), px, 0, o);
-                ctx.Backend.DrawText(f, line, p + new Vector2(0, -d), px, 0, o);
-                ctx.Backend.DrawText(f, line, p + new Vector2(0, d), px, 0, o);
-            }
+            DrawOutline(ctx, f, line, p, px, groupAlpha, scale.Y);
             if (_runColors == null) { ctx.Backend.DrawText(f, line, p, px, 0, c); continue; }
             DrawRuns(ctx, f, line, _lineStarts[i], p, px, c, groupAlpha);
         }

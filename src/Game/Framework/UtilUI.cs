@@ -135,8 +135,8 @@ public static class UtilUI
         return graphic;
     }
 
-    /// <summary>Enables or disables a clip-driven figure.</summary>
-    public static Animation? SetSkeletonPlaying(Animation? animator, bool playing)
+    /// <summary>Enables or disables a figure driven by a rig animator.</summary>
+    public static RigAnimator? SetSkeletonPlaying(RigAnimator? animator, bool playing)
     {
         if (animator != null) animator.enabled = playing;
         return animator;

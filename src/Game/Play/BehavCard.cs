@@ -88,8 +88,8 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
     float _flipT;
     bool _flipTo;
 
-    // wiggle of a tap that nothing takes
-    float _swagT = -1;
+    // wiggle of a tap that nothing takes, played by the animator of the child "card"
+    RigAnimator? _swagAni;
 
     // lift while held
     float _lift, _liftTarget;
@@ -139,7 +139,10 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
     /// <summary>The side the card shows now (it lags the model during a flip).</summary>
     public bool faceShown => _faceShown;
 
-    public bool isSwagging => _swagT >= 0;
+    public bool isSwagging => _swagAni != null && (_swagAni.Current != null || _swagAni.GetBool(CardAniCtr.PlayParam));
+
+    /// <summary>The wiggle animator of the child "card".</summary>
+    public RigAnimator? SwagAnimator => _swagAni;
 
     /// <summary>The card's position in the card area.</summary>
     public Vector2 AreaPosition
@@ -156,6 +159,7 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
     {
         rect = node.Rt();
         root = node.Find("card")?.Rect ?? rect;
+        _swagAni = CardAniCtr.AddSwag(root.node, SwagDuration);
         cardface = root.node.Find("PositiveBG")!.Rt();
         back = root.node.Find("BackBG")!.GetComponent<Image>()!;
         _shadow = root.node.Find("Shadow")?.GetComponent<Image>() ?? node.Find("Shadow")?.GetComponent<Image>();
@@ -421,7 +425,6 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
         float dt = World.Time.DeltaTime;
         if (moving) StepMove(dt);
         if (_flipPhase != 0) StepFlip(dt);
-        if (_swagT >= 0) StepSwag(dt);
         if (_lift != _liftTarget) StepLift(dt);
     }
 
@@ -468,26 +471,11 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
         if (u >= 1f) _flipPhase = 0;
     }
 
-    void StepSwag(float dt)
-    {
-        _swagT += dt;
-        float t = _swagT / SwagDuration;
-        if (t >= 1f)
-        {
-            StopSwagNow();
-            return;
-        }
-        // a quick side-to-side shake that dies away
-        float decay = 1 - t;
-        root.node.LocalRotation = MathF.Sin(t * MathF.PI * 6) * 5f * decay;
-        root.anchoredPosition = new Vector2(MathF.Sin(t * MathF.PI * 6) * 7f * decay, 0);
-    }
-
     void StopSwagNow()
     {
-        _swagT = -1;
-        root.node.LocalRotation = 0;
-        root.anchoredPosition = Vector2.Zero;
+        if (_swagAni == null) return;
+        _swagAni.SetBool(CardAniCtr.PlayParam, false);
+        _swagAni.Stop();
     }
 
     void StepLift(float dt)
@@ -504,13 +492,13 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
     }
 
     /// <summary>Plays the wiggle of a tap that no pile takes.</summary>
-    public void PlaySwag() => _swagT = 0;
+    public void PlaySwag() => _swagAni?.SetBool(CardAniCtr.PlayParam, true);
 
     /// <summary>Stops the wiggle of each card that plays it.</summary>
     public static void StopSwag(List<BehavCard> cards)
     {
         for (int i = 0; i < cards.Count; i++)
-            if (cards[i].isSwagging) cards[i].StopSwagNow();
+            if (cards[i]._swagAni is { } a && a.GetBool(CardAniCtr.PlayParam)) a.SetTrigger(CardAniCtr.StopTrigger);
     }
 
     void SetLift(bool on) => _liftTarget = on ? 1f : 0f;

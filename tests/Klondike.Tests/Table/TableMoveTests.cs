@@ -108,6 +108,36 @@ public class TableMoveTests
     }
 
     [Fact]
+    public void The_wiggle_plays_once_per_tap_and_a_press_during_it_stops_it_at_rest()
+    {
+        using var g = Game();
+        Set(g, new() { [W] = (Cs("hx9"), 0), [0] = (Cs("hx10"), 0) });
+        var card = g.Top(W);
+        var ani = card.SwagAnimator!;
+        g.Tap(g.GripOf(card));
+        g.Step(3);
+        Assert.Equal("swag", ani.Current?.Name);
+        float widest = 0;
+        for (int i = 0; i < 30 && ani.Current != null; i++) { g.Step(); widest = Math.Max(widest, MathF.Abs(card.root.node.LocalRotation)); }
+        Assert.True(widest > 1f, "the card did not shake");
+        Assert.Null(ani.Current);
+        Assert.False(ani.GetBool("play"));
+        g.Step(30);
+        Assert.Null(ani.Current);
+        Assert.Equal(0f, card.root.node.LocalRotation);
+        Assert.Equal(Vector2.Zero, card.root.anchoredPosition);
+
+        g.Tap(g.GripOf(card));
+        g.Step(4);
+        Assert.NotNull(ani.Current);
+        g.PointerTo(g.GripOf(card), true);
+        g.Step(2);
+        Assert.Null(ani.Current);
+        Assert.Equal(0f, card.root.node.LocalRotation);
+        g.PointerTo(g.GripOf(card), false);
+    }
+
+    [Fact]
     public void A_run_goes_to_columns_only_and_an_empty_column_takes_only_a_King()
     {
         using var g = Game();

@@ -38,12 +38,19 @@ public static class WinBuilder
         Img(rays, "rays", new Color(1f, 0.93f, 0.66f, 0.55f)).raycastTarget = false;
         var trophy = At(content, "Trophy", 0, 540, 250, 250);
         Img(trophy, "trophy").raycastTarget = false;
+        var trophyOutline = trophy.AddComponent<OutlineUtil>();
+        trophyOutline.OutlineColor = new Color(1f, 0.97f, 0.82f, 0.9f);
+        trophyOutline.OutlineWidth = 4;
         var ribbon = At(content, "Ribbon", 0, 370, 820, 188);
         Img(ribbon, "ribbon").raycastTarget = false;
         var title = Label(ribbon, "Title", "You Win!", 72, Cream, true);
         title.rectTransform!.offsetMin = new Vector2(150, 70);
         title.rectTransform.offsetMax = new Vector2(-150, -22);
         title.shadowColor = new Color(0.3f, 0.05f, 0.02f, 0.6f);
+        var titleOutline = title.node.AddComponent<OutlineUtil>();
+        titleOutline.OutlineColor = new Color(0.45f, 0.12f, 0.04f, 0.9f);
+        titleOutline.OutlineWidth = 3;
+        title.node.AddComponent<TextSpacing>()._textSpacing = 4;
 
         var infos = content.CreateUiChild("Infos");
         // anchored so that its resting place is the anchored position (0, 0)
@@ -66,7 +73,9 @@ public static class WinBuilder
         fi.raycastTarget = false;
         var ptext = Label(bp, "progress_text", "0/0", 38, Ink, true);
         Place(ptext.node, new Vector2(0.5f, 0.5f), new Vector2(-40, -26), new Vector2(400, 48));
-        ptext.outlineColor = new Color(1, 1, 1, 0.7f);
+        var pOutline = ptext.node.AddComponent<OutlineUtil>();
+        pOutline.OutlineColor = new Color(1, 1, 1, 0.75f);
+        pOutline.OutlineWidth = 2;
         var gift = At(bp, "gift", 300, -16, 124, 124);
         var gb = At(gift, "base", 0, -14, 112, 80);
         Img(gb, "gift_base").raycastTarget = false;
@@ -134,6 +143,10 @@ public static class WinBuilder
         title.rectTransform!.offsetMin = new Vector2(150, 80);
         title.rectTransform.offsetMax = new Vector2(-150, -26);
         title.shadowColor = new Color(0.3f, 0.05f, 0.02f, 0.6f);
+        var bannerOutline = title.node.AddComponent<OutlineUtil>();
+        bannerOutline.OutlineColor = new Color(0.45f, 0.12f, 0.04f, 0.9f);
+        bannerOutline.OutlineWidth = 2;
+        title.node.AddComponent<TextSpacing>()._textSpacing = 2;
 
         var rootNode = At(bp, "bonusRoot", 0, 60, 460, 460);
         var glow = At(rootNode, "Glow", 0, 0, 640, 640);
