@@ -40,7 +40,7 @@ public static class IdleTableCpuBench
                 world.RequestQuit();
             }) { IsBackground = true };
             watch.Start();
-            if (!host.Run("Klondike")) { Console.Error.WriteLine("idle-cpu: the window did not open"); return 2; }
+            if (!host.Run(AppFiles.AppName)) { Console.Error.WriteLine("idle-cpu: the window did not open"); return 2; }
             watch.Join();
         }
         try { Directory.Delete(data, true); } catch (IOException) { }

@@ -74,7 +74,7 @@ public sealed class WindowHost
     public static readonly TimeSpan IdleWake = TimeSpan.FromSeconds(0.1);
     /// <summary>Frames at full rate after the last change of the picture before the host starts to sleep, so a
     /// short pause inside an animation never waits for a wake-up.</summary>
-    public const int FramesBeforeSleep = 30;
+    public const int FramesBeforeSleep = 8;
     /// <summary>Frames drawn since the window opened (a frame whose picture did not change is not drawn).</summary>
     public int FramesDrawn { get; private set; }
 

@@ -335,12 +335,15 @@ public static class Backgrounds
             star.Color = C("#FFF8E6").A(rng.Range(0.15f, 0.85f));
             c.DrawCircle(rng.F() * W, rng.F() * H, rng.Range(0.6f, 2.6f), star);
         }
-        using var glow = Radial(new SKPoint(W * 0.78f, H * 0.1f), 260, C("#FFF1C2").A(0.35f), C("#FFF1C2").A(0));
-        c.DrawCircle(W * 0.78f, H * 0.1f, 260, glow);
-        using var moon = new SKPath(); moon.AddCircle(W * 0.78f, H * 0.1f, 90);
-        using var bite = new SKPath(); bite.AddCircle(W * 0.78f + 44, H * 0.1f - 26, 80);
+        // low on the left, clear of the top bar's white figures; the middle band it sits in stays on screen when a
+        // wide window crops the picture's top and bottom
+        float mx = W * 0.16f, my = H * 0.46f;
+        using var glow = Radial(new SKPoint(mx, my), 260, C("#FFF1C2").A(0.35f), C("#FFF1C2").A(0));
+        c.DrawCircle(mx, my, 260, glow);
+        using var moon = new SKPath(); moon.AddCircle(mx, my, 90);
+        using var bite = new SKPath(); bite.AddCircle(mx + 44, my - 26, 80);
         using var cres = moon.Op(bite, SKPathOp.Difference)!;
-        using var mf = VGrad(H * 0.1f - 90, H * 0.1f + 90, C("#FFF6D8"), C("#F2C86B"));
+        using var mf = VGrad(my - 90, my + 90, C("#FFF6D8"), C("#F2C86B"));
         c.DrawPath(cres, mf);
     }
 

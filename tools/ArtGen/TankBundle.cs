@@ -24,17 +24,24 @@ public static class TankBundle
             Children = { new TemplateNode { Name = area, Width = W, Height = Screen, Children = { new TemplateNode { Name = "area", Width = W, Height = height, Y = bottom + height / 2 } } } },
         };
         root.Children.Add(LayerNode(layers[0]));
-        root.Children.Add(new TemplateNode
+        b.AddImage("bubble", Draw.Png(Tanks.Bubble()));
+        var streams = Tanks.Streams(t);
+        var middle = new TemplateNode
         {
             Name = "GameObject", Width = W, Height = Screen,
             Children =
             {
                 Depth("layerCenter", "fishArea2", -900, 1150),
                 LayerNode(layers[1]),
-                Depth("layerHight", "fishArea3", -760, 1260),
             },
-        });
+        };
+        for (int i = 0; i < streams.Count; i++)
+            if (!streams[i].Front) middle.Children.Add(Stream("Bubbles" + i, streams[i].X, streams[i].Y, 0.9f));
+        middle.Children.Add(Depth("layerHight", "fishArea3", -760, 1260));
+        root.Children.Add(middle);
         root.Children.Add(LayerNode(layers[2]));
+        for (int i = 0; i < streams.Count; i++)
+            if (streams[i].Front) root.Children.Add(Stream("Bubbles" + i, streams[i].X, streams[i].Y, 1.2f));
         var fishes = new TemplateNode { Name = "Fishes", Width = W, Height = Screen };
         var kinds = t.Kinds();
         var built = new List<Fish.Built>();
@@ -57,6 +64,27 @@ public static class TankBundle
         foreach (var f in built) f.Sheet.Dispose();
         return flat;
     }
+
+    /// <summary>A stream of bubbles rising from a point; nearer streams have bigger bubbles.</summary>
+    static TemplateNode Stream(string name, float x, float y, float size) => new()
+    {
+        Name = name, X = x, Y = y, Width = 10, Height = 10,
+        Components =
+        {
+            new TemplateComponent
+            {
+                Type = "ParticleSystem",
+                Settings =
+                {
+                    ["sprite"] = "bubble", ["rate"] = "1.4", ["max"] = "16", ["life"] = "6,8", ["speed"] = "90,140",
+                    ["size"] = F(10 * size) + "," + F(22 * size), ["spread"] = "14", ["radius"] = "12", ["gravity"] = "0,8",
+                    ["color"] = "#FFFFFFD0", ["endColor"] = "#FFFFFF00", ["endSize"] = "1.35", ["prewarm"] = "true",
+                },
+            },
+        },
+    };
+
+    static string F(float v) => v.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The tank as the theme page shows it: a few fish at both depths between the layers.</summary>
     static SKBitmap Still(List<BgLayer> layers, List<Fish.Built> fish)

@@ -139,18 +139,22 @@ public static class Tanks
         c.Restore();
     }
 
-    static void Bubbles(SKCanvas c, Rng rng, float x, float y0, float y1, int n)
+    /// <summary>One bubble, for the streams that rise through the tank.</summary>
+    public static SKBitmap Bubble()
     {
-        using var ring = Stroke(SKColors.White.A(0.45f), 2);
-        using var glint = Fill(SKColors.White.A(0.6f));
-        for (int i = 0; i < n; i++)
-        {
-            float t = i / (float)n, y = y0 + (y1 - y0) * t, r = 4 + 10 * (1 - t) * rng.Range(0.6f, 1.2f);
-            float bx = x + MathF.Sin(t * 14) * 16;
-            c.DrawCircle(bx, y, r, ring);
-            c.DrawCircle(bx - r * 0.35f, y - r * 0.35f, r * 0.25f, glint);
-        }
+        var b = NewBitmap(48, 48);
+        using var c = new SKCanvas(b);
+        using (var fill = Radial(new SKPoint(20, 18), 26, SKColors.White.A(0.05f), SKColors.White.A(0.28f))) c.DrawCircle(24, 24, 20, fill);
+        using (var ring = Stroke(SKColors.White.A(0.85f), 2.6f)) c.DrawCircle(24, 24, 20, ring);
+        using (var glint = Fill(SKColors.White.A(0.95f))) c.DrawOval(new SKRect(12, 11, 21, 18), glint);
+        return b;
     }
+
+    /// <summary>Where bubbles rise in each tank, in the tank's units (centre origin, y up), and whether in front of
+    /// the plants of the foreground.</summary>
+    public static IReadOnlyList<(float X, float Y, bool Front)> Streams(TankDesign t) => t == Reef
+        ? new[] { (-151f, -700f, false), (432f, -920f, true), (-410f, -820f, true) }
+        : new[] { (130f, -740f, false), (-378f, -920f, true) };
 
     static void Vignette(SKCanvas c, float strength)
     {
@@ -208,7 +212,6 @@ public static class Tanks
                 c.DrawPath(p, s);
             }
         }
-        Bubbles(c, rng, W * 0.36f, H * 0.84f, H * 0.45f, 12);
     }
 
     static void ReefFront(SKCanvas c)
@@ -217,8 +220,6 @@ public static class Tanks
         for (int i = 0; i < 6; i++) Weed(c, rng, -20 + i * 26, H + 10, rng.Range(300, 460), C("#2E8B57"), 36);
         for (int i = 0; i < 5; i++) Weed(c, rng, W + 20 - i * 28, H + 10, rng.Range(260, 420), C("#3A9D5D"), 34);
         Coral(c, rng, W * 0.2f, H + 20, 150, C("#E8505B"), 5);
-        Bubbles(c, rng, W * 0.9f, H * 0.95f, H * 0.55f, 14);
-        Bubbles(c, rng, W * 0.12f, H * 0.9f, H * 0.62f, 9);
         Vignette(c, 0.42f);
     }
 
@@ -269,7 +270,6 @@ public static class Tanks
                 c.DrawOval(new SKRect(sx + 6, y - 24, sx + 48, y - 6), leaf);
             }
         }
-        Bubbles(c, rng, W * 0.62f, H * 0.86f, H * 0.5f, 12);
     }
 
     static void LagoonFront(SKCanvas c)
@@ -278,7 +278,6 @@ public static class Tanks
         for (int i = 0; i < 8; i++) Weed(c, rng, -30 + i * 24, H + 10, rng.Range(320, 520), C("#2F7D32"), 30);
         for (int i = 0; i < 6; i++) Weed(c, rng, W + 30 - i * 26, H + 10, rng.Range(280, 460), C("#388E3C"), 30);
         Rock(c, W * 0.88f, H + 30, 240, 140, C("#4E4A45"));
-        Bubbles(c, rng, W * 0.15f, H * 0.95f, H * 0.6f, 12);
         Vignette(c, 0.42f);
     }
 }

@@ -56,6 +56,7 @@ static class Art
         var b = New(CardW, CardH);
         using var c = new SKCanvas(b);
         var r = new SKRoundRect(new SKRect(3, 3, CardW - 3, CardH - 3), Radius, Radius);
+        using (var dim = Paint(new SKColor(0, 0, 0, 22))) c.DrawRoundRect(r, dim);
         using (var fill = Paint(new SKColor(255, 255, 255, 34))) c.DrawRoundRect(r, fill);
         using (var inner = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 10, Color = new SKColor(0, 0, 0, 40), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6) })
         {
@@ -64,12 +65,16 @@ static class Art
             c.DrawRoundRect(r, inner);
             c.Restore();
         }
-        using (var rim = Paint(new SKColor(255, 255, 255, 120), SKPaintStyle.Stroke, 3)) c.DrawRoundRect(r, rim);
+        // a dark hairline outside the white rim and a shadow under the letter: on a pale table (mist, sand) a
+        // white-only slot vanishes
+        using (var edge = Paint(new SKColor(0, 0, 0, 170), SKPaintStyle.Stroke, 3)) c.DrawRoundRect(new SKRoundRect(new SKRect(1.5f, 1.5f, CardW - 1.5f, CardH - 1.5f), Radius + 1.5f, Radius + 1.5f), edge);
+        using (var rim = Paint(new SKColor(255, 255, 255, 120), SKPaintStyle.Stroke, 3)) c.DrawRoundRect(new SKRoundRect(new SKRect(4.5f, 4.5f, CardW - 4.5f, CardH - 4.5f), Radius - 1.5f, Radius - 1.5f), rim);
         if (letter != null)
         {
             using var font = new SKFont(Font, 150);
-            using var p = Paint(new SKColor(255, 255, 255, 70));
             float w = font.MeasureText(letter);
+            using (var shade = Paint(new SKColor(0, 0, 0, 100))) c.DrawText(letter, CardW / 2f - w / 2f + 3, CardH / 2f + 58, font, shade);
+            using var p = Paint(new SKColor(255, 255, 255, 70));
             c.DrawText(letter, CardW / 2f - w / 2f, CardH / 2f + 54, font, p);
         }
         return b;

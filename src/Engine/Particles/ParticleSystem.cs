@@ -146,10 +146,18 @@ public sealed class ParticleSystem : Graphic
         p.tint = startColor2 is { } c2 ? Color.Lerp(startColor, c2, Next01()) : startColor;
     }
 
-    protected internal override void Update()
+    protected internal override void Update() => Advance(unscaledTime ? World.Time.UnscaledDeltaTime : World.Time.DeltaTime);
+
+    /// <summary>Runs the system ahead by some seconds at once, as if it had been playing: a stream that should
+    /// already be flowing when it appears.</summary>
+    public void Simulate(float seconds, float step = 1f / 30f)
+    {
+        for (float t = 0; t < seconds; t += step) Advance(step);
+    }
+
+    void Advance(float dt)
     {
         if (_alive == 0 && !_playing) return;
-        float dt = unscaledTime ? World.Time.UnscaledDeltaTime : World.Time.DeltaTime;
         if (dt <= 0) return;
         if (_playing)
         {

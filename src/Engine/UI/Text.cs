@@ -82,6 +82,14 @@ public sealed partial class Text : Graphic
     /// <summary>Preferred size in canvas units of the current text at its font size, unwrapped.</summary>
     public Vector2 PreferredSize(IRenderBackend b) => b.MeasureText(font ?? DefaultFont, _plain, fontSize, 0);
 
+    /// <summary>The size the text is set at in its rect now (its best fit, or its font size).</summary>
+    public float FittedSize(IRenderBackend b)
+    {
+        if (rectTransform == null) return fontSize;
+        Layout(b, rectTransform.rect);
+        return _laidSize;
+    }
+
     void Layout(IRenderBackend b, RectF r)
     {
         int key = HashCode.Combine(_text, fontSize, r.Width, r.Height, resizeTextForBestFit, wrap, lineSpacing, HashCode.Combine(resizeTextMinSize, resizeTextMaxSize, font ?? DefaultFont));

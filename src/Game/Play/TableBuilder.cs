@@ -194,13 +194,15 @@ public static class TableBuilder
         plate.sprite = TableArt.Get("bar");
         plate.type = ImageType.Sliced;
         plate.color = new Color(0.98f, 0.98f, 0.96f);
+        // the picture sits below the big rank and is drawn before it: a court portrait must never cover the
+        // descender of a bold J or the tail of a Q
+        Part(face, "CardPic", 0, -32, 126, 142);
         Part(face, "CardValue", -42, 79, 52, 52);
         Part(face, "BigValue", -32, 73, 72, 64);
         Part(face, "CardTp", 48, 83, 36, 36);
-        Part(face, "CardPic", 0, -28, 132, 150);
         Label(face, "RankText", -42, 79, 70, 56, 42);
         Label(face, "SuitText", 48, 83, 40, 40, 34);
-        Label(face, "PicText", 0, -28, 132, 150, 110);
+        Label(face, "PicText", 0, -32, 126, 142, 110);
         n.AddComponent<BehavCard>().Bind();
         return n;
     }

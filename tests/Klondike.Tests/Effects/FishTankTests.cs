@@ -57,6 +57,24 @@ public class FishTankTests
         Assert.Equal(6, tank.list.Count + tank.behavPool.Count);
     }
 
+    [Theory]
+    [InlineData(ReefId, 3)]
+    [InlineData(LagoonId, 2)]
+    public void Bubbles_already_rise_when_the_tank_appears(int bgId, int streams)
+    {
+        using var g = WithTank(bgId);
+        Node tank = bgId == ReefId ? WaitFor<MgrFish151>(g).node : WaitFor<MgrFish152>(g).node;
+        var systems = new List<ParticleSystem>();
+        tank.GetComponentsInChildren(systems);
+        Assert.Equal(streams, systems.Count);
+        foreach (var p in systems)
+        {
+            Assert.True(p.isPlaying);
+            Assert.True(p.particleCount >= 5, "a stream starts empty: " + p.particleCount);
+            Assert.NotNull(p.sprite);
+        }
+    }
+
     [Fact]
     public void Fish_cross_from_side_to_side_and_go_back_to_the_pool_frozen_and_parked()
     {

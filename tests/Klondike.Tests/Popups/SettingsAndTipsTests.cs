@@ -16,6 +16,29 @@ public class SettingsAndTipsTests
     static bool Ticked(GameFixture f, SettingPanel p, string row) => f.Find(p, Rows + row + "/gou_bg/gou").ActiveSelf;
 
     [Fact]
+    public void The_settings_list_shows_a_scroll_bar_that_follows_the_list_to_its_last_row()
+    {
+        using var f = new GameFixture();
+        var page = f.Open<SettingPanel>();
+        f.T.Step(2);
+        var bar = f.Find(page, "AniLayer/OldRoot/Options/ScrollBar");
+        var thumb = f.Find(page, "AniLayer/OldRoot/Options/ScrollBar/Thumb").Rect!;
+        float track = bar.Rect!.rect.Height;
+        Assert.NotEqual(0, bar.LocalScale.X);
+        Assert.InRange(thumb.rect.Height, 48, track - 1);
+        Assert.Equal(0, thumb.anchoredPosition.Y, 2);
+        // the last row is hidden below the edge until the list is scrolled to its end; the thumb then ends the track
+        var view = f.Find(page, "AniLayer/OldRoot/Options/Viewport").Rect!;
+        var last = f.Find(page, Rows + "PrivacyPolicy");
+        Assert.False(view.ContainsWorldPoint(new System.Numerics.Vector2(last.Position.X, last.Position.Y)));
+        f.World.Input.SetPointer(f.Centre(f.Find(page, "AniLayer/OldRoot/Options")), false);
+        for (int i = 0; i < 40; i++) { f.World.Input.AddWheel(-1); f.T.Step(); }
+        f.T.Step(2);
+        Assert.True(view.ContainsWorldPoint(new System.Numerics.Vector2(last.Position.X, last.Position.Y)));
+        Assert.Equal(-(track - thumb.rect.Height), thumb.anchoredPosition.Y, 1);
+    }
+
+    [Fact]
     public void Plain_rows_change_the_record_and_their_ticks_and_the_page_reopens_scrolled_to_the_top()
     {
         using var f = new GameFixture();

@@ -48,11 +48,62 @@ public static class BgTemplate
             else img.alpha = 0f; // filled by the WebP picture
         }
         if (t.FindComponent(nameof(SkeletonGraphic)) is { } rig) AddRig(n, rig, bundle, owner);
+        if (t.FindComponent(nameof(ParticleSystem)) is { } ps) AddParticles(n, ps, bundle, owner);
         foreach (var child in t.Children)
         {
             var cn = new Node(n.World, child.Name, n);
             Fill(cn, child, bundle, blur, owner);
         }
+    }
+
+    /// <summary>A particle stream that plays for as long as the background lives (bubbles rising in a tank).
+    /// Settings: sprite, rate, max, life, speed, size (min,max pairs), spread, radius, gravity (x,y), color,
+    /// endColor, endSize, prewarm.</summary>
+    static void AddParticles(Node n, TemplateComponent c, IBgBundle bundle, BgTextureOwner owner)
+    {
+        var set = c.Settings;
+        Sprite? sprite = null;
+        if (set.TryGetValue("sprite", out var spriteName) && bundle.LoadImageBytes(spriteName) is { } bytes)
+        {
+            var tex = World.Current.Graphics.LoadTexture(spriteName, bytes);
+            owner.textures.Add(tex);
+            sprite = Sprite.Whole(tex, spriteName);
+        }
+        else Log.Warn("background particles without their picture: " + n.Name);
+        var p = n.AddComponent<ParticleSystem>();
+        p.raycastTarget = false;
+        p.sprite = sprite;
+        p.loop = true;
+        p.burstCount = 0;
+        p.duration = 1;
+        p.direction = 90;
+        p.rateOverTime = Num(set, "rate", 1);
+        p.maxParticles = (int)Num(set, "max", 16);
+        p.startLifetime = Range(set, "life", new MinMax(4, 6));
+        p.startSpeed = Range(set, "speed", new MinMax(80, 120));
+        p.startSize = Range(set, "size", new MinMax(10, 20));
+        p.spread = Num(set, "spread", 10);
+        p.radius = Num(set, "radius", 0);
+        var g = Range(set, "gravity", new MinMax(0, 0));
+        p.gravity = new Vector2(g.min, g.max);
+        if (set.TryGetValue("color", out var col) && Color.TryParseHtml(col, out var sc)) p.startColor = sc;
+        if (set.TryGetValue("endColor", out var ecol) && Color.TryParseHtml(ecol, out var ec)) p.endColor = ec;
+        p.endSize = Num(set, "endSize", 1);
+        p.Play(false);
+        if (c.GetBool("prewarm", false)) p.Simulate(p.startLifetime.max);
+    }
+
+    static float Num(Dictionary<string, string> set, string key, float fallback) =>
+        set.TryGetValue(key, out var v) && float.TryParse(v, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var f) ? f : fallback;
+
+    static MinMax Range(Dictionary<string, string> set, string key, MinMax fallback)
+    {
+        if (!set.TryGetValue(key, out var v)) return fallback;
+        var parts = v.Split(',');
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        if (parts.Length == 2 && float.TryParse(parts[0], System.Globalization.NumberStyles.Float, inv, out var a)
+            && float.TryParse(parts[1], System.Globalization.NumberStyles.Float, inv, out var b)) return new MinMax(a, b);
+        return fallback;
     }
 
     /// <summary>A rigged figure: its rig from a data entry, its parts from one picture of the bundle.</summary>

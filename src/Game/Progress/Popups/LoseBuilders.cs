@@ -29,6 +29,8 @@ public static class LoseBuilders
         Place(badge, new Vector2(1, 1), new Vector2(14, 20), new Vector2(150, 64), new Vector2(1, 1));
         Img(badge, "pill", Ruby).raycastTarget = false;
         Label(badge, "Text", "Free", 36, Cream, true).rectTransform!.offsetMin = new Vector2(12, 0);
+        // the label keeps clear of the badge, which sits over the button's top right corner
+        free.Find("Text")!.Rect!.offsetMax = new Vector2(-150, 0);
         var ad = content.CreateUiChild("BtnAdMagic");
         Place(ad, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(640, 140));
         Button(ad, "BtnVideo", "Magic Wand", Style.Gold, 0, 0, 640, 140, "icon_wand", 56);

@@ -78,7 +78,32 @@ public static class PopupKit
         cr.pivot = new Vector2(0.5f, 1);
         scroll.content = cr;
         scroll.viewport = viewport.Rect;
+        ScrollBar(holder, scroll, right, top, bottom);
         return content;
+    }
+
+    /// <summary>A thin bar beside the list (in its right inset, or just outside it) that shows more rows lie beyond the edge.</summary>
+    static void ScrollBar(Node holder, ScrollRect scroll, float right, float top, float bottom)
+    {
+        const float width = 14;
+        var bar = holder.CreateUiChild("ScrollBar");
+        var br = bar.Rect!;
+        br.anchorMin = new Vector2(1, 0);
+        br.anchorMax = new Vector2(1, 1);
+        br.pivot = new Vector2(0.5f, 0.5f);
+        br.anchoredPosition = new Vector2(right >= 2 * width ? -right / 2 : 18, (bottom - top) / 2);
+        br.sizeDelta = new Vector2(width, -(top + bottom) - 16);
+        Img(bar, "round", new Color(Ink.r, Ink.g, Ink.b, 0.15f)).raycastTarget = false;
+        var thumb = bar.CreateUiChild("Thumb");
+        var tr = thumb.Rect!;
+        tr.anchorMin = new Vector2(0, 1);
+        tr.anchorMax = new Vector2(1, 1);
+        tr.pivot = new Vector2(0.5f, 1);
+        tr.sizeDelta = new Vector2(0, 48);
+        Img(thumb, "round", new Color(Felt.r, Felt.g, Felt.b, 0.7f)).raycastTarget = false;
+        var ind = bar.AddComponent<ScrollIndicator>();
+        ind.scroll = scroll;
+        ind.thumb = tr;
     }
 
     /// <summary>An image of the atlas sprite (sliced when it has borders); a plain tinted block without the atlas.</summary>
@@ -253,6 +278,7 @@ public static class PopupKit
         Img(n, "round", Well);
         Tappable(n).GetComponent<Button>();
         n.GetComponent<Button>()!.pressedScale = 1f;
+        n.AddComponent<BehavClickBtnAniSmall>();
         var off = Label(n, "Text", key, 46, InkSoft, true);
         off.rectTransform!.offsetMin = new Vector2(14, 0);
         off.rectTransform.offsetMax = new Vector2(-14, 0);

@@ -102,9 +102,20 @@ public static class SettingPanelBuilder
         var bottom = root.CreateUiChild("Bottom");
         Place(bottom, new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(W - 72, 160), new Vector2(0.5f, 0));
         float bw = (W - 72 - 2 * 24) / 3f;
-        Button(bottom, "BtnQuit", "Quit", Style.Red, -(bw + 24), 0, bw, 136, null, 46);
-        Button(bottom, "BtnStatistics", "Statistics", Style.Green, 0, 0, bw, 136, null, 46);
-        Button(bottom, "BtnHighScore", "High Scores", Style.Green, bw + 24, 0, bw, 136, null, 46);
+        var sizes = bottom.AddComponent<TextSizeGroup>();
+        foreach (var b in new[]
+                 {
+                     Button(bottom, "BtnQuit", "Quit", Style.Red, -(bw + 24), 0, bw, 136, null, 46),
+                     Button(bottom, "BtnStatistics", "Statistics", Style.Green, 0, 0, bw, 136, null, 46),
+                     Button(bottom, "BtnHighScore", "High Scores", Style.Green, bw + 24, 0, bw, 136, null, 46),
+                 })
+        {
+            // narrow buttons: little padding, so a long word ("Statistiques") keeps a readable size
+            var t = b.Find("Text")!.GetComponent<Text>()!;
+            t.rectTransform!.offsetMin = new Vector2(18, 12);
+            t.rectTransform.offsetMax = new Vector2(-18, 0);
+            sizes.Add(t);
+        }
         // narrow buttons: their labels may use nearly the whole width
         foreach (var b in bottom.Children)
             if (b.Find("Text")?.Rect is { } tr) { tr.offsetMin = new Vector2(16, 12); tr.offsetMax = new Vector2(-16, 0); }
