@@ -11,7 +11,7 @@ namespace Klondike.Bench;
 /// The game as a player meets it: a new process, launch to a visible window, resident memory 3 s later, and launch
 /// to a playable dealt table, against a bare raylib window opened the same way, in alternating rounds under one
 /// display. Needs a display, xwininfo and xprop, and the Release builds:
-/// `dotnet run -c Release --project bench/Klondike.Bench -- process-startup [rounds]`.
+/// `dotnet run -c Release --project bench/Klondike.Bench -- process-startup [rounds] [game dll]`.
 /// </summary>
 public static class ProcessStartupBench
 {
@@ -22,12 +22,13 @@ public static class ProcessStartupBench
 
     sealed record Sample(double VisibleMs, long RssKb, long AnonKb, long FileKb, double PlayableMs);
 
-    public static int Run(int rounds)
+    /// <param name="gameDll">another build of the game to measure (a published one); the Release build by default</param>
+    public static int Run(int rounds, string? gameDll = null)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) { Console.Error.WriteLine("process-startup needs DISPLAY"); return 2; }
         if (Xwininfo("-root") == null || Run("xprop", "-root", "_NET_SUPPORTED") == null) { Console.Error.WriteLine("process-startup needs xwininfo and xprop (Debian: x11-utils)"); return 2; }
         var root = RepoRoot();
-        var gameDll = Path.Combine(root, "src/App/bin/Release/net10.0/Klondike.dll");
+        gameDll ??= Path.Combine(root, "src/App/bin/Release/net10.0/Klondike.dll");
         var bareDll = Path.Combine(root, "bench/Klondike.BareWindow/bin/Release/net10.0/Klondike.BareWindow.dll");
         foreach (var dll in new[] { gameDll, bareDll })
             if (!File.Exists(dll)) { Console.Error.WriteLine("missing " + dll + " (build with -c Release)"); return 2; }

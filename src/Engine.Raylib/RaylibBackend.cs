@@ -11,6 +11,7 @@ public sealed class RaylibBackend : IRenderBackend
     readonly Dictionary<uint, Texture2D> _textures = new();
     readonly Dictionary<Texture, byte[]> _deferred = new();
     readonly HeapTrim _heap = new();
+    readonly CoverageAtlas _coverage = new();
     readonly Stack<RectF> _clips = new();
     Raylib_cs.Font? _default;
 
@@ -116,16 +117,17 @@ public sealed class RaylibBackend : IRenderBackend
     {
         var font = new Engine.Font(name, baseSize) { Loading = true };
         // glyph rasterising is CPU work; only the texture upload needs the GL thread
+        bool coverage = _coverage.Available;
         var work = Task.Run(() =>
         {
-            try { return Rasterize(source(), baseSize); }
+            try { return Rasterize(source(), baseSize, coverage); }
             catch (Exception e) { Log.Exception(e, "font " + name); return null; }
         });
         _pendingFonts.Add((font, work));
         return font;
     }
 
-    static unsafe Raster? Rasterize(byte[]? ttf, int size)
+    static unsafe Raster? Rasterize(byte[]? ttf, int size, bool coverage)
     {
         if (ttf == null) return null;
         fixed (byte* p = ttf)
@@ -136,6 +138,7 @@ public sealed class RaylibBackend : IRenderBackend
             Rectangle* recs = null;
             var atlas = RL.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, 4, 0);
             DropGlyphPictures(glyphs, Codepoints.Length);
+            if (coverage) CoverageAtlas.KeepAlpha(ref atlas);
             return new Raster((nint)glyphs, (nint)recs, atlas, size);
         }
     }
@@ -168,6 +171,7 @@ public sealed class RaylibBackend : IRenderBackend
                 continue;
             }
             var tex = RL.LoadTextureFromImage(r.Atlas);
+            _coverage.ReadAsWhite(tex);
             RL.UnloadImage(r.Atlas);
             _heap.FreedPictures();
             RL.GenTextureMipmaps(ref tex);

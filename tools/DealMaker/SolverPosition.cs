@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
+using Klondike.Game.Play;
 using Klondike.Game.Play.Rules;
+using static Klondike.Game.Play.GameEnums;
 
 namespace Klondike.DealMaker;
 
@@ -53,18 +55,18 @@ public sealed partial class Solver
     private Step[] path = new Step[1024];
     private int pathLength;
 
+    // The search numbers the suits 0 to 3 where the board numbers them 1 to 4, so that a suit indexes the foundation
+    // heights and suit ^ 1, suit ^ 3 are the other colour's suits. These two are the only places that convert.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static int SuitOf(int card) => (card - 1) / 13;
+    private static int SuitOf(int card) => KlondikeBoard.SuitOf(card) - 1;
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static int RankOf(int card) => (card - 1) % 13 + 1;
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static bool IsRed(int card) => (SuitOf(card) & 1) == 0;
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static int CardOf(int suit, int rank) => suit * 13 + rank;
+    private static int CardOf(int suit, int rank) => new CardValue((CardSuit)(suit + 1), (CardRank)rank).Index;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static bool Stacks(int card, int top)
-        => top == 0 ? RankOf(card) == 13 : RankOf(card) == RankOf(top) - 1 && IsRed(card) != IsRed(top);
+    private static int RankOf(int card) => KlondikeBoard.RankOf(card);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static bool Stacks(int card, int top) => KlondikeBoard.CanStackOnTableau(card, top);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Top(int c) => count[c] == 0 ? 0 : col[c * ColumnSlot + count[c] - 1];

@@ -35,6 +35,17 @@ public sealed class FaultScript
             await Task.Delay(Timeout.Infinite, ctx.RequestAborted);
             return;
         }
+        if (f.Bytes != null)
+        {
+            ctx.Response.StatusCode = f.Status ?? 200;
+            ctx.Response.ContentType = "application/octet-stream";
+            ctx.Response.ContentLength = f.Bytes.Length;
+            int n = f.CutAfter < 0 ? f.Bytes.Length : Math.Min(f.CutAfter, f.Bytes.Length);
+            await ctx.Response.Body.WriteAsync(f.Bytes.AsMemory(0, n), ctx.RequestAborted);
+            await ctx.Response.Body.FlushAsync(ctx.RequestAborted);
+            if (n < f.Bytes.Length) ctx.Abort();
+            return;
+        }
         if (f.Status == null && f.Body == null)
         {
             await next();

@@ -5,6 +5,8 @@ public sealed class StandInContext
 {
     public required RequestStore Store { get; init; }
     public required ServerValues Values { get; init; }
+    /// <summary>The server-only content: configuration files, bundles, pictures.</summary>
+    public required string ContentDir { get; init; }
     public Func<DateTimeOffset> Clock { get; set; } = () => DateTimeOffset.UtcNow;
 
     /// <summary>The stored id of the request being served.</summary>

@@ -11,6 +11,8 @@ public sealed record StandInOptions
     public string? ValuesFile { get; init; }
     /// <summary>Presents a certificate from a CA nobody trusts, with a key of its own (for refusal tests).</summary>
     public bool StrangerCertificate { get; init; }
+    /// <summary>The server-only content; null reads the Content folder beside the program.</summary>
+    public string? ContentDir { get; init; }
     /// <summary>Prints one line per request on the console.</summary>
     public bool Verbose { get; init; }
 }

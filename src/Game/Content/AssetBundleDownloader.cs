@@ -1,25 +1,42 @@
 using System.Collections;
+using System.Text.Json.Nodes;
 using Klondike.Engine;
 using Klondike.Engine.Bundles;
 using Klondike.Game.Framework;
+using Klondike.Game.Services;
 
 namespace Klondike.Game.Content;
 
-/// <summary>Turns bundle files into loaded bundles; every file carries the 10-byte prefix.</summary>
-public static class AssetBundleDownloader
+/// <summary>Turns bundle files into loaded bundles; every file carries the 10-byte prefix. Server downloads run at
+/// most five at a time (the newest waiting request goes next), fail after 120 s without a byte, and are kept only
+/// when their bytes pass the record's check. Every download is reported to the configuration server.</summary>
+public sealed class AssetBundleDownloader : SingleMono<AssetBundleDownloader>
 {
     public const string abSuffix = ".hd";
     public const int EncryptLength = BundleStorage.PrefixLength;
     public const int maxLoadingCount = 5;
+    public const float StallSeconds = 120f;
+    public const string ReportPath = "/config/complete";
     /// <summary>No bundle file we ship or store comes near this; anything larger is refused unread.</summary>
     public const long MaxBundleFileBytes = 96L * 1024 * 1024;
 
-    public static readonly Dictionary<string, Routine> loading = new(StringComparer.Ordinal);
+    /// <summary>Locations being loaded or downloaded, with the callers waiting for them.</summary>
+    public static readonly Dictionary<string, BundleRequest> loading = new(StringComparer.Ordinal);
+    /// <summary>Server downloads waiting for a slot; the newest at the front.</summary>
+    public static readonly List<BundleRequest> waiting = new();
+    static readonly Dictionary<string, Routine> routines = new(StringComparer.Ordinal);
+    static bool _reportIdleLogged;
 
     static AssetBundleDownloader() => GameStatics.OnReset(Reset);
 
     /// <summary>Files read so far (for checks of shared loads).</summary>
     public static int FileLoads { get; private set; }
+
+    public override void Init(Action? onComplete)
+    {
+        base.Init(onComplete);
+        inited = true;
+    }
 
     /// <summary>Reads and checks a stored bundle file; null with a log line when it is missing, too large or not a bundle.</summary>
     public static AssetBundle? ReadBundleFile(string path)
@@ -42,34 +59,153 @@ public static class AssetBundleDownloader
     }
 
     /// <summary>
-    /// Loads a shipped or stored file over the next frame and calls back with the bundle (null when it does not load).
-    /// A request for a location already loading is dropped. Without a content server a download fails at once.
+    /// Loads a shipped or stored file over the next frame, or downloads a server file, and calls back once: the
+    /// bundle (null when a file does not load), or the failure action for a download that fails. A request for a
+    /// location already loading or waiting joins it. A server download needs the record's size and checksum.
     /// </summary>
     public static void DownloadAB(string url, bool isLocal, Action<AssetBundle?>? abAction, Action<byte[]>? dataAction,
-        Action? failedAction, Action<float, float>? progressAction, bool needLoadBundle)
+        Action? failedAction, Action<float, float>? progressAction, bool needLoadBundle, BundleCheck? check = null)
     {
-        if (loading.ContainsKey(url)) return;
-        if (!isLocal)
+        if (loading.TryGetValue(url, out var running))
         {
-            Log.Warn("no content server for " + url);
+            running.Join(abAction, dataAction, failedAction, progressAction, needLoadBundle);
+            return;
+        }
+        foreach (var w in waiting)
+            if (string.Equals(w.url, url, StringComparison.Ordinal))
+            {
+                w.Join(abAction, dataAction, failedAction, progressAction, needLoadBundle);
+                return;
+            }
+        var req = new BundleRequest { url = url, check = check, abAction = abAction, dataAction = dataAction, failedAction = failedAction, progressAction = progressAction, needLoadBundle = needLoadBundle };
+        if (isLocal)
+        {
+            Begin(req, LocalLoad(req));
+            return;
+        }
+        _ = instance; // the queue moves on the manager's tick
+        if (check == null)
+        {
+            Log.Error("server bundle without a listed size and checksum refused: " + url);
             failedAction?.Invoke();
             return;
         }
-        var r = World.Current.Routines.Start(null, LocalLoad(url, abAction));
-        if (!r.IsDone) loading[url] = r;
+        if (loading.Count >= maxLoadingCount)
+        {
+            waiting.Insert(0, req);
+            return;
+        }
+        Begin(req, Download(req));
     }
 
-    private static IEnumerator LocalLoad(string url, Action<AssetBundle?>? abAction)
+    static void Begin(BundleRequest req, IEnumerator body)
+    {
+        loading[req.url] = req;
+        var r = World.Current.Routines.Start(null, body);
+        if (!r.IsDone) routines[req.url] = r;
+    }
+
+    static void End(BundleRequest req)
+    {
+        if (loading.TryGetValue(req.url, out var cur) && cur == req) loading.Remove(req.url);
+        routines.Remove(req.url);
+    }
+
+    private static IEnumerator LocalLoad(BundleRequest req)
     {
         yield return null;
-        var bundle = ReadBundleFile(url);
-        loading.Remove(url);
-        abAction?.Invoke(bundle);
+        var bundle = ReadBundleFile(req.url);
+        End(req);
+        req.abAction?.Invoke(bundle);
     }
 
+    private static IEnumerator Download(BundleRequest req)
+    {
+        var d = req.download = HttpUtil.Instance.download(req.url, MaxBundleFileBytes);
+        long seen = 0;
+        float stall = 0, total = 0;
+        bool timedOut = false;
+        while (!d.IsDone)
+        {
+            long got = d.Received, expected = d.Expected;
+            req.progressAction?.Invoke(got, expected > 0 ? (float)got / expected : 0f);
+            if (got != seen) { seen = got; stall = 0; }
+            yield return null;
+            stall += Time.unscaledDeltaTime;
+            total += Time.unscaledDeltaTime;
+            if (stall > StallSeconds)
+            {
+                timedOut = true;
+                d.Abort();
+                break;
+            }
+        }
+        byte[]? data = null;
+        string? why = timedOut ? "no data for " + StallSeconds + " s" : d.Error;
+        if (!timedOut && d.Data != null)
+        {
+            data = req.check!.Verify(d.Data, out var bad);
+            if (data == null) why = bad + (d.ContentType != null ? " (" + d.ContentType + ")" : "");
+        }
+        DownloadAnalytics(req.url, total, data != null);
+        End(req);
+        if (data == null)
+        {
+            Log.Warn("bundle download failed: " + req.url + ": " + why);
+            req.failedAction?.Invoke();
+            yield break;
+        }
+        req.progressAction?.Invoke(data.Length, 1f);
+        req.dataAction?.Invoke(data);
+        AssetBundle? bundle = null;
+        if (req.needLoadBundle)
+        {
+            var parsed = BundleFormat.Read(data, out _);
+            if (parsed != null) bundle = new AssetBundle(Path.GetFileNameWithoutExtension(req.url), parsed);
+        }
+        req.abAction?.Invoke(bundle);
+    }
+
+    /// <summary>Stops a running load of the location (no action runs), or drops the request waiting for it.</summary>
     public static void StopDownload(string url)
     {
-        if (loading.Remove(url, out var r)) World.Current.Routines.Stop(r);
+        if (loading.Remove(url, out var running))
+        {
+            running.download?.Abort();
+            if (routines.Remove(url, out var r)) World.Current.Routines.Stop(r);
+            return;
+        }
+        int i = waiting.FindIndex(w => string.Equals(w.url, url, StringComparison.Ordinal));
+        if (i >= 0) waiting.RemoveAt(i);
+    }
+
+    /// <summary>One waiting download starts per tick while a slot is free; the others show a sliver of progress.</summary>
+    public override void OnTick(float step)
+    {
+        base.OnTick(step);
+        if (waiting.Count > 0 && loading.Count < maxLoadingCount)
+        {
+            var next = waiting[0];
+            waiting.RemoveAt(0);
+            Begin(next, Download(next));
+        }
+        foreach (var w in waiting.ToArray()) w.progressAction?.Invoke(0.01f, 0.01f);
+    }
+
+    /// <summary>Reports one download (a bundle, or a configuration by its relative path) to the configuration server.</summary>
+    public static void DownloadAnalytics(string url, float seconds, bool success)
+    {
+        var urls = ServerSettings.Urls(ReportPath, ref _reportIdleLogged, "no configuration server set; downloads are not reported");
+        if (urls.Count == 0) return;
+        var body = new JsonObject
+        {
+            ["conf"] = ConfABundle.cVersion,
+            ["url"] = url,
+            ["time"] = Math.Round(seconds, 3),
+            ["success"] = success ? 1 : 0,
+            ["deviceinfo"] = DeviceParams.GetDeviceParams(),
+        };
+        new HttpUrlRequest(urls).Post(body.ToJsonString(), null, null);
     }
 
     /// <summary>Stores bundle bytes in the storage form at a path relative to the data folder.</summary>
@@ -92,6 +228,9 @@ public static class AssetBundleDownloader
     public static void Reset()
     {
         loading.Clear();
+        waiting.Clear();
+        routines.Clear();
         FileLoads = 0;
+        _reportIdleLogged = false;
     }
 }

@@ -62,6 +62,7 @@ public sealed class BundleLoader
             return;
         }
         url = path;
+        bool fromStore = !info.isLocal && info.loaded;
         loadingBundleActions[id] = bundleAction;
         loadingBundleFaildedActions[id] = fail;
         AssetBundleDownloader.DownloadAB(url, info.IsAvailable,
@@ -76,8 +77,11 @@ public sealed class BundleLoader
                     ab = bundle;
                     loadedBundles[id] = bundle;
                     ok?.Invoke(bundle);
+                    return;
                 }
-                else bad?.Invoke();
+                // a stored download that does not load is thrown away and fetched again next time
+                if (fromStore) info.DropStored();
+                bad?.Invoke();
             },
             data =>
             {
@@ -91,7 +95,7 @@ public sealed class BundleLoader
                 loadingBundleFaildedActions.Remove(id);
                 bad?.Invoke();
             },
-            progress, load);
+            progress, load, BundleCheck.Of(info));
     }
 
     public void Dispose()

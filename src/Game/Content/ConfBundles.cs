@@ -36,7 +36,7 @@ public sealed class ConfBundles : ConfUpdatable
                 Log.Error("bundle id " + r.id + " is reserved; row skipped");
                 continue;
             }
-            var info = new BundleInfo { id = r.id, isLocal = r.local == 1, version = r.version, bundleUrl = r.bundleUrl ?? "", size = r.size };
+            var info = new BundleInfo { id = r.id, isLocal = r.local == 1, version = r.version, bundleUrl = r.bundleUrl ?? "", size = r.size, sha256 = r.sha256 };
             info.CheckLoaded();
             if (ConfABundle.dic.TryGetValue(r.id, out var old)) old.Merge(info);
             else ConfABundle.dic[r.id] = info;

@@ -1,11 +1,16 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Klondike.Engine;
 using Klondike.Game.Framework;
+using Klondike.Game.Services;
 
 namespace Klondike.Game.Content;
 
 /// <summary>
 /// Applies every updatable configuration from its stored copy or its shipped file, whichever is newer.
-/// With no configuration server set, the server check only logs once and the shipped data stays in force.
+/// Then asks the configuration server for newer files, and again whenever a check is due (about every 8 hours);
+/// with no server set it only logs once and the shipped data stays in force.
 /// </summary>
 public sealed class MgrServerConfReader : SingleMono<MgrServerConfReader>
 {
@@ -13,12 +18,16 @@ public sealed class MgrServerConfReader : SingleMono<MgrServerConfReader>
     public const string localPath = "Configs/server/";
     public const string ListName = "_ConfServerList";
 
-    /// <summary>Base URLs of the configuration server; empty by default.</summary>
-    public static List<string> ServerHosts = new();
+    public const string CheckPath = "/newconf";
+    /// <summary>The configuration data version the server is told.</summary>
+    public const int DataVersion = 33;
+    public const double RecheckHours = 8;
+    const long MaxConfBytes = 1 << 20;
 
-    static MgrServerConfReader() => GameStatics.OnReset(() => ServerHosts = new List<string>());
-
+    /// <summary>A server check is under way.</summary>
     public bool updating = true;
+    public DateTime lastUpdateTime;
+    public int isTest;
     public readonly Dictionary<string, ConfLoader> loaders = new(StringComparer.Ordinal);
     public readonly Dictionary<string, (int Version, int CVersion)> localVersion = new(StringComparer.Ordinal);
     public readonly List<string> configNames = new();
@@ -28,6 +37,7 @@ public sealed class MgrServerConfReader : SingleMono<MgrServerConfReader>
     {
         if (inited || initing) return;
         base.Init(onComplete);
+        isTest = Main.isServerTest ? 1 : 0;
         try
         {
             ReadList();
@@ -148,13 +158,154 @@ public sealed class MgrServerConfReader : SingleMono<MgrServerConfReader>
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn("stored configs could not be deleted: " + e.Message); }
     }
 
-    /// <summary>The server check. Without a configured server it stays idle.</summary>
+    /// <summary>The server check. Without a configured server it stays idle. Every check ends by clearing
+    /// <see cref="updating"/>, whatever the answer, so a failed one is tried again when the next is due.</summary>
     public void UpdateAllConf()
     {
-        if (ServerHosts.Count == 0)
+        var urls = ServerSettings.Urls(CheckPath, ref _idleLogged, "no configuration server set; shipped configuration stays in force");
+        lastUpdateTime = World.Clock();
+        if (urls.Count == 0)
         {
-            if (!_idleLogged) Log.Info("no configuration server set; shipped configuration stays in force");
-            _idleLogged = true;
+            updating = false;
+            return;
         }
+        updating = true;
+        var names = new JsonArray();
+        foreach (var n in configNames) names.Add(n);
+        var body = new JsonObject { ["v"] = DataVersion, ["t"] = isTest, ["u"] = names }.ToJsonString();
+        new HttpUrlRequest(urls).Post(body, (_, text) =>
+        {
+            updating = false;
+            OnCheckReply(text);
+        }, (_, why) =>
+        {
+            updating = false;
+            Log.Warn("configuration check failed: " + why);
+        });
+    }
+
+    void OnCheckReply(string text)
+    {
+        JsonObject? reply = null;
+        try { reply = JsonNode.Parse(text) as JsonObject; }
+        catch (JsonException) { }
+        if (reply == null)
+        {
+            Log.Warn("configuration check reply is not a JSON object");
+            return;
+        }
+        var batch = new Batch();
+        foreach (var (name, value) in reply)
+        {
+            if (!loaders.TryGetValue(name, out var loader)) continue;
+            var url = value is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
+            if (url == null) { Log.Warn("configuration check: no URL for " + name); continue; }
+            RequestConf(loader, url, batch);
+        }
+        batch.Close(this);
+    }
+
+    /// <summary>The files named by one check. They are applied together once all have arrived, in list order, each
+    /// checked against the others: a new background catalogue may need the bundles of a new bundle list.</summary>
+    sealed class Batch
+    {
+        public readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+        int _pending;
+        bool _closed;
+
+        public void Add() => _pending++;
+
+        public void Done(MgrServerConfReader owner)
+        {
+            _pending--;
+            if (_closed && _pending == 0) owner.ApplyBatch(this);
+        }
+
+        public void Close(MgrServerConfReader owner)
+        {
+            _closed = true;
+            if (_pending == 0 && texts.Count > 0) owner.ApplyBatch(this);
+        }
+    }
+
+    /// <summary>The version pair a server file's URL names: an https URL whose file name is plain and ends with
+    /// "_version_cVersion.json". Null for anything else.</summary>
+    public static (int Version, int CVersion)? ParseServerFile(string? url)
+    {
+        if (string.IsNullOrEmpty(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps) return null;
+        var file = uri.Segments.Length > 0 ? Uri.UnescapeDataString(uri.Segments[^1]) : "";
+        if (!file.EndsWith(".json", StringComparison.Ordinal)) return null;
+        var stem = file[..^5];
+        if (!MgrConfig.IsPlainName(stem) || stem.Contains('/', StringComparison.Ordinal)) return null;
+        var parts = stem.Split('_');
+        if (parts.Length < 3) return null;
+        if (!int.TryParse(parts[^2], NumberStyles.None, CultureInfo.InvariantCulture, out int v)
+            || !int.TryParse(parts[^1], NumberStyles.None, CultureInfo.InvariantCulture, out int c)) return null;
+        return (v, c);
+    }
+
+    /// <summary>Downloads a newer file the server named. The pair is taken before the download, so a failed one is
+    /// not fetched again in this run; the next run starts from the stored copy's own pair.</summary>
+    void RequestConf(ConfLoader loader, string url, Batch batch)
+    {
+        var pair = ParseServerFile(url);
+        if (pair == null)
+        {
+            Log.Warn("configuration URL refused for " + loader.confName + ": " + url);
+            loader.FinishUpdate();
+            return;
+        }
+        if (!loader.CheckCanUpdate(pair.Value.Version, pair.Value.CVersion))
+        {
+            loader.FinishUpdate();
+            return;
+        }
+        loader.dirty = true;
+        batch.Add();
+        float start = Time.realtimeSinceStartup;
+        void Report(bool ok) => AssetBundleDownloader.DownloadAnalytics(loader.url, Time.realtimeSinceStartup - start, ok);
+        new HttpUrlRequest(new[] { url }).Get((_, text) =>
+        {
+            Report(true);
+            batch.texts[loader.confName] = text;
+            batch.Done(this);
+        }, (_, why) =>
+        {
+            Report(false);
+            Log.Warn("server config download failed: " + url + ": " + why);
+            loader.FinishUpdate();
+            batch.Done(this);
+        });
+    }
+
+    void ApplyBatch(Batch batch)
+    {
+        IEnumerable<string?> WithBatch(string name) =>
+            batch.texts.TryGetValue(name, out var t) ? new[] { t, ShippedText(loaders[name]) } : InForce(name);
+        foreach (var name in configNames)
+        {
+            if (!batch.texts.TryGetValue(name, out var text)) continue;
+            var loader = loaders[name];
+            var refused = loader.conf?.CheckStored(text, ShippedText(loader), WithBatch);
+            if (refused != null)
+            {
+                Log.Warn("server config " + name + " refused: " + refused);
+                loader.FinishUpdate();
+                continue;
+            }
+            if (loader.ParseConf(text, save: true)) Log.Info("server config applied: " + name);
+            else Log.Warn("server config " + name + " could not be applied");
+        }
+    }
+
+    /// <summary>A new check is due when the year or the day changed since the last one, or 8 hours have passed.</summary>
+    public static bool CheckDue(DateTime last, DateTime now) =>
+        last.Year < now.Year || (last.Year == now.Year && last.DayOfYear < now.DayOfYear) || (now - last).TotalHours >= RecheckHours;
+
+    public override void OnTick(float step)
+    {
+        base.OnTick(step);
+        if (!inited || updating) return;
+        if (CheckDue(lastUpdateTime, World.Clock())) UpdateAllConf();
     }
 }

@@ -233,10 +233,10 @@ public sealed partial class MgrUndo
     public static bool FitsTableau(BehavHolder column, BehavCard x) => KlondikeBoard.CanStackOnTableau(x.value.Index, WandBoard.TopIndex(column.holderId));
 
     /// <summary>b may lie on a in a column.</summary>
-    public static bool StacksOn(BehavCard a, BehavCard b) => (int)b.value.variable + 1 == (int)a.value.variable && a.value.IsRed != b.value.IsRed;
+    public static bool StacksOn(BehavCard a, BehavCard b) => KlondikeBoard.CanStackOnTableau(b.value.Index, a.value.Index);
 
     public static bool FitsFoundation(BehavHolder foundation, BehavCard x) => KlondikeBoard.CanBuildOnFoundation(x.value.Index, WandBoard.TopIndex(foundation.holderId));
 
     /// <summary>b has a's suit and the next rank.</summary>
-    public static bool FollowsOnFoundation(BehavCard a, BehavCard b) => b.value.type == a.value.type && (int)b.value.variable == (int)a.value.variable + 1;
+    public static bool FollowsOnFoundation(BehavCard a, BehavCard b) => KlondikeBoard.CanBuildOnFoundation(b.value.Index, a.value.Index);
 }

@@ -46,6 +46,61 @@ public sealed partial class HttpUtil : Component
     public void get(IReadOnlyList<string> urls, HttpCallback? callback, HttpCallback? fail) =>
         Send(urls, HttpMethod.Get, null, callback, fail, null);
 
+    /// <summary>A binary GET of one URL (https only, the same certificate check), polled by the caller. The body is
+    /// refused beyond maxBytes; a body shorter than its announced length is an error, never a result.</summary>
+    public HttpDownload download(string url, long maxBytes)
+    {
+        var d = new HttpDownload(url, _life.Token);
+        HttpClient client;
+        try { client = Client; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or System.Security.Cryptography.CryptographicException)
+        {
+            Log.Error("network client could not be set up: " + e.Message);
+            d.Finish(0, null, null, e.Message);
+            return d;
+        }
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+        {
+            d.Finish(0, null, null, "not an https URL: " + url);
+            return d;
+        }
+        _ = Task.Run(() => Fetch(client, uri, d, maxBytes), CancellationToken.None);
+        return d;
+    }
+
+    static async Task Fetch(HttpClient client, Uri uri, HttpDownload d, long maxBytes)
+    {
+        using var req = new HttpRequestMessage(HttpMethod.Get, uri);
+        try
+        {
+            using var resp = await client.SendAsync(req, HttpCompletionOption.ResponseHeadersRead, d.Token).ConfigureAwait(false);
+            long code = (long)resp.StatusCode;
+            var type = resp.Content.Headers.ContentType?.MediaType;
+            if (!resp.IsSuccessStatusCode) { d.Finish(code, type, null, "HTTP " + code.ToString(System.Globalization.CultureInfo.InvariantCulture)); return; }
+            long expected = resp.Content.Headers.ContentLength ?? -1;
+            if (expected > maxBytes) { d.Finish(code, type, null, "body too large: " + expected.ToString(System.Globalization.CultureInfo.InvariantCulture)); return; }
+            d.SetExpected(expected);
+            using var body = await resp.Content.ReadAsStreamAsync(d.Token).ConfigureAwait(false);
+            using var ms = new MemoryStream(expected > 0 ? (int)expected : 0);
+            var buf = new byte[16 * 1024];
+            int n;
+            while ((n = await body.ReadAsync(buf, d.Token).ConfigureAwait(false)) > 0)
+            {
+                if (ms.Length + n > maxBytes) { d.Finish(code, type, null, "body too large"); return; }
+                ms.Write(buf, 0, n);
+                d.AddReceived(n);
+            }
+            if (expected >= 0 && ms.Length != expected) { d.Finish(code, type, null, "body cut short"); return; }
+            d.Finish(code, type, ms.ToArray(), null);
+        }
+        catch (OperationCanceledException) { d.Finish(0, null, null, "aborted"); }
+        catch (Exception e)
+        {
+            var refused = req.Options.TryGetValue(RefusalKey, out var why) ? why : null;
+            d.Finish(0, null, null, refused != null ? "server certificate refused: " + refused : Describe(e));
+        }
+    }
+
     /// <summary>Sends the text gzipped as the file field "uploadfile"; the callback hears every attempt (code, "").
     /// Failed attempts are logged.</summary>
     public void uploadFile(IReadOnlyList<string> urls, string data, string fileName, HttpCallback? callback)

@@ -120,13 +120,13 @@ public class StaticStateTests
             GameBoot.LoadFonts(first.World);
             Assert.True(MgrSdkInit.Inited);
             CardConst.InitCardScale(2400f);
-            MgrServerConfReader.ServerHosts.Add("https://127.0.0.1:9/");
+            ServerSettings.Hosts.Add("https://127.0.0.1:9/");
             first.PlayMoves(2);
         }
         using var second = new PlayWorld();
         Assert.False(MgrSdkInit.Inited);
         Assert.Equal(1f, CardConst.cardScale);
-        Assert.Empty(MgrServerConfReader.ServerHosts);
+        Assert.Empty(ServerSettings.Hosts);
         Assert.Null(PopupKit.BoldFont);
         Assert.Null(Text.DefaultFont);
         Assert.Equal(0, second.Core.steps);

@@ -69,6 +69,17 @@ public class TextEffectTests
         }
     }
 
+    /// <summary>Copies all at the distance from the graphic, on every side of it.</summary>
+    static void AssertRing(List<Vector2> ring, Vector2 centre, float distance)
+    {
+        Assert.True(ring.Count >= 8);
+        foreach (var r in ring) Assert.Equal(distance, Vector2.Distance(r, centre), 2);
+        Assert.Contains(ring, r => r.X > centre.X + 1);
+        Assert.Contains(ring, r => r.X < centre.X - 1);
+        Assert.Contains(ring, r => r.Y > centre.Y + 1);
+        Assert.Contains(ring, r => r.Y < centre.Y - 1);
+    }
+
     [Fact]
     public void An_outline_is_a_ring_of_copies_at_its_width_under_the_text()
     {
@@ -83,14 +94,7 @@ public class TextEffectTests
             t.Step();
             var main = rec.Texts[^1];
             Assert.Equal(text.color, main.color);
-            var ring = rec.Texts.Where(x => x.color == ink).ToList();
-            Assert.True(ring.Count >= 8);
-            foreach (var r in ring) Assert.Equal(3 * canvas.scaleFactor, Vector2.Distance(r.at, main.at), 2);
-            // every side is covered
-            Assert.Contains(ring, r => r.at.X > main.at.X + 1);
-            Assert.Contains(ring, r => r.at.X < main.at.X - 1);
-            Assert.Contains(ring, r => r.at.Y > main.at.Y + 1);
-            Assert.Contains(ring, r => r.at.Y < main.at.Y - 1);
+            AssertRing(rec.Texts.Where(x => x.color == ink).Select(x => x.at).ToList(), main.at, 3 * canvas.scaleFactor);
             o.enabled = false;
             rec.Texts.Clear();
             t.Step();
@@ -116,9 +120,7 @@ public class TextEffectTests
             t.Step();
             var main = rec.Quads[^1];
             Assert.Equal(img.color, main.color);
-            var ring = rec.Quads.Where(q => q.color == ink).ToList();
-            Assert.True(ring.Count >= 8);
-            foreach (var q in ring) Assert.Equal(4 * canvas.scaleFactor, Vector2.Distance(q.tl, main.tl), 2);
+            AssertRing(rec.Quads.Where(q => q.color == ink).Select(q => q.tl).ToList(), main.tl, 4 * canvas.scaleFactor);
 
             var probe = text.node.Parent!.CreateUiChild("Hit");
             probe.AddComponent<HitArea>();

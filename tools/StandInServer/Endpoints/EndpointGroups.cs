@@ -8,5 +8,6 @@ public static class EndpointGroups
         new ConfigEndpoints(),
         new TimeEndpoints(),
         new FeedbackEndpoints(),
+        new ContentEndpoints(),
     };
 }

@@ -151,7 +151,7 @@ public abstract class MgrFish<TBehav> : Component where TBehav : BehavFish<TBeha
     /// is the fish's tap.</summary>
     void TapThroughTable()
     {
-        if (!World.Input.PointerPressed || list.Count == 0) return;
+        if (!World.Input.PointerPressed || list.Count == 0 || MgrInput.block || EventSystem.Current.IsBlocked) return;
         var pressed = EventSystem.Current.LastPressed;
         if (pressed != null && pressed.Name != Play.UIPlayBuilder.BgClickAreaName) return;
         var canvas = node.GetComponentInParent<Canvas>();

@@ -93,9 +93,7 @@ public static class HintSearch
                     int lo = LowestOpenIndex(b, m);
                     if (lo < 0)
                         continue;
-                    int open = b.CardIndexAt(m, lo);
-                    if (KlondikeBoard.RankOf(open) == KlondikeBoard.RankOf(card) - 1
-                        && KlondikeBoard.IsRed(open) != KlondikeBoard.IsRed(card))
+                    if (KlondikeBoard.CanStackOnTableau(b.CardIndexAt(m, lo), card))
                     {
                         into[n++] = new Hint(f, fc - 1, l);
                         break;

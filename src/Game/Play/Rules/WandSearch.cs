@@ -318,12 +318,10 @@ public static class WandSearch
     }
 
     /// <summary>Card below may lie on card above in a column: one rank lower, the other colour.</summary>
-    private static bool StacksOn(int lower, int upper)
-        => KlondikeBoard.RankOf(upper) + 1 == KlondikeBoard.RankOf(lower) && KlondikeBoard.IsRed(lower) != KlondikeBoard.IsRed(upper);
+    private static bool StacksOn(int lower, int upper) => KlondikeBoard.CanStackOnTableau(upper, lower);
 
     /// <summary>Card next has card's suit and the rank one higher.</summary>
-    private static bool Follows(int card, int next)
-        => KlondikeBoard.SuitOf(next) == KlondikeBoard.SuitOf(card) && KlondikeBoard.RankOf(next) == KlondikeBoard.RankOf(card) + 1;
+    private static bool Follows(int card, int next) => KlondikeBoard.CanBuildOnFoundation(next, card);
 
     /// <summary>Moving u away would uncover a face-down card, even after v has left its column.</summary>
     private static bool Frees(KlondikeBoard b, Spot u, Spot v)
