@@ -169,11 +169,11 @@ public static class Scenes
 
         public Node Make(Node parent, string suit, int rank)
         {
-            bool red = suit is "ht" or "fk";
+            var v = new Klondike.Game.Play.CardValue(Enum.Parse<Klondike.Game.Play.GameEnums.CardSuit>(suit), (Klondike.Game.Play.GameEnums.CardRank)rank);
             var n = Build(parent, _template);
-            Set(n, "PositiveBG/CardValue", (red ? "red_" : "bla_") + rank);
-            Set(n, "PositiveBG/CardTp", suit + "_small");
-            Set(n, "PositiveBG/CardPic", rank > 10 ? suit + "_" + rank : suit);
+            Set(n, "PositiveBG/CardValue", CardSpriteAtlasUtil.ValueName(v));
+            Set(n, "PositiveBG/CardTp", CardSpriteAtlasUtil.TpName(v));
+            Set(n, "PositiveBG/CardPic", CardSpriteAtlasUtil.PatternName(v));
             n.Find("PositiveBG/BigValue")?.SetActive(false);
             return n;
         }

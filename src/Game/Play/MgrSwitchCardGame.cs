@@ -273,28 +273,8 @@ public sealed class MgrSwitchCardGame : SingleMono<MgrSwitchCardGame>
         return g.Write();
     }
 
-    /// <summary>The running game as a play state. The table is the rules model's, which a wand's lift changes only
-    /// when the card is taken over, so a save always sees the table before or after a move.</summary>
-    public PlayState CurrentPlayState()
-    {
-        var core = Core;
-        return new PlayState
-        {
-            deal = core.CurCardGame,
-            kind = core.curGamemode,
-            isRestart = core.isRestart,
-            oneCard = core.isCurGameOneCard,
-            vegas = core.isCurGameVegasMode,
-            playTime = (int)core.playTime,
-            steps = core.steps,
-            score = core.score,
-            money = core.money,
-            timeScore = core.timeScore,
-            dailyDate = core.isChallengeMode ? CurDailyDate.Date : null,
-            challenge = core.isChallengeMode,
-            board = core.board,
-        };
-    }
+    /// <summary>The running game as a play state.</summary>
+    public PlayState CurrentPlayState() => PlayState.Of(Core, CurDailyDate);
 
     /// <summary>Writes the saved game now and flushes the stored settings to disk.</summary>
     public void SaveNow()

@@ -34,6 +34,25 @@ public sealed class PlayState
     /// <summary>The table; its draw mode is <see cref="oneCard"/>.</summary>
     public KlondikeBoard board = new(true);
 
+    /// <summary>The running game as a play state. The table is the rules model's, which a wand's lift changes only
+    /// when the card is taken over, so a save always sees the table before or after a move.</summary>
+    public static PlayState Of(CorePlay_Classic core, DateTime dailyDate) => new()
+    {
+        deal = core.CurCardGame,
+        kind = core.curGamemode,
+        isRestart = core.isRestart,
+        oneCard = core.isCurGameOneCard,
+        vegas = core.isCurGameVegasMode,
+        playTime = (int)core.playTime,
+        steps = core.steps,
+        score = core.score,
+        money = core.money,
+        timeScore = core.timeScore,
+        dailyDate = core.isChallengeMode ? dailyDate.Date : null,
+        challenge = core.isChallengeMode,
+        board = core.board,
+    };
+
     /// <summary>Pile order of the text.</summary>
     public static readonly int[] PileOrder = { PileId.Stock, PileId.Waste, 7, 8, 9, 10, 0, 1, 2, 3, 4, 5, 6 };
 

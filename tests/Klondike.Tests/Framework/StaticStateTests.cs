@@ -30,7 +30,6 @@ public class StaticStateTests
         ["Klondike.Engine.World.UpdateOverride"] = "which component types have a per-frame hook: the same in every world",
         ["Klondike.Game.Content.ConfLoader.Classes"] = "the configuration classes by name, fixed in code",
         ["Klondike.Game.Content.HtmlColor.Names"] = "colour names, fixed in code",
-        ["Klondike.Game.Play.UIPlay.ScreenTypes"] = "screen names to their classes: the same in every world",
         ["Klondike.Game.Services.AnalyticsEvents.Tokens"] = "the attribution event tokens, fixed in code",
     };
 
