@@ -22,7 +22,7 @@ public sealed class BundleInfo
     public void CheckLoaded()
     {
         var p = ConfABundle.LoadedPath(this, log: false);
-        loaded = p != null && File.Exists(p);
+        loaded = MgrRemoteRes.checkLocal(p);
     }
 
     public void SetLoaded() => loaded = true;
