@@ -1,6 +1,4 @@
-using System.Collections;
 using Klondike.Engine;
-using Klondike.Engine.Bundles;
 using Klondike.Game.Framework;
 
 namespace Klondike.Game.Content;
