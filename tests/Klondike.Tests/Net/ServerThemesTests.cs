@@ -88,4 +88,29 @@ public class ServerThemesTests
         Assert.True(StandIn.Await(t, () => answered));
         Assert.NotNull(sprite);
     }
+
+    [Theory]
+    [InlineData("good")]
+    [InlineData("wrong key")]
+    [InlineData("garbage")]
+    public void The_bundle_manifest_lists_the_server_bundles_as_the_bundle_list_does_and_only_under_the_shared_key(string kind)
+    {
+        Klondike.Tests.Content.ContentReset.All();
+        using var s = StandIn.Start();
+        using var t = new TestWorld();
+        s.UseInGame();
+        if (kind == "wrong key") Klondike.Game.Services.ServerSettings.AesKey = new string('k', 32);
+        if (kind == "garbage") s.Faults.Enqueue("/manifest", Fault.Garbage);
+        BundleManifest? manifest = null;
+        bool failed = false;
+        AssetBundleDownloader.DownloadABManifest(s.BaseUrl + "/manifest", false, m => manifest = m, null, null, () => failed = true);
+        Assert.True(StandIn.Await(t, () => manifest != null || failed));
+        Assert.Equal(kind != "good", failed);
+        if (failed) return;
+        var list = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(TestWorld.RepoRoot, "tools", "StandInServer", "Content", "conf", "bundles_2_0.json")))!;
+        var server = list["bundles"]!.AsArray().Where(r => (int)r!["local"]! == 0).ToList();
+        Assert.NotEmpty(server);
+        foreach (var r in server)
+            Assert.Equal(new BundleCheck((long)r!["size"]!, (string)r["sha256"]!), manifest!.bundles[(string)r["bundleUrl"]!]);
+    }
 }
