@@ -8,15 +8,11 @@ moves="${2:-8}"
 work="$(mktemp -d)"
 dotnet build tools/StandInServer -c Release -nologo -v q >/dev/null
 dotnet build src/App -c Release -nologo -v q >/dev/null
-mkdir -p "$work/server" "$work/game"
-dotnet tools/StandInServer/bin/Release/net10.0/StandInServer.dll --data "$work/server" --port 0 --quiet &
-server=$!
-trap 'kill $server 2>/dev/null || true; wait $server 2>/dev/null || true; rm -rf "$work"' EXIT
-for _ in $(seq 1 150); do
-  [ -s "$work/server/server-config.json" ] && break
-  kill -0 $server 2>/dev/null || { echo "the stand-in server did not start" >&2; exit 1; }
-  sleep 0.1
-done
+mkdir -p "$work/game"
+. tools/StandInServer/standin-start.sh
+server=""
+trap '[ -n "$server" ] && { kill $server 2>/dev/null || true; wait $server 2>/dev/null || true; }; rm -rf "$work"' EXIT
+start_standin "$work/server" 0 --quiet
 game=(dotnet src/App/bin/Release/net10.0/Klondike.dll --headless --data-dir "$work/game"
       --server-config "$work/server/server-config.json" --print-events)
 # the first run shows a popup, which accepts the privacy policy on the player's behalf (a scratch folder only)
