@@ -88,23 +88,15 @@ public sealed class MgrRemoteRes : SingleMono<MgrRemoteRes>
     IEnumerator Download(string url, bool data)
     {
         var d = HttpUtil.Instance.download(url, data ? dicData[url].maxBytes : MaxPictureBytes);
-        long seen = 0;
-        float stall = 0;
-        while (!d.IsDone)
-        {
-            if (d.Received != seen) { seen = d.Received; stall = 0; }
-            yield return null;
-            stall += Time.unscaledDeltaTime;
-            if (stall > StallSeconds) { d.Abort(); break; }
-        }
+        yield return d.Wait(StallSeconds);
         curLoadingCount--;
-        string? error = d.IsDone ? d.Error : "no data for " + StallSeconds + " s";
+        string? error = d.Why(StallSeconds);
         if (data)
         {
-            FinishData(url, d.IsDone ? d.Data : null, error);
+            FinishData(url, d.Body, error);
             yield break;
         }
-        var tex = d.IsDone && d.Data != null ? Decode(url, d.Data, out error) : null;
+        var tex = d.Body != null ? Decode(url, d.Body, out error) : null;
         Finish(url, tex, error);
     }
 
@@ -148,9 +140,9 @@ public sealed class MgrRemoteRes : SingleMono<MgrRemoteRes>
     void FinishData(string url, byte[]? bytes, string? error)
     {
         if (!dicData.Remove(url, out var req)) return;
-        if (bytes != null && req.check != null) error = req.check(bytes);
+        if (bytes != null) error = req.check?.Invoke(bytes);
         if (bytes != null && error == null) { req.ok?.Invoke(bytes); return; }
-        Log.Warn("file not loaded: " + url + ": " + (error ?? "no data"));
+        Log.Warn("file not loaded: " + url + ": " + (string.IsNullOrEmpty(error) ? "no data" : error));
         req.fail?.Invoke();
     }
 
