@@ -11,7 +11,7 @@ public static class PromotionHost
 {
     static readonly List<(string key, object? value)> Params = new();
 
-    static PromotionHost() => GameStatics.OnReset(Params.Clear);
+    static PromotionHost() => GameStatics.OnReset(() => Params.Clear());
 
     /// <summary>Downloads a creative (one download per address however many ask); the bytes are checked before
     /// anyone sees them.</summary>
