@@ -40,6 +40,8 @@ public sealed class MgrEventUpload
     /// <summary>Records dropped in this run because the queue was full.</summary>
     public int DroppedCount { get; private set; }
     public int QueuedCount => List_JsonData.Count;
+    /// <summary>Every record as it joins the queue, as JSON text (the App prints them on request).</summary>
+    public event Action<string>? Queued;
 
     public static MgrEventUpload GetInstance()
     {
@@ -62,6 +64,7 @@ public sealed class MgrEventUpload
             record["parameters"] = list;
         }
         List_JsonData.Add(record);
+        Queued?.Invoke(DeviceParams.ToText(record));
         if (List_JsonData.Count > Max_Queued)
         {
             List_JsonData.RemoveAt(0);
@@ -198,9 +201,11 @@ public sealed class MgrEventUpload
     }
 
     /// <summary>The app is ending: the queue goes now, the answers are awaited a little, and whatever is unsent
-    /// or unanswered is kept for the next run.</summary>
+    /// or unanswered is kept for the next run. Without a server set nothing is kept.</summary>
     public void OnQuit()
     {
+        // an offline game (no server set) has nowhere to send them, now or later
+        if (ServerSettings.Urls(Path).Count == 0) return;
         Flush();
         var dispatcher = World.Current.Dispatcher;
         var wait = Stopwatch.StartNew();
