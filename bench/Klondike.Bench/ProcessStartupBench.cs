@@ -11,7 +11,7 @@ namespace Klondike.Bench;
 /// The game as a player meets it: a new process, launch to a visible window, resident memory 3 s later, and launch
 /// to a playable dealt table, against a bare raylib window opened the same way, in alternating rounds under one
 /// display. Needs a display, xwininfo and xprop, and the Release builds:
-/// `dotnet run -c Release --project bench/Klondike.Bench -- process-startup [rounds] [game dll]`.
+/// `dotnet run -c Release --project bench/Klondike.Bench -- process-startup [rounds] [game dll] [later]`.
 /// </summary>
 public static class ProcessStartupBench
 {
@@ -25,7 +25,8 @@ public static class ProcessStartupBench
     sealed record Sample(double VisibleMs, long RssKb, long AnonKb, long FileKb, double PlayableMs, long SettledRssKb = 0);
 
     /// <param name="gameDll">another build of the game to measure (a published one); the Release build by default</param>
-    public static int Run(int rounds, string? gameDll = null)
+    /// <param name="later">a later launch: each round's fresh data folder gets the start-up profile an earlier launch left</param>
+    public static int Run(int rounds, string? gameDll = null, bool later = false)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) { Console.Error.WriteLine("process-startup needs DISPLAY"); return 2; }
         if (Xwininfo("-root") == null || Run("xprop", "-root", "_NET_SUPPORTED") == null) { Console.Error.WriteLine("process-startup needs xwininfo and xprop (Debian: x11-utils)"); return 2; }
@@ -36,13 +37,15 @@ public static class ProcessStartupBench
             if (!File.Exists(dll)) { Console.Error.WriteLine("missing " + dll + " (build with -c Release)"); return 2; }
 
         double designed = DesignedWaitSeconds() * 1000;
+        byte[]? profile = later ? RecordProfile(gameDll) : null;
+        if (later) Console.WriteLine(profile == null ? "no start-up profile was left; measuring first launches" : $"later launches: each round starts with a {profile.Length / 1024} KB start-up profile");
         var bare = new List<Sample>();
         var game = new List<Sample>();
         for (int i = 0; i < rounds; i++)
         {
             // alternate which goes first, so neither always meets a cold or a warm file cache
-            if (i % 2 == 0) { bare.Add(Launch(bareDll, BareTitle, null)); game.Add(LaunchGame(gameDll)); }
-            else { game.Add(LaunchGame(gameDll)); bare.Add(Launch(bareDll, BareTitle, null)); }
+            if (i % 2 == 0) { bare.Add(Launch(bareDll, BareTitle, null)); game.Add(LaunchGame(gameDll, profile)); }
+            else { game.Add(LaunchGame(gameDll, profile)); bare.Add(Launch(bareDll, BareTitle, null)); }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"round {i + 1}: bare {Line(bare[^1])} | game {Line(game[^1])}, playable {game[^1].PlayableMs:F0} ms"));
         }
@@ -63,11 +66,26 @@ public static class ProcessStartupBench
 
     static string Line(Sample s) => string.Create(CultureInfo.InvariantCulture, $"window {s.VisibleMs:F0} ms, {s.RssKb / 1024.0:F1} MB");
 
-    static Sample LaunchGame(string dll)
+    static Sample LaunchGame(string dll, byte[]? profile)
     {
         var data = Path.Combine(Path.GetTempPath(), "klondike-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
+        if (profile != null) File.WriteAllBytes(Path.Combine(data, JitProfile.FileName), profile);
         try { return Launch(dll, GameTitle, data); }
+        finally { try { Directory.Delete(data, true); } catch (IOException) { } }
+    }
+
+    /// <summary>One first launch, closed as a player closes it; the profile it leaves in its data folder.</summary>
+    static byte[]? RecordProfile(string dll)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "klondike-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            Launch(dll, GameTitle, data);
+            var file = Path.Combine(data, JitProfile.FileName);
+            return File.Exists(file) ? File.ReadAllBytes(file) : null;
+        }
         finally { try { Directory.Delete(data, true); } catch (IOException) { } }
     }
 

@@ -6,7 +6,7 @@ namespace Klondike.App;
 /// <summary>Start-up compiles the same few thousand methods every launch. The runtime records which, in the data
 /// folder, and from the next launch on compiles them on spare cores while the window opens and the table is dealt,
 /// instead of on the main thread as each is first called.</summary>
-static class JitProfile
+public static class JitProfile
 {
     public const string FileName = "startup.jitprofile";
 
