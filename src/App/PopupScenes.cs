@@ -13,7 +13,8 @@ public static class PopupScenes
     public static readonly string[] Names =
     {
         "win", "win-gift", "lose", "lose-video", "lose-vegas", "pause", "pause-vegas", "settings", "settings-end", "statistics",
-        "highscore", "tip-download", "tip-message", "tip-newgame", "toast", "rules", "guide",
+        "highscore", "tip-download", "tip-message", "tip-newgame", "toast", "rules", "guide", "themes", "themes-backs",
+        "themes-faces",
     };
 
     public static bool IsKnown(string? name) => name != null && Array.IndexOf(Names, name) >= 0;
@@ -73,6 +74,19 @@ public static class PopupScenes
             case "toast": CtrHint.instance.Show("Ad is outdate and reloading..."); break;
             case "rules": ui.showPopup<PopRule>(true); break;
             case "guide": ui.showPopup<PopGuide>(true); break;
+            case "themes":
+                // scrolled to the rows of the video backgrounds
+                ui.showPopup<PageBag>(true)?.pages[0].scroll?.SetContentPos(3, false);
+                break;
+            case "themes-backs":
+            case "themes-faces":
+                // one video watched of the faces that need more
+                foreach (var f in ModelBag.instance.sortedCard)
+                    if (f.videoCount > 1 && !ModelBag.instance.CheckItemUnlockState(f)) { ModelBag.instance.UnlockBagItem(f); break; }
+                ui.showPopup<PageBag>(true);
+                var tab = name == "themes-backs" ? PageBag.tglCardback : PageBag.tglCardface;
+                if (tab != null) tab.isOn = true;
+                break;
         }
     }
 }
