@@ -1,6 +1,5 @@
 using Klondike.Engine;
 using Klondike.Game.Framework;
-using Klondike.Game.Play;
 using Klondike.Game.Progress;
 
 namespace Klondike.App;

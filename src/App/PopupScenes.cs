@@ -2,6 +2,7 @@ using Klondike.Engine;
 using Klondike.Game.Framework;
 using Klondike.Game.Play;
 using Klondike.Game.Progress;
+using Klondike.Platform;
 
 namespace Klondike.App;
 
@@ -13,8 +14,8 @@ public static class PopupScenes
     public static readonly string[] Names =
     {
         "win", "win-gift", "lose", "lose-video", "lose-vegas", "pause", "pause-vegas", "settings", "settings-end", "statistics",
-        "highscore", "tip-download", "tip-message", "tip-newgame", "toast", "rules", "guide", "themes", "themes-backs",
-        "themes-faces",
+        "highscore", "tip-download", "tip-message", "tip-newgame", "toast", "rules", "guide", "consent", "privacy", "privacy-eu",
+        "privacy-ca", "rate", "review", "notif", "notif-system", "exit", "exit-notif", "themes", "themes-backs", "themes-faces",
     };
 
     public static bool IsKnown(string? name) => name != null && Array.IndexOf(Names, name) >= 0;
@@ -23,6 +24,13 @@ public static class PopupScenes
     {
         var ui = MgrUI.instance;
         var play = CorePlay_Classic.instance;
+        // the first launch's permission dialog is answered by someone else; only the consent scene keeps the consent panel
+        if (AndroidPlugin.Desktop?.Permission.Dialog is { IsOpen: true } dialog) dialog.Close();
+        if (name != "consent" && !CtrPolicy.instance.GetAgreePolicy())
+        {
+            CtrPolicy.instance.SetAgreePolicy();
+            ModelSetting.instance.ShowRule = false;
+        }
         switch (name)
         {
             case "win":
@@ -87,6 +95,28 @@ public static class PopupScenes
                 var tab = name == "themes-backs" ? PageBag.tglCardback : PageBag.tglCardface;
                 if (tab != null) tab.isOn = true;
                 break;
+            case "consent": break;
+            case "privacy": ui.showPopup<PrivacyPolicyPanel>(true); break;
+            case "privacy-eu":
+            case "privacy-ca":
+                var privacy = ui.showPopup<PrivacyPolicyPanel>(true);
+                if (name == "privacy-eu") privacy?.OnClickEuropean();
+                else privacy?.OnClickCalifornia();
+                var form = name == "privacy-eu" ? (PrivacyForm?)privacy?.european : privacy?.california;
+                if (form?.input_message != null) form.input_message.text = "Please delete the data of this device.";
+                break;
+            case "rate":
+                ModelStatistics.instance.total_win_count = 3;
+                CtrRate.instance.CheckShowRate();
+                break;
+            case "review": InAppReview.Service?.RequestReviewFlow((info, _) => { if (info != null) InAppReview.Service.LaunchReviewFlow(info, _ => { }); }); break;
+            case "notif": ui.showPopup<PopNotif>(true); break;
+            case "notif-system":
+                ui.showPopup<PopNotif>(true);
+                AndroidPlugin.RequestNotificationPermission();
+                break;
+            case "exit": ui.showPopup<PopExit>(true); break;
+            case "exit-notif": NotifCtr.instance.ShowExit(true); break;
         }
     }
 }

@@ -8,15 +8,17 @@ namespace Klondike.App;
 
 public static class Program
 {
-    public const string Usage = "usage: Klondike [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--seed N] [--window WxH] [--demo-popup] [--scene NAME] [--popup NAME] [--server-config FILE]";
+    public const string Usage = "usage: Klondike [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--seed N] [--window WxH] [--demo-popup] [--scene NAME] [--popup NAME] [--server-config FILE] [--platform-level N] [--notification ID]";
 
     public sealed record Options(bool Headless, int Frames, string? Screenshot, string? DataDir, int? Seed,
-        int Width = 540, int Height = 960, bool DemoPopup = false, string? Scene = null, string? Popup = null, string? ServerConfig = null);
+        int Width = 540, int Height = 960, bool DemoPopup = false, string? Scene = null, string? Popup = null, string? ServerConfig = null,
+        int PlatformLevel = Klondike.Platform.DesktopDevicePlugin.DefaultLevel, string? Notification = null);
 
     /// <summary>Parses the command line; null with a message for anything it does not know.</summary>
     public static Options? Parse(string[] args, out string? error)
     {
-        bool headless = false, demo = false; int frames = 0, width = 540, height = 960; string? shot = null, data = null, scene = null, popup = null, serverConfig = null; int? seed = null;
+        bool headless = false, demo = false; int frames = 0, width = 540, height = 960; string? shot = null, data = null, scene = null, popup = null, serverConfig = null, notification = null; int? seed = null;
+        int level = Klondike.Platform.DesktopDevicePlugin.DefaultLevel;
         error = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -44,12 +46,16 @@ public static class Program
                 case "--scene": scene = Next(); if (!Scenes.IsKnown(scene)) { error = "--scene needs one of: " + Scenes.Names; return null; } break;
                 case "--popup": popup = Next(); if (!PopupScenes.IsKnown(popup)) { error = "--popup needs one of: " + string.Join(", ", PopupScenes.Names); return null; } break;
                 case "--server-config": serverConfig = Next(); if (string.IsNullOrEmpty(serverConfig)) { error = "--server-config needs a file"; return null; } break;
+                case "--platform-level":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out level) || level < 1 || level > 99) { error = "--platform-level needs a level from 1 to 99"; return null; }
+                    break;
+                case "--notification": notification = Next(); if (string.IsNullOrEmpty(notification)) { error = "--notification needs the id of a reminder"; return null; } break;
                 case "-h": case "--help": error = ""; return null;
                 default: error = "unknown option " + a; return null;
             }
         }
         if (headless && frames == 0) frames = 600;
-        return new Options(headless, frames, shot, data, seed, width, height, demo, scene, popup, serverConfig);
+        return new Options(headless, frames, shot, data, seed, width, height, demo, scene, popup, serverConfig, level, notification);
     }
 
     static bool TryParseSize(string? s, out int w, out int h)
@@ -103,6 +109,8 @@ public static class Program
             Console.Error.WriteLine("Choose another folder with --data-dir DIR.");
             return 3;
         }
+        Klondike.Platform.DesktopDevicePlugin.PlatformLevel = o.PlatformLevel;
+        Klondike.Platform.DesktopNotifications.LaunchData = o.Notification;
         using var world = new World(new FileRoots(AppFiles.AssetsRoot(), data), o.Seed);
         // Ctrl+C or a terminating signal ends the run as closing the window does, so the settings are saved.
         using var sigInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; world.RequestQuit(); });

@@ -49,6 +49,9 @@ public static class SettingsScene
             if (!Main.inited || !CorePlay_Classic.HasInstance || CorePlay_Classic.instance.gameState != GameState.Playing) return;
             if (--_wait > 0) return;
             var page = MgrUI.instance.CurPop as SettingPanel;
+            // a first launch: the player accepts the privacy policy and closes the guide that follows
+            if (_step == 0 && CtrPolicy.instance.panelShown) { TapFirst(CtrPolicy.instance.agreeBtn); return; }
+            if (_step == 0 && MgrUI.instance.CurPop is PopGuide guide) { TapFirst(guide.btn_close); return; }
             switch (_step)
             {
                 case 0: Tap(UIPlay.instance.btnSetting, 45); break;
@@ -69,6 +72,13 @@ public static class SettingsScene
                     _wait = 30;
                     return;
             }
+        }
+
+        /// <summary>A tap before the script's own steps.</summary>
+        void TapFirst(Node? n)
+        {
+            Tap(n, 60);
+            _step--;
         }
 
         /// <summary>A press in the middle of the node, released on the following frame, as a player's tap.</summary>

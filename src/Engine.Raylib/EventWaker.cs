@@ -8,7 +8,10 @@ namespace Klondike.Engine.RaylibHost;
 /// </summary>
 internal sealed partial class EventWaker : IDisposable
 {
-    const int ClientMessage = 33;
+    const int ClientMessage = 33, Expose = 12;
+    const nint ExposureMask = 1 << 15;
+    /// <summary>How often the thread looks for exposures while it has nothing else to do.</summary>
+    const int ExposeCheckMs = 100;
 
     [LibraryImport("libX11.so.6")] private static partial nint XOpenDisplay(nint name);
     [LibraryImport("libX11.so.6")] private static partial int XCloseDisplay(nint display);
@@ -16,6 +19,9 @@ internal sealed partial class EventWaker : IDisposable
     [LibraryImport("libX11.so.6")] private static partial int XSendEvent(nint display, nuint window, int propagate, nint mask, byte[] ev);
     [LibraryImport("libX11.so.6")] private static partial int XFlush(nint display);
     [LibraryImport("libX11.so.6")] private static partial int XSync(nint display, int discard);
+    [LibraryImport("libX11.so.6")] private static partial int XSelectInput(nint display, nuint w, nint mask);
+    [LibraryImport("libX11.so.6")] private static partial int XPending(nint display);
+    [LibraryImport("libX11.so.6")] private static partial int XNextEvent(nint display, byte[] ev);
     [LibraryImport("libX11.so.6")] private static partial nuint XDefaultRootWindow(nint display);
     [LibraryImport("libX11.so.6")] private static partial int XQueryTree(nint display, nuint w, out nuint root, out nuint parent, out nint children, out uint count);
     [LibraryImport("libX11.so.6")] private static partial int XGetWindowProperty(nint display, nuint w, nuint property, nint offset, nint length, int delete,
@@ -29,6 +35,8 @@ internal sealed partial class EventWaker : IDisposable
     readonly nint _display;
     readonly nuint _window;
     readonly byte[] _event = new byte[192];
+    readonly byte[] _incoming = new byte[192];
+    int _exposed;
     readonly object _gate = new();
     readonly Thread _thread;
     long _deadline;
@@ -45,6 +53,9 @@ internal sealed partial class EventWaker : IDisposable
         BitConverter.TryWriteBytes(_event.AsSpan(32), (ulong)window);
         BitConverter.TryWriteBytes(_event.AsSpan(40), (ulong)atom);
         BitConverter.TryWriteBytes(_event.AsSpan(48), 32);
+        // uncovered parts of a window are blank until it draws again; an idle window must hear of them too
+        XSelectInput(display, window, ExposureMask);
+        XFlush(display);
         _thread = new Thread(Run) { IsBackground = true, Name = "event waker" };
         _thread.Start();
     }
@@ -122,6 +133,9 @@ internal sealed partial class EventWaker : IDisposable
         lock (_gate) _deadline = 0;
     }
 
+    /// <summary>True once after part of the window was uncovered: the picture must be drawn again.</summary>
+    public bool TakeExposed() => Interlocked.Exchange(ref _exposed, 0) != 0;
+
     void Run()
     {
         while (true)
@@ -129,9 +143,15 @@ internal sealed partial class EventWaker : IDisposable
             lock (_gate)
             {
                 if (_stop) return;
-                if (_deadline == 0) { Monitor.Wait(_gate); continue; }
-                long wait = _deadline - Environment.TickCount64;
-                if (wait > 0) { Monitor.Wait(_gate, (int)Math.Min(wait, int.MaxValue)); continue; }
+                bool exposed = false;
+                while (XPending(_display) > 0)
+                {
+                    XNextEvent(_display, _incoming);
+                    if (BitConverter.ToInt32(_incoming, 0) == Expose) exposed = true;
+                }
+                if (exposed) Interlocked.Exchange(ref _exposed, 1);
+                long wait = _deadline == 0 ? ExposeCheckMs : _deadline - Environment.TickCount64;
+                if (!exposed && wait > 0) { Monitor.Wait(_gate, (int)Math.Min(wait, ExposeCheckMs)); continue; }
                 _deadline = 0;
                 XSendEvent(_display, _window, 0, 0, _event);
                 XFlush(_display);

@@ -100,6 +100,7 @@ public sealed class WindowHost
             if (f != focused) { focused = f; World.PostFocus(f); redraw = true; }
             bool m = RL.IsWindowMinimized();
             if (m != minimized) { minimized = m; World.PostPause(m); redraw = true; }
+            if (waker != null && waker.TakeExposed()) redraw = true;
             ReadInput();
             World.Frame(frame == 0 ? 0f : real, real);
             Backend.Poll();

@@ -13,14 +13,32 @@ public sealed class DesktopDevicePlugin : IDevicePlugin
 
     readonly World _world;
 
-    public DesktopDevicePlugin(World world) => _world = world;
+    /// <summary>The level a desktop reporting a phone's Android 13 gives (--platform-level 33): it asks for a
+    /// notification permission, so the notification prompt, its system dialog and the exit popup with the invitation
+    /// can be met on the desktop. By default the desktop is an older level that needs no permission.</summary>
+    public const int Android13Level = 33;
+    public const int DefaultLevel = 1;
+
+    public DesktopDevicePlugin(World world)
+    {
+        _world = world;
+        Permission = new DesktopNotificationPermission(world);
+    }
+
+    public DesktopNotificationPermission Permission { get; }
 
     /// <summary>The culture whose language the device reports; the system's unless a test sets one.</summary>
     public CultureInfo? Culture { get; set; }
-    public int SdkLevel { get; set; } = 1;
-    public bool Android13OrNewer { get; set; }
-    /// <summary>The desktop posts no notifications of its own yet, so they count as not enabled.</summary>
-    public int NotifEnableStatus { get; set; } = 2;
+    /// <summary>The platform level the desktop reports; a level of 33 or more is a phone's Android 13.</summary>
+    public static int PlatformLevel = DefaultLevel;
+    public int SdkLevel { get; set; } = PlatformLevel;
+    public bool Android13OrNewer { get; set; } = PlatformLevel >= Android13Level;
+    /// <summary>1 while the player allows notifications (the permission dialog's answer), else 2.</summary>
+    public int NotifEnableStatus
+    {
+        get => Permission.Granted ? 1 : 2;
+        set => Permission.Granted = value == 1;
+    }
 
     public void CheckDeleteWebViewFile() { }
 
@@ -58,11 +76,12 @@ public sealed class DesktopDevicePlugin : IDevicePlugin
 
     public bool IsAndroid13OrNewer() => Android13OrNewer;
 
-    public void OpenNotificationSettings() { }
+    public void OpenNotificationSettings() => Permission.OpenSettings();
 
     public bool ShareWithBroadcast(string text) => false;
 
-    public void RequestNotificationPermission() { }
+    /// <summary>Below Android 13 an app needs no permission, so no dialog comes up.</summary>
+    public void RequestNotificationPermission() { if (Android13OrNewer) Permission.Request(); }
 
     public int GetNotifEnableStatus() => NotifEnableStatus;
 

@@ -78,7 +78,7 @@ public static class Backgrounds
         c.DrawRect(0, 0, W, H, p);
     }
 
-    private static SKBitmap Felt(SKColor centre, SKColor edge, ulong seed)
+    internal static SKBitmap Felt(SKColor centre, SKColor edge, ulong seed)
     {
         var b = NewBitmap(W, H);
         using (var c = new SKCanvas(b))
@@ -211,7 +211,7 @@ public static class Backgrounds
         return b;
     }
 
-    private static SKBitmap Marble()
+    internal static SKBitmap Marble()
     {
         var b = NewBitmap(W, H);
         using (var c = new SKCanvas(b))
@@ -275,7 +275,7 @@ public static class Backgrounds
 
     // ---- layered scenes: a small gradient, a drawn pattern on transparency, a vignette ----
 
-    private static List<BgLayer> Layered(SKColor centre, SKColor edge, Action<SKCanvas> pattern)
+    internal static List<BgLayer> Layered(SKColor centre, SKColor edge, Action<SKCanvas> pattern)
     {
         var baseBmp = NewBitmap(W / 4, H / 4);
         using (var c = new SKCanvas(baseBmp))
@@ -310,7 +310,7 @@ public static class Backgrounds
         c.DrawRoundRect(new SKRoundRect(new SKRect(50, 50, W - 50, H - 50), 22), frame2);
     }
 
-    private static void WavePattern(SKCanvas c)
+    internal static void WavePattern(SKCanvas c)
     {
         for (int i = 0; i < 60; i++)
         {
@@ -347,7 +347,7 @@ public static class Backgrounds
         c.DrawPath(cres, mf);
     }
 
-    private static void GeoPattern(SKCanvas c)
+    internal static void GeoPattern(SKCanvas c)
     {
         float s = 120, h = s * MathF.Sqrt(3) / 2;
         var rng = new Rng(29);

@@ -78,7 +78,7 @@ public static class Backs
         }
     }
 
-    private static void Lattice(SKCanvas c, SKRect r, SKColor a, SKColor b, SKColor gold)
+    internal static void Lattice(SKCanvas c, SKRect r, SKColor a, SKColor b, SKColor gold)
     {
         Bg(c, r, a, b);
         using var line = Stroke(Lighten(b, 0.18f).A(0.55f), 2);
@@ -95,7 +95,7 @@ public static class Backs
         Medallion(c, r, gold, a, 62);
     }
 
-    private static void Guilloche(SKCanvas c, SKRect r, SKColor a, SKColor b, SKColor line)
+    internal static void Guilloche(SKCanvas c, SKRect r, SKColor a, SKColor b, SKColor line)
     {
         Bg(c, r, a, b);
         float cx = r.MidX, cy = r.MidY;
@@ -304,7 +304,7 @@ public static class Backs
         using var center = Fill(light); c.DrawCircle(cx, cy, 10, center);
     }
 
-    private static void Honeycomb(SKCanvas c, SKRect r, SKColor bgc, SKColor gold)
+    internal static void Honeycomb(SKCanvas c, SKRect r, SKColor bgc, SKColor gold)
     {
         using (var f = Radial(new SKPoint(r.MidX, r.MidY), r.Height * 0.7f, Lighten(bgc, 0.1f), bgc)) c.DrawRect(r, f);
         float R = 18, w = MathF.Sqrt(3) * R;

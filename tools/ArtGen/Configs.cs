@@ -75,7 +75,7 @@ public static class Configs
         Save(assets, "_ConfList", new { AllConf = list });
     }
 
-    private static string Hex(SkiaSharp.SKColor c) => $"{c.Red:X2}{c.Green:X2}{c.Blue:X2}{c.Alpha:X2}";
+    internal static string Hex(SkiaSharp.SKColor c) => $"{c.Red:X2}{c.Green:X2}{c.Blue:X2}{c.Alpha:X2}";
 
     private static object Loop(string name, float scale, int m, int l, List<(float X, float Y)> pts) => new
     {

@@ -14,15 +14,18 @@ public sealed class Generator
 
     public Generator(string assets) => _assets = assets;
 
-    private string Local(string bundleUrl) => Path.Combine(_assets, "ABundles", "local", bundleUrl + ".hd");
+    /// <summary>Where bundles go: the shipped folder unless set (the stand-in's own content folder).</summary>
+    public string? BundleRoot { get; init; }
 
-    private void WriteBundle(string path, BundleData b)
+    internal string Local(string bundleUrl) => Path.Combine(BundleRoot ?? Path.Combine(_assets, "ABundles", "local"), bundleUrl + ".hd");
+
+    internal void WriteBundle(string path, BundleData b)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, BundleStorage.WriteStored(b));
     }
 
-    private static void AddAtlas(BundleData b, string atlasName, IReadOnlyList<Sprite> sprites)
+    internal static void AddAtlas(BundleData b, string atlasName, IReadOnlyList<Sprite> sprites)
     {
         var (img, rects) = AtlasPacker.Pack(sprites);
         string imageName = atlasName + "_tex";
@@ -50,7 +53,7 @@ public sealed class Generator
         Configs.Write(_assets, themes, backs, bgs, BundleRows(bgs));
     }
 
-    private void FaceBundle(FaceTheme t)
+    internal void FaceBundle(FaceTheme t)
     {
         Console.WriteLine("card face " + t.Url);
         var b = new BundleData();
@@ -109,7 +112,7 @@ public sealed class Generator
     public static string BgUrl(BgDesign d) => "bg/" + d.Name;
     public static string BgPreviewUrl(BgDesign d) => "bgpreview/" + d.Name;
 
-    private void BgBundles(BgDesign d)
+    internal void BgBundles(BgDesign d)
     {
         Console.WriteLine("background " + d.Name);
         var b = new BundleData();

@@ -11,6 +11,7 @@ static int Run(string[] args)
 {
     string assets = Path.Combine(RepoRoot(), "assets");
     string? sheet = null;
+    string? server = null;
     bool art = true, popupsOnly = false, tanksOnly = false;
     for (int i = 0; i < args.Length; i++)
     {
@@ -21,14 +22,21 @@ static int Run(string[] args)
             case "--configs-only": art = false; break;
             case "--popups-only": popupsOnly = true; break;
             case "--tanks-only": tanksOnly = true; break;
+            case "--server-content": server = Path.Combine(RepoRoot(), "tools", "StandInServer", "Content"); break;
             default:
-                Console.Error.WriteLine("usage: ArtGen [--assets DIR] [--configs-only | --popups-only | --tanks-only] | [--assets DIR] --contact-sheet OUTDIR");
+                Console.Error.WriteLine("usage: ArtGen [--assets DIR] [--configs-only | --popups-only | --tanks-only | --server-content] | [--assets DIR] --contact-sheet OUTDIR");
                 return 2;
         }
     }
     if (sheet != null)
     {
         ContactSheet.Write(assets, sheet);
+        return 0;
+    }
+    if (server != null)
+    {
+        ServerContent.Write(assets, server);
+        Console.WriteLine("server content written to " + server);
         return 0;
     }
     if (popupsOnly)

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Klondike.Engine;
 
 /// <summary>Parts of a frame that other engine systems plug into, in frame order.</summary>

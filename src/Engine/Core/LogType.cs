@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Klondike.Engine;
 
 public enum LogType { Info, Warning, Error, Exception }

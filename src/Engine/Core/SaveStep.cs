@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Klondike.Engine;
 
 /// <summary>The steps of <see cref="AtomicFile.Write"/>, in order. A process that dies after any of them leaves the

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Klondike.Engine;
 
 /// <summary>Waits scaled game time.</summary>

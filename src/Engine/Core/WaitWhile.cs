@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Klondike.Engine;
 
 public sealed class WaitWhile : YieldInstruction

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Klondike.Engine;
 
 /// <summary>Base of the things a routine may yield besides null (one frame) and a nested IEnumerator.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Klondike.Engine;
 
 /// <summary>A font loaded by the back end.</summary>

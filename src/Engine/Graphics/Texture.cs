@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Klondike.Engine;
 
 /// <summary>A texture owned by the render back end. Headless back ends only know its size.</summary>

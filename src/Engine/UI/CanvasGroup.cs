@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Klondike.Engine;
 
 /// <summary>Alpha that multiplies down the tree; can stop the subtree taking pointer input.</summary>

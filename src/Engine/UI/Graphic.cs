@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Klondike.Engine;
 
 /// <summary>Something drawn in a canvas. raycastTarget makes it take pointer input.</summary>

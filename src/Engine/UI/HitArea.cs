@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Klondike.Engine;
 
 /// <summary>Invisible graphic that takes the pointer (a hit area over nothing drawn).</summary>

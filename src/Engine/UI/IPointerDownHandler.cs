@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Klondike.Engine;
 
 public interface IPointerDownHandler { void OnPointerDown(PointerEventData e); }

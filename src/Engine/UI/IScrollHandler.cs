@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Klondike.Engine;
 
 public interface IScrollHandler { void OnScroll(PointerEventData e, float wheel); }

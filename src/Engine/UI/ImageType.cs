@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Klondike.Engine;
 
 public enum ImageType { Simple, Sliced, Filled }

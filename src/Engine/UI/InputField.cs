@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Klondike.Engine;
 
 /// <summary>A one-line text field: click to focus, type, Backspace deletes, Enter ends editing.</summary>

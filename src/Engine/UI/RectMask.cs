@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Klondike.Engine;
 
 /// <summary>Clips the subtree to this node's rect (axis-aligned).</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Klondike.Engine;
 
 /// <summary>On/off switch; its graphic shows while on. Toggles in one group behave as radio buttons.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Klondike.Engine;
 
 /// <summary>A simple event with listeners, as buttons and toggles raise them. A throwing listener is logged; the rest still run.</summary>

@@ -1,4 +1,3 @@
-using Klondike.Engine;
 using Klondike.Game.Framework;
 
 namespace Klondike.Game.Content;

@@ -1,7 +1,6 @@
 using Klondike.Engine;
 using Klondike.Engine.Bundles;
 using Klondike.Game.Framework;
-using Klondike.Game.Play;
 using Klondike.Game.Progress;
 using static Klondike.Game.Play.GameEnums;
 

@@ -1,6 +1,4 @@
-using System.Collections;
 using Klondike.Engine;
-using Klondike.Engine.Bundles;
 using Klondike.Game.Framework;
 
 namespace Klondike.Game.Content;
@@ -22,7 +20,7 @@ public sealed class BundleInfo
     public void CheckLoaded()
     {
         var p = ConfABundle.LoadedPath(this, log: false);
-        loaded = p != null && File.Exists(p);
+        loaded = MgrRemoteRes.checkLocal(p);
     }
 
     public void SetLoaded() => loaded = true;

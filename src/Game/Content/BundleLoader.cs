@@ -1,4 +1,3 @@
-using System.Collections;
 using Klondike.Engine;
 using Klondike.Engine.Bundles;
 using Klondike.Game.Framework;

@@ -1,5 +1,4 @@
 using Klondike.Engine;
-using Klondike.Game.Framework;
 
 namespace Klondike.Game.Content;
 
@@ -9,6 +8,9 @@ public sealed class CardfaceItem : BagItemInfo
     public Color black;
     /// <summary>Tint of the large value on red suits.</summary>
     public Color red;
+    /// <summary>The configured bundle of a face from the server; 0 for a shipped face.</summary>
+    public int bundleId;
+    public int previewBundleId;
 
     public CardfaceItem(BagUnlockType unlock, int videos)
     {

@@ -1,6 +1,4 @@
-using System.Collections;
 using Klondike.Engine;
-using Klondike.Engine.Bundles;
 using Klondike.Game.Framework;
 
 namespace Klondike.Game.Content;
@@ -48,8 +46,22 @@ public static class ConfABundle
         return p;
     }
 
-    public static string? ServerPath(BundleInfo info) =>
-        string.IsNullOrEmpty(ServerUrl) || !IsSafeBundleUrl(info.bundleUrl) ? null : ServerUrl + info.bundleUrl + AssetBundleDownloader.abSuffix;
+    /// <summary>The server file, or null when the list named no https root or the record's path is not plain.</summary>
+    public static string? ServerPath(BundleInfo info)
+    {
+        if (string.IsNullOrEmpty(ServerUrl)) return null;
+        if (!Uri.TryCreate(ServerUrl, UriKind.Absolute, out var root) || root.Scheme != Uri.UriSchemeHttps || !ServerUrl.EndsWith('/'))
+        {
+            Log.Error("bundle server root refused: " + ServerUrl);
+            return null;
+        }
+        if (!IsSafeBundleUrl(info.bundleUrl))
+        {
+            Log.Error("bundle path refused: " + info.bundleUrl);
+            return null;
+        }
+        return ServerUrl + info.bundleUrl + AssetBundleDownloader.abSuffix;
+    }
 
     public static void Reset()
     {

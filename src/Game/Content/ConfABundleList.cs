@@ -1,4 +1,3 @@
-using Klondike.Engine;
 using Klondike.Game.Framework;
 
 namespace Klondike.Game.Content;
@@ -9,4 +8,8 @@ public sealed class ConfABundleList
     public int cVersion;
     public string? url;
     public List<_Bundle>? bundles;
+    /// <summary>Card faces whose art comes from a server bundle of this list.</summary>
+    public List<_Cardface>? cardface;
+    /// <summary>Card backs whose art comes from a server bundle of this list.</summary>
+    public List<_Cardback>? cardback;
 }

@@ -41,9 +41,26 @@ public sealed class ConfBundles : ConfUpdatable
             if (ConfABundle.dic.TryGetValue(r.id, out var old)) old.Merge(info);
             else ConfABundle.dic[r.id] = info;
         }
+        AddServerThemes(conf);
         ConfBackground.Raise(onInitComplete, "bundle list listener");
         onComplete?.Invoke();
         return true;
+    }
+
+    /// <summary>Card faces and backs whose art is a server bundle of the list join their tables after the shipped
+    /// ones; an id already there keeps its item, and a row whose bundle is not listed is skipped.</summary>
+    static void AddServerThemes(ConfABundleList conf)
+    {
+        bool Listed(int bundleId, string what)
+        {
+            if (bundleId != 0 && ConfABundle.dic.ContainsKey(bundleId)) return true;
+            Log.Error(what + " needs bundle " + bundleId + ", which is not listed; row skipped");
+            return false;
+        }
+        foreach (var r in (conf.cardface ?? new()).Where(r => r != null).OrderBy(r => r.idx))
+            if (Listed(r.bundleId, "card face " + r.id) && MgrConfig.IsPlainName(r.url ?? "")) ConfCardface.dic.TryAdd(r.id, r.ToItem());
+        foreach (var r in (conf.cardback ?? new()).Where(r => r != null).OrderBy(r => r.idx))
+            if (Listed(r.bundleId, "card back " + r.id)) ConfCardback.dic.TryAdd(r.id, r.ToItem());
     }
 
     public static void Reset() => onInitComplete = null;

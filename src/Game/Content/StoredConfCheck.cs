@@ -56,6 +56,10 @@ public static class StoredConfCheck
             if (r.local == 1 && !Files.AssetExists(ConfABundle.LocalFolder + r.bundleUrl, new[] { AssetBundleDownloader.abSuffix }))
                 return "bundle " + N(r.id) + " is listed as shipped, but the game has no such file";
         }
+        foreach (var f in conf.cardface ?? new())
+            if (f != null && !byId.ContainsKey(f.bundleId)) return "card face " + N(f.id) + " needs bundle " + N(f.bundleId) + ", which is not listed";
+        foreach (var b in conf.cardback ?? new())
+            if (b != null && !byId.ContainsKey(b.bundleId)) return "card back " + N(b.id) + " needs bundle " + N(b.bundleId) + ", which is not listed";
         if (ConfJson.TryFromJson<ConfABundleList>(shippedText, out var shipped, out _) && shipped.bundles != null)
             foreach (var s in shipped.bundles)
             {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Klondike.Engine;
 using Klondike.Game.Framework;

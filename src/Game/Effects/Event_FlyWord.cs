@@ -1,6 +1,4 @@
-using System.Numerics;
 using Klondike.Engine;
-using Klondike.Game.Framework;
 using Klondike.Game.Play;
 
 namespace Klondike.Game.Effects;

@@ -1,5 +1,3 @@
-using Klondike.Engine;
-
 namespace Klondike.Game.Framework;
 
 public sealed class GameEvent : GameEventBase<Action>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Klondike.Engine;
 
 namespace Klondike.Game.Framework;

@@ -28,14 +28,16 @@ public sealed class MgrUI : SingleMono<MgrUI>
         inited = true;
     }
 
-    /// <summary>The interface-side managers: the outline refresher, the card effects, the toast, then localisation,
-    /// last, once every text of the start-up screens exists.</summary>
+    /// <summary>The interface-side managers: the outline refresher, the card effects, the rate prompt, the toast, then
+    /// localisation, last, once every text of the start-up screens exists.</summary>
     void InitUiManagers()
     {
         try { Effects.OutlineEffectRefreshMgr.instance.Init(null); }
         catch (Exception e) { Log.Exception(e, "OutlineEffectRefreshMgr.Init"); }
         try { if (!Effects.MgrEffect.instance.inited) Effects.MgrEffect.instance.Init(null); }
         catch (Exception e) { Log.Exception(e, "MgrEffect.Init"); }
+        try { Progress.CtrRate.instance.Init(null); }
+        catch (Exception e) { Log.Exception(e, "CtrRate.Init"); }
         try { Progress.CtrHint.instance.Init(null); }
         catch (Exception e) { Log.Exception(e, "CtrHint.Init"); }
         try { CtrLanguage.instance.Init(null); }

@@ -1,8 +1,6 @@
-using System.Numerics;
 using System.Text.Json;
 using Klondike.Engine;
 using Klondike.Game.Content;
-using Klondike.Game.Framework;
 
 namespace Klondike.Game.Play;
 

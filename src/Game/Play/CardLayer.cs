@@ -1,9 +1,6 @@
-using System.Numerics;
 using Klondike.Engine;
-using Klondike.Game.Effects;
 using Klondike.Game.Framework;
 using Klondike.Game.Play.Rules;
-using Klondike.Game.Progress;
 
 namespace Klondike.Game.Play;
 

@@ -1,8 +1,6 @@
 using Klondike.Engine;
-using Klondike.Game.Effects;
 using Klondike.Game.Framework;
 using Klondike.Game.Play.Rules;
-using static Klondike.Game.Play.GameEnums;
 
 namespace Klondike.Game.Play;
 

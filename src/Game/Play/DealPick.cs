@@ -1,4 +1,3 @@
-using Klondike.Engine;
 using static Klondike.Game.Play.GameEnums;
 
 namespace Klondike.Game.Play;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Klondike.Engine;
-using Klondike.Game.Framework;
 
 namespace Klondike.Game.Play;
 

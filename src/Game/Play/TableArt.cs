@@ -1,7 +1,5 @@
-using System.Numerics;
 using System.Text.Json;
 using Klondike.Engine;
-using Klondike.Game.Content;
 using Klondike.Game.Framework;
 
 namespace Klondike.Game.Play;

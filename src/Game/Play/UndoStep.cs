@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Klondike.Engine;
 using Klondike.Game.Framework;
 using Klondike.Game.Play.Rules;
 

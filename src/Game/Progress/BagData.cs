@@ -1,4 +1,3 @@
-using Klondike.Game.Content;
 using Klondike.Game.Framework;
 
 namespace Klondike.Game.Progress;

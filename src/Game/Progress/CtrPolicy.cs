@@ -1,20 +1,31 @@
 using Klondike.Engine;
 using Klondike.Game.Framework;
+using Klondike.Game.Services;
+using Klondike.Platform;
 
 namespace Klondike.Game.Progress;
 
-/// <summary>The privacy consent gate: the stored flags, and the consent panel's place (the panel is not built yet).</summary>
+/// <summary>The privacy consent gate. Keeps the two stored facts (policy accepted; data cleaning asked for), shows the
+/// consent panel over the first deal, and on acceptance starts registration, the SDKs and the in-house promotion.</summary>
 public sealed class CtrPolicy : SingleMono<CtrPolicy>
 {
     public const string Key_Privacy = "Key_Privacy";
     public const string Key_DataClean = "Key_DataClean";
+    public const string PrivacyPagePath = "/privacy.html";
 
-    bool agreeResult, cleanDataRequest, agree_readed;
+    public Node? policyPanel, BG, agreeBtn, PrivacyBtn;
+    public Animation? ani;
+    bool agreeResult, cleanDataRequest, agree_readed, pref_readed;
+
+    /// <summary>The SDKs were told to limit what they collect (after a data-clean request).</summary>
+    public bool sdkLimited { get; private set; }
 
     public override void Init(Action? initComplete)
     {
         base.Init(initComplete);
         InitData();
+        InitView();
+        DataCleanRequest.ResendPending();
         inited = true;
     }
 
@@ -22,6 +33,24 @@ public sealed class CtrPolicy : SingleMono<CtrPolicy>
     {
         agreeResult = CtrPersistence.GetInt(Key_Privacy, 0) == 1;
         cleanDataRequest = CtrPersistence.GetInt(Key_DataClean, 0) == 1;
+    }
+
+    void InitView()
+    {
+        var ui = World.Current.Find(UtilUI.RootName);
+        if (ui == null)
+        {
+            Log.Warn("CtrPolicy: no UIRoot, so no consent panel");
+            return;
+        }
+        policyPanel = ui.Find(ConsentPanelBuilder.PanelName) ?? ConsentPanelBuilder.Build(ui);
+        BG = policyPanel.Find(ConsentPanelBuilder.PanelName);
+        ani = BG?.GetComponent<Animation>();
+        agreeBtn = BG?.Find("AniLayer/OldRoot/BtnClose");
+        PrivacyBtn = BG?.Find("AniLayer/OldRoot/Content/PrivacyBtn");
+        PopupKit.Bind(agreeBtn, OnClickAgree);
+        PopupKit.Bind(PrivacyBtn, OnClickPrivacy);
+        policyPanel.SetActive(false);
     }
 
     public bool GetAgreePolicy()
@@ -33,16 +62,87 @@ public sealed class CtrPolicy : SingleMono<CtrPolicy>
         return agreeResult;
     }
 
-    public bool EnableCollect => !cleanDataRequest;
+    public bool GetDataCleanRequest()
+    {
+        if (cleanDataRequest) return true;
+        if (pref_readed) return false;
+        pref_readed = true;
+        cleanDataRequest = CtrPersistence.GetInt(Key_DataClean, 0) == 1;
+        return cleanDataRequest;
+    }
+
+    public bool EnableCollect => !GetDataCleanRequest();
 
     /// <summary>The consent panel is up over the table, waiting for the player's answer.</summary>
-    public bool panelShown { get; private set; }
+    public bool panelShown => policyPanel != null && !policyPanel.IsDestroyed && policyPanel.ActiveSelf;
 
-    /// <summary>Puts the consent panel over the table. The panel itself is not built yet: the request is logged once
-    /// and kept, and consent stays pending.</summary>
     public void ShowPanel()
     {
-        if (!panelShown) Log.Info("consent panel asked for; it is not built yet, so consent stays pending");
-        panelShown = true;
+        if (policyPanel == null || BG == null) { Log.Warn("CtrPolicy: the consent panel is missing"); return; }
+        policyPanel.SetActive(true);
+        BG.SetActive(true);
+        ani?.Play(BaseUI.openAni);
+    }
+
+    public void SetAgreePolicy()
+    {
+        agreeResult = true;
+        CtrPersistence.SetInt(Key_Privacy, 1);
+    }
+
+    public void SetDataCleanTag()
+    {
+        cleanDataRequest = true;
+        CtrPersistence.SetInt(Key_DataClean, 1);
+    }
+
+    /// <summary>Withdraws the consent the SDKs were given. No SDK is linked into this build, so this only records the
+    /// choice, which every later start reads through <see cref="EnableCollect"/>.</summary>
+    public void SendSDKLimitPrivacyTag()
+    {
+        sdkLimited = true;
+        Log.Info("data collection limited for every SDK");
+    }
+
+    public void OnClickAgree()
+    {
+        if (GetAgreePolicy() && !panelShown) return;
+        ani?.Play(BaseUI.closeAni);
+        SetAgreePolicy();
+        Guard(() => MgrRegister.Register(false), "MgrRegister.Register");
+        Guard(MgrSdkInit.Init, "MgrSdkInit.Init");
+        Guard(() => InAppPromotionMgr.Init(World.Current.Find(UtilUI.RootName)?.Rect), "InAppPromotionMgr.Init");
+        Guard(() => AnalyticsEvents.LogAttributionEvent("NURG", 0, "USD", true), "AnalyticsEvents.LogAttributionEvent");
+        GlobalMonoFunc.RegistAnimationCompleteAction(ani, AfterAgree);
+    }
+
+    void AfterAgree()
+    {
+        policyPanel?.SetActive(false);
+        MgrUI.instance.showPopup<PopGuide>(true);
+    }
+
+    /// <summary>The policy page from the consent panel; the return from the browser is no hot start.</summary>
+    public void OnClickPrivacy()
+    {
+        if (OpenPrivacyPage()) MgrAD.BackFromLink = true;
+    }
+
+    /// <summary>Opens "/privacy.html" on the privacy host; false when no host is set or the browser refused it.</summary>
+    public static bool OpenPrivacyPage()
+    {
+        var urls = ServerSettings.Urls(PrivacyPagePath);
+        if (urls.Count == 0)
+        {
+            Log.Info("no privacy host set; the policy page is not opened");
+            return false;
+        }
+        return Browser.Open(urls[0]);
+    }
+
+    static void Guard(Action a, string what)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Exception(e, what); }
     }
 }

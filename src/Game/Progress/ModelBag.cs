@@ -51,6 +51,9 @@ public class ModelBag : SingleMono<ModelBag>
 
         ConfBackground.onInitComplete -= OnBackgroundConfChanged;
         ConfBackground.onInitComplete += OnBackgroundConfChanged;
+        // a newer bundle list can bring card faces and backs from the server
+        ConfBundles.onInitComplete -= RebuildLists;
+        ConfBundles.onInitComplete += RebuildLists;
         inited = true;
     }
 

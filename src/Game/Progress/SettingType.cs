@@ -1,4 +1,3 @@
-using System.Text;
 using Klondike.Game.Framework;
 using Klondike.Game.Play;
 using Klondike.Platform;

@@ -7,10 +7,11 @@ namespace Klondike.Game.Services;
 /// same client (and the same certificate check) as every other request.</summary>
 public sealed class FeedBackHttpUtil : SingleObj<FeedBackHttpUtil>
 {
-    public void sendFeedbackAsync(IReadOnlyList<string> urls, string message, IReadOnlyList<FeedbackAttachment>? attachments)
+    public void sendFeedbackAsync(IReadOnlyList<string> urls, string message, IReadOnlyList<FeedbackAttachment>? attachments,
+        HttpCallback? success = null, HttpCallback? fail = null)
     {
         var http = HttpUtil.Instance;
-        http.SendForm(urls, Form(MultipartBody.NewBoundary(http.World.Random), message, attachments));
+        http.SendForm(urls, Form(MultipartBody.NewBoundary(http.World.Random), message, attachments), success, fail);
     }
 
     public void sendFeedback(IReadOnlyList<string> urls, string message) => sendFeedbackAsync(urls, message, null);

@@ -18,13 +18,16 @@ public sealed class FeedbackRequest
 
     public static string GetDeviceParamsJson() => DeviceParams.ToText(DeviceParams.GetDeviceParams());
 
-    public void Send(string message, IReadOnlyList<FeedbackAttachment>? attachments = null)
+    /// <summary>Sends the message; a caller that wants the outcome passes the callbacks (no server set is a failure).</summary>
+    public void Send(string message, IReadOnlyList<FeedbackAttachment>? attachments = null, HttpCallback? success = null,
+        HttpCallback? fail = null)
     {
         if (urls.Count == 0)
         {
             Log.Info("no feedback server set; the message is not sent");
+            fail?.Invoke(0, "no feedback server set");
             return;
         }
-        FeedBackHttpUtil.Instance.sendFeedbackAsync(urls, message, attachments);
+        FeedBackHttpUtil.Instance.sendFeedbackAsync(urls, message, attachments, success, fail);
     }
 }

@@ -112,12 +112,12 @@ public sealed partial class HttpUtil : Component
         Send(urls, HttpMethod.Post, () => Content(bytes, type), null, null, callback, logFailures: true);
     }
 
-    /// <summary>A multipart POST with no outcome for the caller (the feedback sender).</summary>
-    internal void SendForm(IReadOnlyList<string> urls, MultipartBody form)
+    /// <summary>A multipart POST (the feedback sender); the outcome reaches the callbacks when the caller wants it.</summary>
+    internal void SendForm(IReadOnlyList<string> urls, MultipartBody form, HttpCallback? success = null, HttpCallback? fail = null)
     {
         var bytes = form.ToBytes();
         var type = form.ContentType;
-        Send(urls, HttpMethod.Post, () => Content(bytes, type), null, null, null);
+        Send(urls, HttpMethod.Post, () => Content(bytes, type), success, fail, null);
     }
 
     static ByteArrayContent Content(byte[] bytes, string type)

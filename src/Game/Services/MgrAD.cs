@@ -7,8 +7,12 @@ public sealed class MgrAD : SingleMono<MgrAD>
 {
     /// <summary>The next return to the foreground comes back from the system's notification settings.</summary>
     public static bool BackFromNotif;
+    /// <summary>The next return to the foreground comes back from a page opened from the consent panel.</summary>
+    public static bool BackFromLink;
+    /// <summary>The next return to the foreground comes back from the review sheet or the store page.</summary>
+    public static bool BackFromRate;
 
-    static MgrAD() => GameStatics.OnReset(() => BackFromNotif = false);
+    static MgrAD() => GameStatics.OnReset(() => BackFromNotif = BackFromLink = BackFromRate = false);
 
     public override void Init(Action? initComplete)
     {

@@ -2,6 +2,7 @@ using Klondike.Engine;
 
 namespace Klondike.Tests.Engine;
 
+[Collection("World")] // listens to the process-wide log
 public class PrefsStoreTests
 {
     static string TempFile() => Path.Combine(Path.GetTempPath(), "prefs-" + Guid.NewGuid().ToString("N"), "settings.json");

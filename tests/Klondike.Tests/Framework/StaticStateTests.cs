@@ -122,7 +122,7 @@ public class StaticStateTests
             ServerSettings.Hosts.Add("https://127.0.0.1:9/");
             first.PlayMoves(2);
         }
-        using var second = new PlayWorld();
+        using var second = new PlayWorld(consent: false);
         Assert.False(MgrSdkInit.Inited);
         Assert.Equal(1f, CardConst.cardScale);
         Assert.Empty(ServerSettings.Hosts);

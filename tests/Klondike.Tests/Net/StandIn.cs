@@ -22,8 +22,9 @@ public sealed class StandIn : IDisposable
         DataDir = dataDir;
     }
 
-    /// <summary>A stranger certificate comes from a CA nobody trusts, with its own key.</summary>
-    public static StandIn Start(bool strangerCertificate = false)
+    /// <summary>A stranger certificate comes from a CA nobody trusts, with its own key. Without a content folder the
+    /// server serves the content committed beside it.</summary>
+    public static StandIn Start(bool strangerCertificate = false, string? contentDir = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "klondike-standin-" + Guid.NewGuid().ToString("N"));
         var server = StandInServer.StartAsync(new StandInOptions
@@ -31,6 +32,7 @@ public sealed class StandIn : IDisposable
             DataDir = dir,
             ValuesFile = Path.Combine(AppContext.BaseDirectory, "values.json"),
             StrangerCertificate = strangerCertificate,
+            ContentDir = contentDir,
         }).GetAwaiter().GetResult();
         return new StandIn(server, dir);
     }

@@ -17,9 +17,10 @@ public sealed class PlayWorld : IDisposable
     public MgrSwitchCardGame Switch => MgrSwitchCardGame.instance;
 
     /// <param name="stored">Stored settings written before the game starts (a previous run's data).</param>
-    /// <param name="consent">The player agreed to the privacy policy on an earlier run.</param>
+    /// <param name="consent">The player agreed to the privacy policy on an earlier run (without it the consent panel
+    /// covers the table after the deal).</param>
     public PlayWorld(string? dataDir = null, Action<ModelSetting>? settings = null, IDictionary<string, string>? stored = null, int seed = 1,
-        bool waitForPlay = true, bool consent = false)
+        bool waitForPlay = true, bool consent = true)
     {
         T = new TestWorld(seed: seed, dataDir: dataDir);
         if (stored != null)

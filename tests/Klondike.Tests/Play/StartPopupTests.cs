@@ -39,7 +39,7 @@ public class StartPopupTests
     public void After_a_saved_game_is_rebuilt(bool consent, bool showRule, bool guide, bool consentPanel)
     {
         string data;
-        using (var first = new PlayWorld())
+        using (var first = new PlayWorld(consent: consent))
         {
             first.PlayMoves(3);
             first.Switch.SaveNow();

@@ -20,6 +20,8 @@ public sealed class GameFixture : IDisposable
         T = new TestWorld();
         World.Audio = Audio;
         ModelLanguageConfs.SystemLanguageId = () => language;
+        // a player who accepted the privacy policy on an earlier run, so no consent panel covers the popups
+        World.Prefs.SetInt(Klondike.Game.Progress.CtrPolicy.Key_Privacy, 1);
         before?.Invoke(World);
         GameBoot.Install(World);
         Assert.True(T.Host.StepUntil(() => Main.inited, 900), "start-up did not finish");
@@ -65,7 +67,9 @@ public sealed class GameFixture : IDisposable
     {
         Span<Vector2> c = stackalloc Vector2[4];
         n.Rect!.GetWorldCorners(c);
-        return World.Find("UIRoot")!.GetComponent<Canvas>()!.CanvasToWindow((c[0] + c[2]) / 2);
+        // a node of a canvas of its own (a system sheet) is placed by that canvas
+        var canvas = n.GetComponentInParent<Canvas>()?.RootCanvas ?? World.Find("UIRoot")!.GetComponent<Canvas>()!;
+        return canvas.CanvasToWindow((c[0] + c[2]) / 2);
     }
 
     public static int DealsStarted => MgrSwitchCardGame.instance.AllPlayedCount;

@@ -283,6 +283,8 @@ public class GamePopupTests
     public void The_guide_clears_the_setting_steps_forward_and_back_and_closes_after_the_last_step()
     {
         using var f = new GameFixture();
+        // the first deal over: its end opens the guide by itself while the setting is on
+        Assert.True(f.T.Host.StepUntil(() => CorePlay_Classic.instance.gameState == GameState.Playing, 900));
         var s = ModelSetting.instance;
         s.ShowRule = true;
         var guide = f.Open<PopGuide>();

@@ -245,9 +245,14 @@ public class SettingsAndTipsTests
         f.Tap(page, Rows + "Theme");
         f.Settle();
         Assert.Same(page, MgrUI.instance.CurPop);
+        // quit asks first; staying goes back to the settings
         f.Tap(page, "AniLayer/OldRoot/Bottom/BtnQuit");
         f.Settle();
+        Assert.IsType<PopExit>(MgrUI.instance.CurPop);
+        f.Tap(MgrUI.instance.CurPop!, "AniLayer/OldRoot/popup/BtnStay");
+        f.Settle();
         Assert.Same(page, MgrUI.instance.CurPop);
+        Assert.False(f.World.QuitRequested);
         Assert.Equal(0, MgrInput.blockTimer);
     }
 

@@ -29,6 +29,8 @@ public sealed class TableGame : IDisposable
     {
         T = new TestWorld(seed: seed, testTools: testTools);
         if (window is var (w, h)) World.Screen.SetWindowSize(w, h);
+        // a player who accepted the privacy policy on an earlier run, so no consent panel covers the table
+        World.Prefs.SetInt(CtrPolicy.Key_Privacy, 1);
         GameBoot.Install(World);
         Assert.True(T.Host.StepUntil(() => ModelSetting.HasInstance && ModelSetting.instance.inited, 600), "settings never loaded");
         settings?.Invoke(ModelSetting.instance);

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Klondike.Engine;
-using Klondike.Engine.Bundles;
 
 namespace Klondike.Game.Effects;
 

@@ -1,5 +1,3 @@
-using Klondike.Engine;
-
 namespace Klondike.Game.Effects;
 
 public enum GaussBlurQuality { Low = 2, Media = 4, High = 8 }

@@ -1,5 +1,4 @@
 using Klondike.Engine;
-using Klondike.Game.Content;
 
 namespace Klondike.Game.Effects;
 

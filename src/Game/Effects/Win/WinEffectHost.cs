@@ -28,10 +28,10 @@ public class WinEffectHost : IWinEffectHost
     public virtual ConfWinEffect? GetPath(string name) => ConfWinEffect.Get(name);
     public virtual int Delay(float seconds, Action action) => ActionQueueMgr.instance.Delay(seconds, action);
     public virtual void StopQueue(int id) => ActionQueueMgr.instance.StopActionQueue(id);
-    public virtual bool CheckShowRate() => false;
+    public virtual bool CheckShowRate() => CtrRate.HasInstance && CtrRate.instance.inited && CtrRate.instance.CheckShowRate();
     public virtual bool IsAndroid13OrNewer => CtrPersistence.instance.IsAndroid13OrNewer;
-    public virtual bool CanShowNotif() => false;
+    public virtual bool CanShowNotif() => NotifCtr.HasInstance && NotifCtr.instance.inited && NotifCtr.instance.CanShowNotif();
     public virtual int TotalWinCount => ModelStatistics.HasInstance ? ModelStatistics.instance.total_win_count : 0;
-    public virtual void ShowNotif(int kind, Action onClose) => onClose();
+    public virtual void ShowNotif(int kind, Action onClose) => NotifCtr.instance.ShowNotif(kind, onClose);
     public virtual void ShowPopWin() => Log.Info("win popup");
 }

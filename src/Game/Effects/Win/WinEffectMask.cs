@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Klondike.Engine;
-using Klondike.Game.Content;
 using Klondike.Game.Framework;
 
 namespace Klondike.Game.Effects;

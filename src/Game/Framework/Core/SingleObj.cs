@@ -1,5 +1,3 @@
-using Klondike.Engine;
-
 namespace Klondike.Game.Framework;
 
 /// <summary>A plain (non-component, unregistered) singleton created on first use.</summary>

@@ -1,7 +1,5 @@
-using System.Globalization;
 using System.Text.Json;
 using Klondike.Engine;
-using Klondike.Game.Content;
 
 namespace Klondike.Game.Framework;
 

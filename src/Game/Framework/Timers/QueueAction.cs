@@ -1,5 +1,3 @@
-using Klondike.Engine;
-
 namespace Klondike.Game.Framework;
 
 /// <summary>One step of an action queue: an action when it begins, an optional finish condition, an action when it ends.

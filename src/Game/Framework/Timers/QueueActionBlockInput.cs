@@ -1,5 +1,3 @@
-using Klondike.Engine;
-
 namespace Klondike.Game.Framework;
 
 /// <summary>A timed step that blocks input while it waits.</summary>

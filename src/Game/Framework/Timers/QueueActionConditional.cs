@@ -1,5 +1,3 @@
-using Klondike.Engine;
-
 namespace Klondike.Game.Framework;
 
 /// <summary>Begins only once its start condition holds (at once without one).</summary>

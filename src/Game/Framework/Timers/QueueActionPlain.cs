@@ -1,5 +1,3 @@
-using Klondike.Engine;
-
 namespace Klondike.Game.Framework;
 
 /// <summary>Runs its action once, when it begins.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using Klondike.Engine;
 
 namespace Klondike.Game.Framework;

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Klondike.Engine;
 using Klondike.Game.Content;
-using Klondike.Game.Effects;
 using Klondike.Game.Framework;
-using Klondike.Game.Play;
 using Klondike.Game.Services;
 using static Klondike.Game.Progress.PopupKit;
 using Animation = Klondike.Engine.Animation;

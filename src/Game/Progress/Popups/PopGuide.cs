@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Klondike.Engine;
 using Klondike.Game.Framework;
 using static Klondike.Game.Progress.PopupKit;

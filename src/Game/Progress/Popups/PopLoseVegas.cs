@@ -1,8 +1,6 @@
-using System.Numerics;
 using Klondike.Engine;
 using Klondike.Game.Framework;
 using Klondike.Game.Play;
-using Klondike.Game.Services;
 using static Klondike.Game.Progress.PopupKit;
 
 namespace Klondike.Game.Progress;

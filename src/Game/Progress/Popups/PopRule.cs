@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text;
 using Klondike.Engine;
 using Klondike.Game.Framework;

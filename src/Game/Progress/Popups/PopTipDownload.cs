@@ -1,8 +1,6 @@
 using System.Globalization;
-using System.Numerics;
 using Klondike.Engine;
 using Klondike.Game.Framework;
-using Klondike.Game.Play;
 using static Klondike.Game.Progress.PopupKit;
 
 namespace Klondike.Game.Progress;

@@ -1,7 +1,5 @@
 using System.Numerics;
-using System.Text;
 using Klondike.Engine;
-using Klondike.Game.Framework;
 using static Klondike.Game.Progress.PopupKit;
 
 namespace Klondike.Game.Progress;

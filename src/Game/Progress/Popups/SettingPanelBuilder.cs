@@ -1,6 +1,5 @@
 using System.Numerics;
 using Klondike.Engine;
-using Klondike.Game.Framework;
 using Klondike.Game.Play;
 using Klondike.Game.Services;
 using Klondike.Platform;

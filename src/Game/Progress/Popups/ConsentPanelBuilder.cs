@@ -1,0 +1,49 @@
+using System.Numerics;
+using Klondike.Engine;
+using Klondike.Game.Framework;
+using static Klondike.Game.Progress.PopupKit;
+
+namespace Klondike.Game.Progress;
+
+/// <summary>The consent panel "PrivacyPolicy" under the root canvas, above the screens and below the popups: a welcome
+/// card with the policy in short, a link to the whole page and the accept button.</summary>
+public static class ConsentPanelBuilder
+{
+    public const string PanelName = "PrivacyPolicy";
+    /// <summary>Above the table, its cards and effects; below the popups.</summary>
+    public const int SortingOrder = UIRootBuilder.PopupOrder - 1;
+    const float W = 920, H = 1180;
+
+    public const string BodyKey =
+        "We use data from this device to show ads, to understand how the game is played and to keep it running well. Tap \"Accept\" to agree to our Privacy Policy and start playing.";
+
+    public static Node Build(Node ui)
+    {
+        var layer = UIRootBuilder.AddScreenLayer(ui, PanelName);
+        var c = layer.AddComponent<Canvas>();
+        c.overrideSorting = true;
+        c.sortingOrder = SortingOrder;
+        var bg = Frame(layer, PanelName, W, H, "Welcome!", out _, out var root, closeButton: false);
+        var content = Stretch(root, "Content", 60, 230, 60, 40);
+        var icon = content.CreateUiChild("Icon");
+        Place(icon, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(170, 170), new Vector2(0.5f, 1));
+        Img(icon, "lock", Felt).raycastTarget = false;
+        var text = Label(content, "Text", BodyKey, 48, Ink, false, TextAnchor.UpperCenter);
+        text.rectTransform!.offsetMin = new Vector2(0, 150);
+        text.rectTransform.offsetMax = new Vector2(0, -230);
+        text.lineSpacing = 1.12f;
+        var link = content.CreateUiChild("PrivacyBtn");
+        Place(link, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(560, 96), new Vector2(0.5f, 0));
+        Tappable(link).GetComponent<Button>()!.pressedScale = 0.97f;
+        link.AddComponent<HitArea>();
+        var lt = Label(link, "Text", "Read the Privacy Policy", 46, Felt, true);
+        lt.raycastTarget = false;
+        var line = link.CreateUiChild("Underline");
+        Place(line, new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(470, 4), new Vector2(0.5f, 0));
+        Img(line, "white", Felt).raycastTarget = false;
+        var accept = Button(root, "BtnClose", "Accept", Style.Gold, 0, -(H - HeaderHeight) / 2 + 130, 560, 136);
+        accept.Rect!.anchoredPosition = new Vector2(0, -(H - HeaderHeight) / 2 + 120);
+        Finish(bg, bg.Find("AniLayer")!);
+        return layer;
+    }
+}

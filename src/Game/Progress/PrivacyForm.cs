@@ -1,0 +1,145 @@
+using Klondike.Engine;
+using Klondike.Game.Framework;
+using Klondike.Game.Services;
+using Klondike.Platform;
+using static Klondike.Game.Progress.PopupKit;
+
+namespace Klondike.Game.Progress;
+
+/// <summary>A data request form of the privacy panel: a text box, "Send", a toast for problems and a notice that says
+/// what became of the request. Sending stores the request, marks data collection off and limits the SDKs; the notice
+/// tells the player whether a server confirmed it or it will be sent again at the next start.</summary>
+public abstract class PrivacyForm : Component
+{
+    public const string warn_network = "Network Error";
+    public const string warn_email = "Invalid email address";
+    public const string SendingText = "Sending your request…";
+    public const string SentText = "Your request has been received.";
+    public const string KeptText = "The server could not be reached. Your request is saved and will be sent again the next time you start the game.";
+    /// <summary>Longest wait for the server before the form closes anyway (the request stays stored).</summary>
+    public const float MaxWaitSeconds = 8f;
+
+    public Node? BtnOK, BtnClose, toast1, toast2, BaseContent;
+    public InputField? input_message;
+    public Text? text_toast, text_notice;
+    public bool toasting;
+    /// <summary>What the notice last said of the request: null while it is on its way.</summary>
+    public bool? lastOutcome { get; private set; }
+    int _sendId;
+
+    public void Init()
+    {
+        BindView();
+        UpdateUI();
+    }
+
+    public void BindView()
+    {
+        BaseContent = node.Parent?.Find("BaseContent");
+        BtnClose = node.Find("bg_title/BtnClose");
+        BtnOK = node.Find("bg/BtnOK");
+        input_message = node.Find("bg/Inputbg/InputField")?.GetComponent<InputField>();
+        if (input_message != null) input_message.characterLimit = DataCleanRequest.MaxQuestionLength;
+        toast1 = node.Find("bg/Toast1");
+        toast2 = node.Find("bg/Toast2");
+        text_toast = toast1?.Find("Text")?.GetComponent<Text>();
+        text_notice = toast2?.Find("Text")?.GetComponent<Text>();
+        Bind(BtnClose, CloseForm);
+        Bind(BtnOK, OnClickOK);
+    }
+
+    public void UpdateUI()
+    {
+        if (input_message != null) input_message.text = "";
+        Hide(toast1);
+        Hide(toast2);
+        toasting = false;
+    }
+
+    static void Hide(Node? n)
+    {
+        if (n == null) return;
+        n.GetOrAddComponent<CanvasGroup>().alpha = 0;
+        n.SetActive(false);
+    }
+
+    public void OnClickOK()
+    {
+        if (!Connectivity.IsReachable)
+        {
+            ShowToast(warn_network);
+            return;
+        }
+        MgrInput.BlockInput(true);
+        int id = ++_sendId;
+        bool closed = false;
+        void Close()
+        {
+            if (closed) return;
+            closed = true;
+            MgrInput.BlockInput(false);
+            CloseForm();
+        }
+        ShowSentNotice();
+        SendRequest(ok =>
+        {
+            if (id != _sendId || closed) return;
+            lastOutcome = ok;
+            text_notice?.SetLangText(ok ? SentText : KeptText);
+            TimerMgr.Delay(ok ? 1f : 2.5f, Close);
+        });
+        // the server may never answer: the form does not hold the player longer than this
+        TimerMgr.Delay(MaxWaitSeconds, Close);
+        AfterSend();
+    }
+
+    void SendRequest(Action<bool> done)
+    {
+        lastOutcome = null;
+        DataCleanRequest.SendDataClean(input_message?.text, done);
+        CtrPolicy.instance.SetDataCleanTag();
+        CtrPolicy.instance.SendSDKLimitPrivacyTag();
+    }
+
+    /// <summary>What one form does beyond the common send.</summary>
+    protected virtual void AfterSend() { }
+
+    void ShowSentNotice()
+    {
+        if (toast2 == null) return;
+        text_notice?.SetLangText(SendingText);
+        var g = toast2.GetOrAddComponent<CanvasGroup>();
+        g.alpha = 0;
+        toast2.SetActive(true);
+        g.DOFade(1, 0.5f);
+    }
+
+    public void ShowToast(string text)
+    {
+        if (toasting || toast1 == null) return;
+        toasting = true;
+        text_toast?.SetLangText(text);
+        var g = toast1.GetOrAddComponent<CanvasGroup>();
+        g.alpha = 0;
+        toast1.SetActive(true);
+        g.DOFade(1, 0.5f).OnComplete(() => TimerMgr.Delay(1f, () =>
+        {
+            if (toast1 == null || toast1.IsDestroyed) { toasting = false; return; }
+            g.DOFade(0, 0.5f).OnComplete(() =>
+            {
+                if (!toast1.IsDestroyed) toast1.SetActive(false);
+                toasting = false;
+            });
+        }));
+    }
+
+    public void CloseForm()
+    {
+        if (BaseContent != null && !BaseContent.IsDestroyed && !node.IsDestroyed)
+        {
+            BaseContent.SetActive(true);
+            node.SetActive(false);
+        }
+        MgrUI.instance.showPopup<PrivacyPolicyPanel>(false);
+    }
+}

@@ -1,0 +1,38 @@
+using Klondike.Engine;
+
+namespace Klondike.Platform;
+
+/// <summary>Opens web pages in the system's browser. Only absolute https addresses are opened; anything else is
+/// refused with a log line.</summary>
+public static class Browser
+{
+    static readonly PerWorld<IBrowserOpener> _opener = new(_ => new XdgBrowserOpener());
+
+    public static IBrowserOpener Opener
+    {
+        get => _opener.Value;
+        set => _opener.Value = value;
+    }
+
+    /// <summary>True when the address was handed to the browser.</summary>
+    public static bool Open(string? address)
+    {
+        if (!IsSafe(address, out var uri))
+        {
+            Log.Warn("browser: refused to open " + (string.IsNullOrEmpty(address) ? "an empty address" : "a non-https address"));
+            return false;
+        }
+        Opener.Open(uri!);
+        return true;
+    }
+
+    public static bool IsSafe(string? address, out Uri? uri)
+    {
+        uri = null;
+        if (string.IsNullOrWhiteSpace(address)) return false;
+        if (!Uri.TryCreate(address.Trim(), UriKind.Absolute, out var u)) return false;
+        if (u.Scheme != Uri.UriSchemeHttps || u.Host.Length == 0 || u.UserInfo.Length > 0) return false;
+        uri = u;
+        return true;
+    }
+}
