@@ -211,4 +211,47 @@ public class ThemePageTests
         Assert.Same(settings, MgrUI.instance.CurPop);
         Assert.Equal(0, MgrInput.blockTimer);
     }
+
+    [Fact]
+    public void A_face_a_back_and_a_background_chosen_on_the_page_are_on_the_table_after_a_restart()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "klondike-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int face, back, bg;
+            using (var f = new GameFixture(dataDir: dir))
+            {
+                var bag = ModelBag.instance;
+                var page = OpenTab(f, "cardface");
+                var faceItem = bag.sortedCard.First(c => bag.CheckItemUnlockState(c) && c != bag.curCardFace);
+                f.Tap(CellOf(page, "Cardface", faceItem));
+                f.Tap(page, Toggles + "cardback");
+                f.T.Step(2);
+                var backItem = bag.sortedCardBg.First(c => bag.CheckItemUnlockState(c) && c != bag.curUsingCardBg);
+                f.Tap(CellOf(page, "Cardback", backItem));
+                f.Tap(page, Toggles + "background");
+                f.T.Step(2);
+                var bgItem = bag.sortedGameBg.First(b => bag.CheckItemUnlockState(b) && b != bag.curBackground);
+                f.Tap(CellOf(page, "Background", bgItem));
+                (face, back, bg) = (faceItem.id, backItem.id, bgItem.id);
+
+                // the page stays until the new background has loaded, then it fades in behind the closing page
+                f.Tap(page, "AniLayer/OldRoot/Bg/top/BtnClose");
+                Assert.True(f.T.Host.StepUntil(() => !page.visable, 600));
+                f.Settle(1.5f);
+                f.AssertQuiet();
+                Assert.Equal(bg, Klondike.Game.Effects.GameBgCtr.instance.ShownBackground);
+                Assert.False(Klondike.Game.Effects.GameBgCtr.instance.IsFading);
+                f.World.SendQuit();
+                f.T.Step(2);
+            }
+            using (var f = new GameFixture(dataDir: dir))
+            {
+                var bag = ModelBag.instance;
+                Assert.Equal((face, back, bg), (bag.curCardFace!.id, bag.curUsingCardBg!.id, bag.curBackground!.id));
+                Assert.True(f.T.Host.StepUntil(() => Klondike.Game.Effects.GameBgCtr.instance.ShownBackground == bg, 600));
+            }
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
 }
