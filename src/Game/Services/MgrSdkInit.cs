@@ -9,7 +9,12 @@ public static class MgrSdkInit
 
     static MgrSdkInit() => GameStatics.OnReset(() => Inited = false);
 
-    public static void Init() => Inited = true;
+    public static void Init()
+    {
+        Inited = true;
+        // consent and the stored flags are loaded by now: kept event batches go once per run from here
+        MgrEventUpload.GetInstance().ResendFailed();
+    }
 
     /// <summary>Tells the mediation SDK that the app pauses or resumes.</summary>
     public static void OnApplicationPause(bool paused) { }

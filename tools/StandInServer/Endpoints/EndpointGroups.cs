@@ -9,5 +9,6 @@ public static class EndpointGroups
         new TimeEndpoints(),
         new FeedbackEndpoints(),
         new ContentEndpoints(),
+        new AnalyticsEndpoints(),
     };
 }
