@@ -10,5 +10,6 @@ public static class EndpointGroups
         new FeedbackEndpoints(),
         new ContentEndpoints(),
         new AnalyticsEndpoints(),
+        new PolicyEndpoints(),
     };
 }
