@@ -72,7 +72,7 @@ public static class PageDailyChallengeBuilder
             b.AddComponent<BehavClickBtnAniSmall>();
             var c = At(b, "icon", flip ? -3 : 3, 4, 64, 64);
             Img(c, "chevron", Cream).raycastTarget = false;
-            if (flip) c.LocalScale = new Vector3(-1, 1, 1);
+            if (flip) c.LocalRotation = 180;
         }
     }
 
@@ -135,9 +135,9 @@ public static class PageDailyChallengeBuilder
         Place(m, new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(168, 214));
         var gold = Stretch(m, "gold");
         Img(gold, "medal").raycastTarget = false;
-        var cond = Label(gold, "condition", "", 48, Color.FromBytes(110, 74, 8), true);
-        cond.rectTransform!.offsetMin = new Vector2(0, 0);
-        cond.rectTransform.offsetMax = new Vector2(0, -84);
+        var cond = Label(gold, "condition", "", 56, Color.FromBytes(110, 74, 8), true);
+        Place(cond.node, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(110, 80));
+        cond.shadowColor = new Color(1, 1, 1, 0.5f);
         cond.raycastTarget = false;
         var track = medal.CreateUiChild("MedalProgress");
         Place(track, new Vector2(0, 0.5f), new Vector2(250, 0), new Vector2(560, 48), new Vector2(0, 0.5f));
@@ -153,7 +153,7 @@ public static class PageDailyChallengeBuilder
         Place(txt.node, new Vector2(0, 0.5f), new Vector2(830, 0), new Vector2(130, 60), new Vector2(0, 0.5f));
     }
 
-    const float PopW = 900, PopH = 1120;
+    const float PopW = 900, PopH = 980;
 
     /// <summary>The three-challenge popup.</summary>
     public static Node BuildChallenges(Node canvas)
