@@ -417,7 +417,7 @@ public static class PopupArt
     }
 
     /// <summary>A gold cup with handles on a dark plinth.</summary>
-    static SKBitmap Trophy()
+    internal static SKBitmap Trophy()
     {
         const int S = 300;
         var b = NewBitmap(S, S);
@@ -494,7 +494,7 @@ public static class PopupArt
         return b;
     }
 
-    static SKBitmap Wand()
+    internal static SKBitmap Wand()
     {
         const int S = 160;
         var b = NewBitmap(S, S);
@@ -512,7 +512,7 @@ public static class PopupArt
         return b;
     }
 
-    static SKBitmap Video()
+    internal static SKBitmap Video()
     {
         const int S = 160;
         var b = NewBitmap(S, S);
