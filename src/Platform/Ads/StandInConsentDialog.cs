@@ -2,8 +2,8 @@ using Klondike.Engine;
 
 namespace Klondike.Platform;
 
-/// <summary>The platform's consent form as a system sheet in the window. It opens only while the player has not
-/// answered; the answer is kept in the settings store and handed back on the main thread.</summary>
+/// <summary>The platform's consent form as a system sheet in the window. It opens only where the region needs it and
+/// while the player has not answered; the answer is kept in the settings store and handed back on the main thread.</summary>
 public sealed class StandInConsentDialog : IConsentDialog
 {
     public const string ChoiceKey = "Device.AdConsent";
@@ -21,6 +21,11 @@ public sealed class StandInConsentDialog : IConsentDialog
     }
 
     public int Requests { get; private set; }
+    /// <summary>Whether the player's region needs the form; where it does not, the request ends at once with no answer
+    /// (which every SDK takes as a no).</summary>
+    public bool FormRequired { get; set; } = DefaultFormRequired;
+    /// <summary>The App's choice for the run (--ad-consent-form).</summary>
+    public static bool DefaultFormRequired;
     /// <summary>The form is never closed by the platform (its answer never comes).</summary>
     public bool NeverAnswer { get; set; }
     /// <summary>The platform reports this error text with the answer.</summary>
@@ -33,7 +38,7 @@ public sealed class StandInConsentDialog : IConsentDialog
     {
         Requests++;
         if (NeverAnswer) return;
-        if (Choice != null)
+        if (Choice != null || !FormRequired)
         {
             var c = Choice;
             var e = Error;

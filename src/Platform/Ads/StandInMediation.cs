@@ -12,6 +12,7 @@ public sealed class StandInMediation : IMediationSdk
     readonly World _world;
     readonly AdCallbackQueue _queue;
     readonly List<string> _calls = new();
+    readonly List<double> _times = new();
     AdScreen? _screen;
     bool _interstitialLoading, _rewardedLoading, _rewardedAvailable, _bannerLoaded, _bannerShown;
     int _bannerHeight = 50;
@@ -32,11 +33,15 @@ public sealed class StandInMediation : IMediationSdk
     public bool DropRewardCallback { get; set; }
     /// <summary>The reward arrives together with the close, as some networks send it.</summary>
     public bool RewardWithClose { get; set; }
+    /// <summary>The reward arrives a frame after the close.</summary>
+    public bool LateReward { get; set; }
     /// <summary>The revenue reported with each impression; null for an impression without revenue.</summary>
     public double? ImpressionRevenue { get; set; } = 0.0004;
 
     /// <summary>Every call made to the network, oldest first.</summary>
     public IReadOnlyList<string> Calls => _calls;
+    /// <summary>Game time of each call in <see cref="Calls"/>.</summary>
+    public IReadOnlyList<double> CallTimes => _times;
     public bool Consent { get; private set; }
     public Dictionary<string, string> MetaData { get; } = new(StringComparer.Ordinal);
     public AdScreen Screen => _screen ??= new AdScreen(_world);
@@ -64,7 +69,11 @@ public sealed class StandInMediation : IMediationSdk
     public event Action<int>? BannerLoadFailed;
     public event Action<AdInfo>? ImpressionData;
 
-    void Record(string call) => _calls.Add(call);
+    void Record(string call)
+    {
+        _calls.Add(call);
+        _times.Add(_world.Time.TimeExact);
+    }
 
     void Answer(AdScript script, Action filled, Action<int> failed)
     {
@@ -183,11 +192,12 @@ public sealed class StandInMediation : IMediationSdk
         Screen.ShowRewarded(VideoSeconds, () =>
         {
             earned = true;
-            if (!DropRewardCallback && !RewardWithClose) _queue.After(0, () => RewardedRewarded?.Invoke());
+            if (!DropRewardCallback && !RewardWithClose && !LateReward) _queue.After(0, () => RewardedRewarded?.Invoke());
         }, () => _queue.After(0, () =>
         {
             if (earned && RewardWithClose && !DropRewardCallback) RewardedRewarded?.Invoke();
             RewardedClosed?.Invoke();
+            if (earned && LateReward && !DropRewardCallback) _queue.After(0.02f, () => RewardedRewarded?.Invoke());
             LoadRewarded();
         }));
         _queue.After(0, () =>
