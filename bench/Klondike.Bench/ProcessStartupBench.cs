@@ -109,7 +109,7 @@ public static class ProcessStartupBench
                 // asking back to back keeps the X server too busy to take the new client's connection
                 Thread.Sleep(3);
             }
-            if (double.IsNaN(visible) && errors.Any(l => l.Contains("Failed to open display", StringComparison.Ordinal))) throw new DisplayRefused();
+            if (double.IsNaN(visible) && errors.Any(l => l.Contains("Failed to open display", StringComparison.Ordinal) || l.Contains("cannot open DISPLAY", StringComparison.Ordinal))) throw new DisplayRefused();
             if (double.IsNaN(visible)) throw new InvalidOperationException($"no window \"{title}\" appeared (exit code {(p.HasExited ? p.ExitCode : 0)}):\n" + string.Join("\n", errors));
             while (sw.ElapsedMilliseconds < MemoryAtMs) Thread.Sleep(1);
             var (rss, anon, file) = Memory(p.Id);

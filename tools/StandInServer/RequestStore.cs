@@ -14,7 +14,7 @@ public sealed record StoredFeedback(long RequestId, string Path, string Message,
 
 /// <summary>Everything the game sent, in a SQLite file of the data folder, so a person can look at it
 /// (sqlite3 requests.db "select path, body from requests").</summary>
-public sealed class RequestStore
+public sealed partial class RequestStore
 {
     public const string FileName = "requests.db";
     readonly string _connection;
@@ -35,6 +35,7 @@ public sealed class RequestStore
             create table if not exists attachments (
               request_id integer not null references requests(id), field text not null, file_name text not null, content blob not null);
             """);
+        CreateAnalyticsTables();
     }
 
     public long Add(string method, string path, string contentType, byte[] body)

@@ -7,6 +7,8 @@ public sealed class StandInContext
     public required ServerValues Values { get; init; }
     /// <summary>The server-only content: configuration files, bundles, pictures.</summary>
     public required string ContentDir { get; init; }
+    /// <summary>The shared 32-character key of the string cipher and the bundle manifest.</summary>
+    public required string AesKey { get; init; }
     public Func<DateTimeOffset> Clock { get; set; } = () => DateTimeOffset.UtcNow;
 
     /// <summary>The stored id of the request being served.</summary>

@@ -39,7 +39,7 @@ public sealed class StandInServer : IAsyncDisposable
         Pin = Convert.ToHexString(SHA256.HashData(presented.PublicKey.ExportSubjectPublicKeyInfo()));
         AesKey = LoadOrCreateKey(Path.Combine(o.DataDir, AesKeyFileName));
         ServerConfigFile = Path.Combine(o.DataDir, ServerConfigFileName);
-        Context = new StandInContext { Store = new RequestStore(o.DataDir), Values = ServerValues.Load(o.ValuesFile), ContentDir = o.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "Content") };
+        Context = new StandInContext { Store = new RequestStore(o.DataDir), Values = ServerValues.Load(o.ValuesFile), ContentDir = o.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "Content"), AesKey = AesKey };
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ApplicationName = typeof(StandInServer).Assembly.GetName().Name });
         builder.Logging.ClearProviders();

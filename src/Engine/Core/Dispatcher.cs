@@ -9,6 +9,9 @@ public sealed class Dispatcher
 
     public void Post(Action a) => _queue.Enqueue(a);
 
+    /// <summary>Runs what has been posted so far, outside a frame (the app ending waits for last replies).</summary>
+    public void RunPosted() => Drain();
+
     internal void Drain()
     {
         // Only what was queued before this frame started, so a handler that posts again cannot starve the frame.

@@ -80,6 +80,7 @@ public sealed class PrefsStore
             _mainIsBad = true;
             Log.Error($"settings file is unreadable ({why}); loading the backup: {FilePath}");
         }
+        else if (haveBackup) Log.Error($"settings file is missing; loading the backup: {FilePath}");
         if (haveBackup) foreach (var kv in bak!) _entries[kv.Key] = kv.Value;
         else if (File.Exists(BackupPath))
             Log.Error($"settings backup is unreadable too ({whyBak}); starting with empty settings: {BackupPath}");

@@ -166,6 +166,74 @@ public sealed class AssetBundleDownloader : SingleMono<AssetBundleDownloader>
         req.abAction?.Invoke(bundle);
     }
 
+    /// <summary>Fetches the bundle manifest: a shipped or stored file (with its prefix) is read as it is; a server
+    /// one is decrypted with the shared key first. The manifest action hears the manifest (null when it does not
+    /// read); the data action gets the decrypted bytes of a download; a failed or stalled download runs the failure
+    /// action. Not reported, and not counted against the download slots.</summary>
+    public static void DownloadABManifest(string url, bool isLocal, Action<BundleManifest?>? manifestAction, Action<byte[]>? dataAction,
+        Action<float>? progressAction, Action? failedAction)
+    {
+        if (isLocal)
+        {
+            World.Current.Routines.Start(null, LocalManifest(url, manifestAction));
+            return;
+        }
+        World.Current.Routines.Start(null, ManifestDownload(url, manifestAction, dataAction, progressAction, failedAction));
+    }
+
+    static IEnumerator LocalManifest(string url, Action<BundleManifest?>? manifestAction)
+    {
+        yield return null;
+        manifestAction?.Invoke(BundleManifest.From(ReadBundleFile(url)));
+    }
+
+    static IEnumerator ManifestDownload(string url, Action<BundleManifest?>? manifestAction, Action<byte[]>? dataAction,
+        Action<float>? progressAction, Action? failedAction)
+    {
+        var key = ServerSettings.AesKey;
+        if (string.IsNullOrEmpty(key))
+        {
+            Log.Error("no AES key set; the bundle manifest cannot be read");
+            failedAction?.Invoke();
+            yield break;
+        }
+        var d = HttpUtil.Instance.download(url, MaxBundleFileBytes);
+        long seen = 0;
+        float stall = 0;
+        while (!d.IsDone)
+        {
+            progressAction?.Invoke(d.Received);
+            if (d.Received != seen) { seen = d.Received; stall = 0; }
+            yield return null;
+            stall += Time.unscaledDeltaTime;
+            if (stall > StallSeconds) { d.Abort(); break; }
+        }
+        byte[]? plain = null;
+        if (d.IsDone && d.Data != null)
+        {
+            try { plain = AESDecrypt(d.Data, key); }
+            catch (System.Security.Cryptography.CryptographicException e) { Log.Warn("bundle manifest does not decrypt: " + e.Message); }
+        }
+        else Log.Warn("bundle manifest download failed: " + url + ": " + (d.IsDone ? d.Error : "no data for " + StallSeconds + " s"));
+        var parsed = plain == null ? null : BundleFormat.Read(plain, out _);
+        if (parsed == null)
+        {
+            failedAction?.Invoke();
+            yield break;
+        }
+        manifestAction?.Invoke(BundleManifest.From(new AssetBundle("manifest", parsed)));
+        dataAction?.Invoke(plain!);
+    }
+
+    /// <summary>AES-256 (ECB, PKCS#7) under the key text padded with spaces and cut to 32 bytes.</summary>
+    public static byte[] AESDecrypt(byte[] bytes, string keyText)
+    {
+        var keyBytes = System.Text.Encoding.UTF8.GetBytes(keyText.PadRight(32));
+        using var aes = System.Security.Cryptography.Aes.Create();
+        aes.Key = keyBytes.AsSpan(0, 32).ToArray();
+        return aes.DecryptEcb(bytes, System.Security.Cryptography.PaddingMode.PKCS7);
+    }
+
     /// <summary>Stops a running load of the location (no action runs), or drops the request waiting for it.</summary>
     public static void StopDownload(string url)
     {

@@ -76,6 +76,50 @@ public sealed class MgrABundleLoader : SingleMono<MgrABundleLoader>
         templateAction(LoadBundleObj<TemplateNode>(bundle, templateName));
     }
 
+    /// <summary>A template from a bundle; the bundle is let go once the template is handed over, unless a kept loader
+    /// holds it.</summary>
+    public void LoadGameObject(BundleInfo? record, string name, Action<TemplateNode?> templateAction, Action<float, float>? progressAction = null, Action? failAction = null)
+    {
+        if (record == null) { failAction?.Invoke(); return; }
+        if (loaders.TryGetValue(record.id, out var kept))
+        {
+            kept.BindCallBack(b => LoadABundleGameObjectAsync(record, b, name, templateAction), progressAction, failAction, true);
+            return;
+        }
+        LoadABundle(record, b => LoadABundleGameObjectAsync(record, b, name, t =>
+        {
+            templateAction(t);
+            DisposeABundle(record);
+        }), progressAction, failAction, true);
+    }
+
+    /// <summary>The "bg" template of a background's bundle, downloading the bundle when this device lacks it.</summary>
+    public void LoadBagBg(BgItemConf? item, Action<TemplateNode?> templateAction, Action? failAction = null, Action<float, float>? progressAction = null)
+    {
+        var record = item?.GetBundle();
+        if (record == null)
+        {
+            if (item != null) Log.Warn("background " + item.id + " has no bundle record");
+            failAction?.Invoke();
+            return;
+        }
+        LoadGameObject(record, "bg", templateAction, progressAction, failAction);
+    }
+
+    /// <summary>As <see cref="LoadBundleObj{T}"/>, but the asset is handed over on the next frame, off the caller's frame.</summary>
+    public void LoadBundleObjAsync<T>(AssetBundle bundle, string assetName, Action<T?>? action) where T : class =>
+        StartRoutine(NextFrame(() => LoadBundleObj(bundle, assetName, action)));
+
+    /// <summary>The sprite step of <see cref="LoadSprite"/>, handed over on the next frame.</summary>
+    public void LoadBundleSpriteAsync(AssetBundle bundle, string spriteName, Action<Sprite?> spriteAction) =>
+        LoadBundleObjAsync(bundle, spriteName, spriteAction);
+
+    static System.Collections.IEnumerator NextFrame(Action a)
+    {
+        yield return null;
+        a();
+    }
+
     public void DisposeABundle(BundleInfo? record)
     {
         if (record != null && loaders.Remove(record.id, out var l)) l.Dispose();

@@ -174,6 +174,7 @@ public sealed class CtrPersistence : SingleMono<CtrPersistence>
     /// <summary>Quit (and a closing window): the records, and in any case what was stored directly during loading.</summary>
     protected override void OnApplicationQuit()
     {
+        Guard(() => MgrEventUpload.GetInstance().OnQuit(), "MgrEventUpload.OnQuit");
         save();
         SavePrefs();
     }

@@ -12,6 +12,8 @@ public static class GameScene
         GameStatics.Bind(world);
         UIRootBuilder.Build(world);
         var loading = LoadingCanvas.Build(world);
+        var crash = new Node(world, "CrashHandler") { Persistent = true };
+        crash.AddComponent<Klondike.Game.Services.CrashHandler>();
         var root = new Node(world, "Main");
         var main = root.AddComponent<Main>();
         main.Loading = loading;

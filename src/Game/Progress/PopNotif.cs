@@ -9,7 +9,7 @@ namespace Klondike.Game.Progress;
 public sealed class PopNotif : BaseUI
 {
     public const string PanelName = "PopNotif";
-    public const string TipKey = "Turn on notifications and we will remind you of your daily challenge and new rewards.";
+    public const string TipKey = "Turn on notifications and we will remind you of new daily challenges.";
 
     /// <summary>Runs once, when the popup has closed.</summary>
     public static Action? OnClose;

@@ -13,8 +13,8 @@ public abstract class PrivacyForm : Component
 {
     public const string warn_network = "Network Error";
     public const string warn_email = "Invalid email address";
-    public const string SendingText = "Sending your request…";
-    public const string SentText = "Your request has been received.";
+    public const string SendingText = "Sending your request...";
+    public const string SentText = "Your request has been sent.";
     public const string KeptText = "The server could not be reached. Your request is saved and will be sent again the next time you start the game.";
     /// <summary>Longest wait for the server before the form closes anyway (the request stays stored).</summary>
     public const float MaxWaitSeconds = 8f;

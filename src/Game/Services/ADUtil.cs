@@ -30,5 +30,5 @@ public static class ADUtil
 
     /// <summary>An event for the maker's event server only (not the social SDK).</summary>
     public static void Upload(string name, params (string key, object? value)[] parameters) =>
-        Log.Info("ad event " + name);
+        MgrEventUpload.GetInstance().AddEvent(name, AnalyticsEvents.ToParams(parameters));
 }

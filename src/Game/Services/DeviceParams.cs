@@ -74,7 +74,7 @@ public static class DeviceParams
             ["os"] = "android",
             ["osv"] = RuntimeInformation.OSDescription,
             ["model"] = "desktop-" + RuntimeInformation.OSArchitecture.ToString(),
-            ["deviceName"] = Environment.MachineName,
+            ["deviceName"] = "", // a desktop's name is often its owner's
             ["gMemory"] = 0,
             ["memory"] = (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024)),
             ["bundleId"] = privateForm ? "" : DeviceUid(),

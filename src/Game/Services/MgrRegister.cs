@@ -1,7 +1,96 @@
+using System.Globalization;
+using System.Text.Json;
+using Klondike.Engine;
+using Klondike.Game.Framework;
+using Klondike.Game.Progress;
+using Klondike.Platform;
+
 namespace Klondike.Game.Services;
 
-/// <summary>Install registration. Stand-in for now: registers nothing.</summary>
+/// <summary>Registers the install with the maker's server and keeps the user id it answers as the client id.</summary>
 public static class MgrRegister
 {
-    public static void Register(bool force) { }
+    public const string Path = "/register";
+    public const string userId_param_name = "userId";
+    /// <summary>Stored-settings key of the install's conversion data from the first attribution SDK.</summary>
+    public const string Key_cvtdt = "Key_cvtdt";
+
+    /// <summary>The deferred deep link and the attribution record, as the second attribution SDK reported them.</summary>
+    public static string DeepLink { get; set; } = "";
+    public static AttributionRecord? Attribution { get; set; }
+
+    static bool _idleLogged, _sending;
+
+    static MgrRegister() => GameStatics.OnReset(() =>
+    {
+        DeepLink = "";
+        Attribution = null;
+        _idleLogged = false;
+        _sending = false;
+    });
+
+    /// <summary>Only with consent; once a client id exists, only when forced (new attribution data).</summary>
+    public static void Register(bool force)
+    {
+        if (!CtrPolicy.instance.GetAgreePolicy()) return;
+        if (Main.ClientId.Length > 0 && !force) return;
+        if (!_sending || force) SendRegister(DeepLink, Attribution);
+        CtrRetention.SetRegistTime(World.Current.Clock());
+    }
+
+    public static void SendRegister(string? deepLink, AttributionRecord? attribution)
+    {
+        var urls = ServerSettings.Urls(Path, ref _idleLogged, "no registration server set; the install is not registered");
+        if (urls.Count == 0) return;
+        var body = DeviceParams.GetDeviceParams();
+        long installed = AndroidPlugin.GetAppInstalledTime(false);
+        if (installed != -1) body["installutc"] = installed.ToString(CultureInfo.InvariantCulture);
+        if (!string.IsNullOrEmpty(deepLink)) body["dplink"] = deepLink;
+        if (attribution != null)
+        {
+            body["adid"] = attribution.Adid ?? "";
+            body["network"] = attribution.Network ?? "";
+            body["adgroup"] = attribution.Adgroup ?? "";
+            body["campaign"] = attribution.Campaign ?? "";
+            body["creative"] = attribution.Creative ?? "";
+            body["clickLabel"] = attribution.ClickLabel ?? "";
+            body["trackerName"] = attribution.TrackerName ?? "";
+            body["trackerToken"] = attribution.TrackerToken ?? "";
+        }
+        var conversion = CtrPersistence.GetStr(Key_cvtdt, "");
+        if (conversion.Length > 0) body["cvsdt"] = conversion;
+        _sending = true;
+        new HttpUrlRequest(urls).Post(DeviceParams.ToText(body), OnReply, (code, text) =>
+        {
+            _sending = false;
+            Log.Info("registration failed (" + code.ToString(CultureInfo.InvariantCulture) + "): " + text + "; the next start tries again");
+        });
+    }
+
+    /// <summary>A reply without a usable user id leaves the client id empty.</summary>
+    static void OnReply(long code, string text)
+    {
+        _sending = false;
+        if (Main.ClientId.Length > 0) return;
+        string? id = null;
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty(userId_param_name, out var u))
+                id = u.ValueKind switch
+                {
+                    JsonValueKind.String => u.GetString(),
+                    JsonValueKind.Number => u.GetRawText(),
+                    _ => null,
+                };
+        }
+        catch (JsonException) { }
+        if (string.IsNullOrWhiteSpace(id))
+        {
+            Log.Warn("registration reply has no user id: " + (text.Length > 200 ? text[..200] : text));
+            return;
+        }
+        Main.ClientId = id;
+        Log.Info("registered; client id received");
+    }
 }

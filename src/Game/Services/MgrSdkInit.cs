@@ -34,7 +34,8 @@ public static class MgrSdkInit
 
     static void StartAnalyticsCounters()
     {
-        Guard(() => MgrEventUpload.GetInstance().Flush(), "MgrEventUpload");
+        // consent and the stored flags are loaded by now: kept event batches go once per run from here
+        Guard(() => MgrEventUpload.GetInstance().ResendFailed(), "MgrEventUpload.ResendFailed");
     }
 
     static void StartAttributionAndMediation()
@@ -67,6 +68,7 @@ public static class MgrSdkInit
         var social = AdPlatform.Social;
         if (!social.IsInitialized) { Log.Info("social SDK did not start"); return; }
         social.ActivateApp();
+        FacebookAnalytics.OnSdkStarted(social);
         SetSocialDataProcessing(Allowed);
     }
 

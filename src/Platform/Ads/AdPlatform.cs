@@ -6,8 +6,8 @@ public static class AdPlatform
 {
     static readonly PerWorld<IMediationSdk> _mediation = new(w => new StandInMediation(Need(w)));
     static readonly PerWorld<IHeaderBidding> _bidding = new(w => new StandInHeaderBidding(Need(w)));
-    static readonly PerWorld<IAttributionStart> _install = new(_ => new StandInAttribution("install attribution"));
-    static readonly PerWorld<IAttributionStart> _revenue = new(_ => new StandInAttribution("revenue attribution"));
+    static readonly PerWorld<IAttributionStart> _install = new(_ => new RecordingSdk("attribution-by-name"));
+    static readonly PerWorld<IAttributionStart> _revenue = new(_ => new RecordingSdk("attribution-by-token"));
     static readonly PerWorld<ISocialSdk> _social = new(w => new StandInSocialSdk(Need(w)));
     static readonly PerWorld<IConsentDialog> _consent = new(w => new StandInConsentDialog(Need(w)));
     static readonly PerWorld<IAdvertisingIdSource> _adId = new(w => new StandInAdvertisingId(Need(w)));

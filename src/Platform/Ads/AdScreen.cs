@@ -60,6 +60,8 @@ public sealed class AdScreen
         float units = px / Math.Max(0.01f, canvas.scaleFactor);
         var r = _banner.Rect!;
         r.sizeDelta = new Vector2(0, units);
+        // full-screen ads cover the banner
+        _banner.SetAsFirstSibling();
         _banner.SetActive(true);
     }
 
@@ -193,7 +195,7 @@ public sealed class AdScreen
             skip.AddComponent<Button>().onClick.AddListener(CloseRewarded);
         }
         var close = Pill(top, "BtnClose", new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(110, 110));
-        LabelOf(close).text = "✕";
+        LabelOf(close).text = "×";
         close.AddComponent<Button>().onClick.AddListener(video ? CloseRewarded : CloseInterstitial);
         return p;
     }

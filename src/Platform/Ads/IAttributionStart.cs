@@ -1,7 +1,7 @@
 namespace Klondike.Platform;
 
-/// <summary>The start-up, consent and revenue side of an attribution SDK (its events go through the analytics relay).</summary>
-public interface IAttributionStart
+/// <summary>An attribution SDK: its events, and its start-up, consent and ad revenue.</summary>
+public interface IAttributionStart : IAttributionSdk
 {
     void Start(string key);
     bool Started { get; }

@@ -1,7 +1,7 @@
 namespace Klondike.Platform;
 
-/// <summary>The social SDK's start-up and data-processing settings (its app events go through the analytics relay).</summary>
-public interface ISocialSdk
+/// <summary>The social SDK: its start-up, its data-processing settings and its app events.</summary>
+public interface ISocialSdk : IAppEventSdk
 {
     bool IsInitialized { get; }
     /// <summary>Starts it; initComplete follows on the main thread, onHide(shown) when its own screen covers or leaves the game.</summary>

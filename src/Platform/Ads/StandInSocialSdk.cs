@@ -29,6 +29,11 @@ public sealed class StandInSocialSdk : ISocialSdk
         });
     }
 
+    /// <summary>The app events it was given once started (every value as text).</summary>
+    public RecordingSdk AppEvents { get; } = new("social");
+
+    public void LogAppEvent(string name, IReadOnlyDictionary<string, object>? parameters) => AppEvents.LogAppEvent(name, parameters);
+
     public void ActivateApp() => _calls.Add("ActivateApp");
 
     public void SetAdsDataProcessingOptions(string[] options, int country, int state)

@@ -77,11 +77,17 @@ public class InterstitialTests
         using var a = new AdWorld(n => n.Interstitial.Fill = false);
         a.Run(3f);
         Assert.Null(InAppPromotionMgr.Ads);
+        var heard = new List<(string Name, List<EventParam> Ps)>();
+        EventRelay.Instance.Listener += (n, ps) => heard.Add((n, ps));
         int closed = 0;
         Assert.False(MgrAD.instance.ShowInterstitial("IGW", () => closed++));
+        Assert.False(ADInterstitialMgr.ShowAD("ICS", () => closed++));
         MgrAD.instance.ShowBanner();
         a.Run(1f);
         Assert.Equal(0, closed);
+        // the try is counted even when nothing is shown
+        var tried = Assert.Single(heard, e => e.Name == "T_IAD");
+        Assert.Equal("ICS", Assert.Single(tried.Ps, p => p.Name == "pos").Value);
         Assert.False(a.Screen.InterstitialShown);
         Assert.Equal(0, a.CountOf("ShowInterstitial"));
     }

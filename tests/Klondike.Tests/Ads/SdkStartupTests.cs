@@ -10,8 +10,8 @@ namespace Klondike.Tests.Ads;
 public class SdkStartupTests
 {
     static StandInSocialSdk Social => (StandInSocialSdk)AdPlatform.Social;
-    static StandInAttribution Install => (StandInAttribution)AdPlatform.InstallAttribution;
-    static StandInAttribution Revenue => (StandInAttribution)AdPlatform.RevenueAttribution;
+    static RecordingSdk Install => (RecordingSdk)AdPlatform.InstallAttribution;
+    static RecordingSdk Revenue => (RecordingSdk)AdPlatform.RevenueAttribution;
 
     [Fact]
     public void Nothing_starts_before_the_policy_and_the_consent_form_and_a_no_reaches_every_sdk()
@@ -80,7 +80,7 @@ public class SdkStartupTests
         a.Run(2f);
         Assert.Equal(1, a.CountOf("Init"));
         Assert.Single(Social.Calls, "Init");
-        Assert.Single(Install.Calls, "Start");
+        Assert.Single(Install.ControlCalls, "Start");
         Assert.Single(a.Bidder.Calls, "Init");
     }
 
@@ -99,7 +99,7 @@ public class SdkStartupTests
         CtrPolicy.instance.SetDataCleanTag();
         CtrPolicy.instance.SendSDKLimitPrivacyTag();
         Assert.True(Install.Stopped);
-        Assert.Contains("ForgetMe", Revenue.Calls);
+        Assert.Contains("ForgetMe", Revenue.ControlCalls);
         Assert.False(a.Net.Consent);
         Assert.Equal("true", a.Net.MetaData["network8_under_age_of_consent"]);
         Assert.True(a.Until(ADInterstitialMgr.CheckHasAD, 20));

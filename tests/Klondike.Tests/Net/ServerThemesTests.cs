@@ -1,4 +1,5 @@
 using Klondike.App;
+using Klondike.Engine;
 using Klondike.Game.Content;
 using Klondike.Game.Framework;
 using Klondike.Game.Progress;
@@ -56,5 +57,60 @@ public class ServerThemesTests
             }
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    [Fact]
+    public void A_server_background_is_downloaded_for_its_template_and_let_go_afterwards()
+    {
+        Klondike.Tests.Content.ContentReset.All();
+        using var s = StandIn.Start();
+        using var t = new TestWorld();
+        s.UseInGame();
+        var reader = MgrServerConfReader.instance;
+        reader.Init(null);
+        Assert.True(StandIn.Await(t, () => ConfBackground.dic.ContainsKey(17) && ConfABundle.version == 2));
+        var bg = ConfBackground.dic[17];
+        var record = bg.GetBundle()!;
+        Assert.False(record.IsAvailable);
+        var got = new List<string?>();
+        MgrABundleLoader.instance.LoadBagBg(bg, tpl => got.Add(tpl?.Name), () => got.Add("failed"));
+        MgrABundleLoader.instance.LoadBagBg(bg, tpl => got.Add(tpl?.Name), () => got.Add("failed"));
+        Assert.True(StandIn.Await(t, () => got.Count == 2));
+        Assert.Equal(new[] { "bg", "bg" }, got);
+        Assert.True(record.loaded);
+        Assert.Single(s.Requests("/bundles/bg/copper_geo.hd"));
+        Assert.False(MgrABundleLoader.instance.loaders.ContainsKey(record.id));
+
+        var preview = bg.GetPreviewBundle()!;
+        Sprite? sprite = null;
+        bool answered = false;
+        MgrABundleLoader.instance.LoadABundle(preview, b => MgrABundleLoader.instance.LoadBundleSpriteAsync(b, "bg", sp => { sprite = sp; answered = true; }), null, null, true);
+        Assert.True(StandIn.Await(t, () => answered));
+        Assert.NotNull(sprite);
+    }
+
+    [Theory]
+    [InlineData("good")]
+    [InlineData("wrong key")]
+    [InlineData("garbage")]
+    public void The_bundle_manifest_lists_the_server_bundles_as_the_bundle_list_does_and_only_under_the_shared_key(string kind)
+    {
+        Klondike.Tests.Content.ContentReset.All();
+        using var s = StandIn.Start();
+        using var t = new TestWorld();
+        s.UseInGame();
+        if (kind == "wrong key") Klondike.Game.Services.ServerSettings.AesKey = new string('k', 32);
+        if (kind == "garbage") s.Faults.Enqueue("/manifest", Fault.Garbage);
+        BundleManifest? manifest = null;
+        bool failed = false;
+        AssetBundleDownloader.DownloadABManifest(s.BaseUrl + "/manifest", false, m => manifest = m, null, null, () => failed = true);
+        Assert.True(StandIn.Await(t, () => manifest != null || failed));
+        Assert.Equal(kind != "good", failed);
+        if (failed) return;
+        var list = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(TestWorld.RepoRoot, "tools", "StandInServer", "Content", "conf", "bundles_2_0.json")))!;
+        var server = list["bundles"]!.AsArray().Where(r => (int)r!["local"]! == 0).ToList();
+        Assert.NotEmpty(server);
+        foreach (var r in server)
+            Assert.Equal(new BundleCheck((long)r!["size"]!, (string)r["sha256"]!), manifest!.bundles[(string)r["bundleUrl"]!]);
     }
 }

@@ -109,6 +109,30 @@ public class NotifPromptTests
     }
 
     [Fact]
+    public void A_first_launch_repeated_after_a_lost_first_run_still_brings_no_third_dialog()
+    {
+        var now = new DateTime(2024, 3, 12, 10, 0, 0);
+        // the first run asked and was killed before it counted as over, so this start is a first launch again
+        using var f = new GameFixture(w =>
+        {
+            w.Clock = () => now;
+            AndroidPlugin.Desktop!.Android13OrNewer = true;
+            w.Prefs.SetInt(NotifRequestCounter.NOTIF_REQUEST_TIMER, 1);
+        });
+        Assert.True(f.T.Host.StepUntil(() => Dialog.IsOpen, 60));
+        f.Tap(Dialog.Panel.Find("Card/Buttons/Btn1")!);
+        f.T.Step(2);
+        NotifCtr.instance.ShowNotif(1, null);
+        f.Settle();
+        f.Tap(MgrUI.instance.CurPop!, "AniLayer/Bg/BtnNotif");
+        f.T.Step(2);
+        Assert.False(Dialog.IsOpen);
+        Assert.Equal(2, f.World.Prefs.GetInt(NotifRequestCounter.NOTIF_REQUEST_TIMER, 0));
+        f.T.RunFor(NotifCtr.LeaveWaitSeconds + 0.5f);
+        Assert.Equal(0, MgrInput.blockTimer);
+    }
+
+    [Fact]
     public void The_turn_on_wait_ends_when_no_dialog_takes_the_app_away()
     {
         var now = new DateTime(2024, 3, 12, 10, 0, 0);

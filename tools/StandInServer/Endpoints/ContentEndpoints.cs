@@ -46,7 +46,28 @@ public sealed partial class ContentEndpoints : IEndpointGroup
         });
         app.MapGet("/bundles/{**path}", (string path) => Binary(ctx.ContentDir, "bundles", path, "application/octet-stream"));
         app.MapGet("/textures/{**path}", (string path) => Binary(ctx.ContentDir, "textures", path, "image/png"));
+        app.MapGet("/manifest", () => Results.Bytes(Manifest(ctx.ContentDir, ctx.AesKey), "application/octet-stream"));
         app.MapPost("/config/complete", () => Results.Text("{}", "application/json"));
+    }
+
+    /// <summary>The bundle manifest: a bundle holding one data entry, "AssetBundleManifest", that lists every server
+    /// bundle with its size and SHA-256; encrypted with AES-256 (ECB, PKCS#7) under the shared key, without prefix.</summary>
+    static byte[] Manifest(string root, string key)
+    {
+        var dir = Path.Combine(root, "bundles");
+        var rows = new JsonArray();
+        if (Directory.Exists(dir))
+            foreach (var f in Directory.EnumerateFiles(dir, "*.hd", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            {
+                var bytes = File.ReadAllBytes(f);
+                var rel = Path.GetRelativePath(dir, f).Replace(Path.DirectorySeparatorChar, '/')[..^3];
+                rows.Add(new JsonObject { ["bundleUrl"] = rel, ["size"] = bytes.Length, ["sha256"] = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes)) });
+            }
+        var bundle = new Klondike.Engine.Bundles.BundleData();
+        bundle.AddData("AssetBundleManifest", System.Text.Encoding.UTF8.GetBytes(new JsonObject { ["bundles"] = rows }.ToJsonString()));
+        using var aes = System.Security.Cryptography.Aes.Create();
+        aes.Key = System.Text.Encoding.UTF8.GetBytes(key.PadRight(32)[..32]);
+        return aes.EncryptEcb(Klondike.Engine.Bundles.BundleFormat.Write(bundle), System.Security.Cryptography.PaddingMode.PKCS7);
     }
 
     static string Base(HttpContext http) => "https://" + http.Request.Host.Value;

@@ -9,5 +9,7 @@ public static class EndpointGroups
         new TimeEndpoints(),
         new FeedbackEndpoints(),
         new ContentEndpoints(),
+        new AnalyticsEndpoints(),
+        new PolicyEndpoints(),
     };
 }

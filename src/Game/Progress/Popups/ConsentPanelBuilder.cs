@@ -15,7 +15,7 @@ public static class ConsentPanelBuilder
     const float W = 920, H = 1180;
 
     public const string BodyKey =
-        "We use data from this device to show ads, to understand how the game is played and to keep it running well. Tap \"Accept\" to agree to our Privacy Policy and start playing.";
+        "We care about your privacy. We use data to show ads and to improve the game. Please read our Privacy Policy and click Agree to continue.";
 
     public static Node Build(Node ui)
     {
@@ -23,7 +23,7 @@ public static class ConsentPanelBuilder
         var c = layer.AddComponent<Canvas>();
         c.overrideSorting = true;
         c.sortingOrder = SortingOrder;
-        var bg = Frame(layer, PanelName, W, H, "Welcome!", out _, out var root, closeButton: false);
+        var bg = Frame(layer, PanelName, W, H, "Privacy Policy", out _, out var root, closeButton: false);
         var content = Stretch(root, "Content", 60, 230, 60, 40);
         var icon = content.CreateUiChild("Icon");
         Place(icon, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(170, 170), new Vector2(0.5f, 1));
@@ -33,15 +33,16 @@ public static class ConsentPanelBuilder
         text.rectTransform.offsetMax = new Vector2(0, -230);
         text.lineSpacing = 1.12f;
         var link = content.CreateUiChild("PrivacyBtn");
-        Place(link, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(560, 96), new Vector2(0.5f, 0));
+        Place(link, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(W - 160, 96), new Vector2(0.5f, 0));
         Tappable(link).GetComponent<Button>()!.pressedScale = 0.97f;
         link.AddComponent<HitArea>();
-        var lt = Label(link, "Text", "Read the Privacy Policy", 46, Felt, true);
+        Img(link, "pill", Well).raycastTarget = true;
+        var lt = Label(link, "Text", "Read the Privacy Policy", 44, Felt, true);
+        lt.wrap = false;
+        lt.rectTransform!.offsetMin = new Vector2(30, 0);
+        lt.rectTransform.offsetMax = new Vector2(-30, 0);
         lt.raycastTarget = false;
-        var line = link.CreateUiChild("Underline");
-        Place(line, new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(470, 4), new Vector2(0.5f, 0));
-        Img(line, "white", Felt).raycastTarget = false;
-        var accept = Button(root, "BtnClose", "Accept", Style.Gold, 0, -(H - HeaderHeight) / 2 + 130, 560, 136);
+        var accept = Button(root, "BtnClose", "Agree", Style.Gold, 0, -(H - HeaderHeight) / 2 + 130, 560, 136);
         accept.Rect!.anchoredPosition = new Vector2(0, -(H - HeaderHeight) / 2 + 120);
         Finish(bg, bg.Find("AniLayer")!);
         return layer;

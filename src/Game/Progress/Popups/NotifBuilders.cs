@@ -10,7 +10,7 @@ public static class NotifBuilders
     const float W = 880;
 
     public const string ExitKey = "Are you sure you want to quit the game?";
-    public const string ExitNotifKey = "Leaving already? Turn on notifications and we will remind you when your daily challenge is ready.";
+    public const string ExitNotifKey = "Leaving already? Turn on notifications so you never miss a daily challenge.";
 
     static void Bell(Node parent, float y)
     {
@@ -25,7 +25,7 @@ public static class NotifBuilders
     public static Node BuildNotif(Node canvas)
     {
         const float H = 960;
-        var panel = Frame(canvas, PopNotif.PanelName, W, H, "Notifications", out var bg, out var root);
+        var panel = Frame(canvas, PopNotif.PanelName, W, H, "Turn On Notifications", out var bg, out var root);
         Bell(root, (H - HeaderHeight) / 2 - 150);
         var tip = Label(root, "tip", PopNotif.TipKey, 50, Ink, false);
         tip.rectTransform!.offsetMin = new Vector2(70, 240);
@@ -47,7 +47,7 @@ public static class NotifBuilders
         tip.rectTransform.offsetMax = new Vector2(-70, -270);
         tip.lineSpacing = 1.1f;
         float by = -(H - HeaderHeight) / 2 + 130;
-        Button(popup, "BtnExit", "Quit", Style.Red, -200, by, 360, 128, null, 50);
+        Button(popup, "BtnExit", "Exit", Style.Red, -200, by, 360, 128, null, 50);
         Button(popup, "BtnNotif", "Turn On", Style.Gold, 200, by, 360, 128, null, 50);
         return Finish(panel, panel.Find("AniLayer")!);
     }
@@ -62,7 +62,7 @@ public static class NotifBuilders
         tip.rectTransform.offsetMax = new Vector2(-70, -30);
         float by = -(H - HeaderHeight) / 2 + 130;
         Button(popup, "BtnStay", "Stay", Style.Green, -200, by, 360, 128, null, 50);
-        Button(popup, "BtnExit", "Quit", Style.Red, 200, by, 360, 128, null, 50);
+        Button(popup, "BtnExit", "Exit", Style.Red, 200, by, 360, 128, null, 50);
         return Finish(panel, panel.Find("AniLayer")!);
     }
 }

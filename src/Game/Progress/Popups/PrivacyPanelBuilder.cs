@@ -12,24 +12,23 @@ public static class PrivacyPanelBuilder
     const float W = 940, H = 1100, RowH = 132;
 
     public const string IntroKey = "Your privacy matters to us. Read how we use data, or ask us to stop collecting it and to delete it.";
-    public const string EuropeanKey = "If you live in the European Economic Area, you may ask us to delete the personal data we hold about this device and to stop collecting it. Tell us anything we should know (optional), then tap \"Send\".";
-    public const string CaliforniaKey = "If you live in California, you may ask us not to sell your personal information, to delete it and to stop collecting it. Tell us anything we should know (optional), then tap \"Send\".";
+    public const string FormKey = "You can ask us to delete your data. Sending a request also turns off data collection in this game for good.";
 
     public static Node Build(Node canvas)
     {
         var panel = Frame(canvas, PrivacyPolicyPanel.PanelName, W, H, null, out _, out var root, closeButton: false);
         var baseContent = Stretch(root, "BaseContent");
-        Head(baseContent, "Head", "Privacy");
+        Head(baseContent, "Head", "Privacy Policy");
         var intro = Label(baseContent, "Intro", IntroKey, 46, Ink, false, TextAnchor.UpperLeft);
         intro.rectTransform!.offsetMin = new Vector2(70, H - HeaderHeight - 280);
         intro.rectTransform.offsetMax = new Vector2(-70, -HeaderHeight - 60);
         intro.lineSpacing = 1.1f;
         float y = -HeaderHeight - 310;
-        LinkRow(baseContent, "PrivacyPolicy", "Privacy Policy", y);
-        LinkRow(baseContent, "European", "European Data Request (GDPR)", y - RowH - 24);
-        LinkRow(baseContent, "California", "California Data Request (CCPA)", y - 2 * (RowH + 24));
-        Form(root, "EuropeanContent", "European Data Request", EuropeanKey);
-        Form(root, "CaliforniaContent", "California Data Request", CaliforniaKey);
+        LinkRow(baseContent, "PrivacyPolicy", "Read the Privacy Policy", y);
+        LinkRow(baseContent, "European", "European Data Request", y - RowH - 24);
+        LinkRow(baseContent, "California", "California Data Request", y - 2 * (RowH + 24));
+        Form(root, "EuropeanContent", "European Data Request", FormKey);
+        Form(root, "CaliforniaContent", "California Data Request", FormKey);
         return Finish(panel, panel.Find("AniLayer")!);
     }
 
@@ -79,7 +78,7 @@ public static class PrivacyPanelBuilder
         var input = field.AddComponent<InputField>();
         var typed = Label(field, "Text", "", 44, Ink, false, TextAnchor.UpperLeft, false);
         typed.raycastTarget = false;
-        var hint = Label(field, "Placeholder", "Your message (optional)", 44, InkSoft, false, TextAnchor.UpperLeft, false);
+        var hint = Label(field, "Placeholder", "Describe your request (optional)", 44, InkSoft, false, TextAnchor.UpperLeft, false);
         hint.raycastTarget = false;
         input.textComponent = typed;
         input.placeholder = hint;

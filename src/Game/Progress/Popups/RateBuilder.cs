@@ -11,7 +11,7 @@ public static class RateBuilder
 
     public static Node Build(Node canvas)
     {
-        var panel = Frame(canvas, PopRate.PanelName, W, H, "Enjoying the game?", out _, out var root);
+        var panel = Frame(canvas, PopRate.PanelName, W, H, "Rate Us", out _, out var root);
         var popup = Stretch(root, "popup");
         var stars = popup.CreateUiChild("Stars");
         Place(stars, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(640, 130), new Vector2(0.5f, 1));
@@ -27,7 +27,7 @@ public static class RateBuilder
         tip.rectTransform!.offsetMin = new Vector2(70, 230);
         tip.rectTransform.offsetMax = new Vector2(-70, -200);
         tip.lineSpacing = 1.1f;
-        Button(popup, "BtnOK", "Rate", Style.Gold, 0, -(H - HeaderHeight) / 2 + 130, 520);
+        Button(popup, "BtnOK", "Rate Now", Style.Gold, 0, -(H - HeaderHeight) / 2 + 130, 520);
         return Finish(panel, panel.Find("AniLayer")!);
     }
 }

@@ -1,0 +1,297 @@
+using System.Text;
+using System.Text.Json.Nodes;
+using Klondike.App;
+using Klondike.Game.Framework;
+using Klondike.Game.Progress;
+using Klondike.Game.Services;
+using Klondike.StandIn;
+
+namespace Klondike.Tests.Net;
+
+[Collection("World")]
+public class EventUploadTests
+{
+    static void Agree(TestWorld t)
+    {
+        t.World.Prefs.SetInt(CtrPolicy.Key_Privacy, 1);
+        CtrPolicy.instance.InitData();
+    }
+
+    static void LogPlain(int n, string prefix = "E")
+    {
+        for (int i = 1; i <= n; i++) AnalyticsEvents.LogEvent(prefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    static JsonObject Json(StoredRequest r) => JsonNode.Parse(r.Body)!.AsObject();
+
+    static List<string> Names(StoredRequest r) => Json(r)["events"]!.AsArray().Select(e => (string)e!["eventName"]!).ToList();
+
+    /// <summary>The events text of a batch exactly as it went over the wire.</summary>
+    static string EventsText(StoredRequest r)
+    {
+        var body = Encoding.UTF8.GetString(r.Body);
+        int at = body.IndexOf("\"events\":", StringComparison.Ordinal);
+        Assert.True(at > 0, "no events in " + body);
+        return body[(at + "\"events\":".Length)..^1];
+    }
+
+    static int Kept(TestWorld t) => t.World.Prefs.GetInt(MgrEventUpload.failedDotCountPrefsKey, 0);
+
+    /// <summary>A world on a data folder, booted as the player starts the game (start-up sends its own "G_CS").</summary>
+    static TestWorld Boot(string dataDir, StandIn s, int hostCopies = 1)
+    {
+        var t = new TestWorld(dataDir: dataDir);
+        t.World.Prefs.SetInt(CtrPolicy.Key_Privacy, 1);
+        GameBoot.Install(t.World);
+        s.UseInGame(hostCopies);
+        Assert.True(t.Host.StepUntil(() => Main.inited, 1500), "start-up never finished");
+        return t;
+    }
+
+    [Theory]
+    [InlineData("A B C D", "")]
+    [InlineData("A B C D E", "5")]
+    [InlineData("A B C D G_S_QZ", "")]
+    [InlineData("A B C D G_S_QZ F", "6")]
+    [InlineData("G_CS", "1")]
+    [InlineData("A B G_HS C D E F G", "3 5")]
+    public void Events_go_in_batches_of_five_the_game_records_wait_and_start_events_go_at_once(string events, string batches)
+    {
+        using var s = StandIn.Start();
+        using var t = new TestWorld();
+        s.UseInGame();
+        Agree(t);
+        foreach (var e in events.Split(' ')) AnalyticsEvents.LogEvent(e);
+        var expected = batches.Length == 0 ? new List<int>() : batches.Split(' ').Select(int.Parse).ToList();
+        if (expected.Count > 0) Assert.True(StandIn.Await(t, () => s.Requests("/func").Count >= expected.Count));
+        StandIn.Linger(t, 0.3);
+        var got = s.Requests("/func");
+        // batches posted one after another may arrive in either order
+        Assert.Equal(expected.Order(), got.Select(r => Names(r).Count).Order());
+        Assert.Equal(events.Split(' ').Take(expected.Sum()).Order(StringComparer.Ordinal), got.SelectMany(Names).Order(StringComparer.Ordinal));
+        Assert.Equal(s.Requests("/func").Count, s.Store.Events().Select(e => e.RequestId).Distinct().Count());
+    }
+
+    [Fact]
+    public void A_record_carries_network_time_and_typed_parameters_and_the_batch_the_device_parameters_of_now()
+    {
+        using var s = StandIn.Start();
+        using var t = new TestWorld();
+        t.World.Clock = () => new DateTime(2026, 3, 4, 5, 6, 7);
+        s.UseInGame();
+        Agree(t);
+        AnalyticsEvents.LogEvent("P", ("n", 3), ("l", 4L), ("f", 1.5f), ("s", "x"), ("b", true), ("z", null));
+        AnalyticsEvents.LogEvent("G_CS");
+        Assert.True(StandIn.Await(t, () => s.Store.Events().Count == 2));
+        var body = Json(s.Requests("/func")[0]);
+        Assert.Equal(DeviceParams.GetDeviceParams().Select(p => p.Key).Append("events"), body.Select(p => p.Key));
+        var events = body["events"]!.AsArray();
+        Assert.Equal("{\"time\":\"2026-03-04 05:06:07\",\"eventName\":\"P\",\"parameters\":[{\"name\":\"n\",\"value\":3},{\"name\":\"l\",\"value\":4}," +
+                     "{\"name\":\"f\",\"value\":1.5},{\"name\":\"s\",\"value\":\"x\"}]}", events[0]!.ToJsonString());
+        Assert.Equal("{\"time\":\"2026-03-04 05:06:07\",\"eventName\":\"G_CS\"}", events[1]!.ToJsonString());
+        Assert.Contains(t.Logs, l => l == "Error: Logevent param type error");
+        Assert.Equal(new[] { "P", "G_CS" }, s.Store.Events().Select(e => e.Name));
+    }
+
+    [Fact]
+    public void Without_consent_nothing_is_sent_and_the_first_trigger_after_it_sends_all_that_waited()
+    {
+        using var s = StandIn.Start();
+        using var t = new TestWorld();
+        s.UseInGame();
+        GameStatics.EnsureCurrent();
+        LogPlain(7);
+        AnalyticsEvents.LogEvent("G_CS");
+        MgrEventUpload.GetInstance().Flush();
+        StandIn.Linger(t, 0.4);
+        Assert.Empty(s.Requests("/func"));
+        // before consent only the app's name and version would go anywhere
+        var reduced = DeviceParams.GetDeviceParams();
+        Assert.Equal(new[] { "vn", "vc", "pname" }, reduced.Select(p => p.Key));
+        Assert.Equal(33, (int)reduced["vc"]!);
+
+        Agree(t);
+        AnalyticsEvents.LogEvent("G_HS");
+        Assert.True(StandIn.Await(t, () => s.Requests("/func").Count == 1));
+        Assert.Equal(9, Names(s.Requests("/func")[0]).Count);
+    }
+
+    [Fact]
+    public void The_queue_before_consent_is_capped_dropping_the_oldest_and_counting_them()
+    {
+        using var s = StandIn.Start();
+        using var t = new TestWorld();
+        s.UseInGame();
+        GameStatics.EnsureCurrent();
+        LogPlain(MgrEventUpload.Max_Queued + 2);
+        Assert.Equal(2, MgrEventUpload.GetInstance().DroppedCount);
+        Agree(t);
+        AnalyticsEvents.LogEvent("G_CS");
+        Assert.True(StandIn.Await(t, () => s.Requests("/func").Count == 1));
+        var names = Names(s.Requests("/func")[0]);
+        Assert.Equal(MgrEventUpload.Max_Queued, names.Count);
+        Assert.Equal("E4", names[0]);
+        Assert.Equal("G_CS", names[^1]);
+        Assert.Contains(t.Logs, l => l.Contains("3 older events were dropped", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Host_one_at_500_and_host_two_at_200_send_once_to_each_and_keep_nothing()
+    {
+        using var s = StandIn.Start();
+        using var t = new TestWorld();
+        s.UseInGame(hostCopies: 2);
+        Agree(t);
+        s.Faults.Enqueue(MgrEventUpload.Path, Fault.Code(500));
+        LogPlain(5);
+        Assert.True(StandIn.Await(t, () => s.Requests("/func").Count == 2));
+        StandIn.Linger(t, 0.3);
+        var got = s.Requests("/func");
+        Assert.Equal(new[] { 500, 200 }, got.Select(r => r.Status));
+        Assert.Equal(got[0].Body, got[1].Body);
+        Assert.Equal(0, Kept(t));
+        Assert.False(t.World.Prefs.HasKey(MgrEventUpload.failedDotPrefsKeyPrefix + "1"));
+    }
+
+    [Fact]
+    public void With_both_hosts_down_ten_batches_are_kept_without_identifiers_and_the_eleventh_is_not()
+    {
+        using var t = new TestWorld();
+        Agree(t);
+        ServerSettings.Hosts = new List<string> { StandIn.UnreachableUrl(""), StandIn.UnreachableUrl("") };
+        try
+        {
+            CtrAdvertisingId.user_advertisingId = "ad-id-secret";
+            var bundle = (string)DeviceParams.GetDeviceParams()["bundleId"]!;
+            for (int b = 1; b <= 11; b++) LogPlain(5, "B" + b.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_");
+            Assert.True(StandIn.Await(t, () => t.Logs.Any(l => l.Contains("so this one is dropped", StringComparison.Ordinal))));
+            Assert.Equal(MgrEventUpload.Max_Failed_Count, Kept(t));
+            var kept = Enumerable.Range(1, 11).Select(i => t.World.Prefs.GetString(MgrEventUpload.failedDotPrefsKeyPrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture), "")).ToList();
+            Assert.All(kept.Take(10), k => Assert.Equal(5, JsonNode.Parse(k)!.AsArray().Count));
+            Assert.Equal("", kept[10]);
+            // kept on disk at once, with no id of the device or of its advertising
+            var onDisk = File.ReadAllText(t.World.Prefs.FilePath);
+            Assert.Contains(MgrEventUpload.failedDotPrefsKeyPrefix + "10", onDisk, StringComparison.Ordinal);
+            Assert.DoesNotContain("ad-id-secret", onDisk, StringComparison.Ordinal);
+            Assert.True(kept.All(k => !k.Contains(bundle, StringComparison.Ordinal)));
+        }
+        finally { ServerSettings.Reset(); }
+    }
+
+    [Fact]
+    public void A_restart_with_the_server_up_resends_the_kept_events_byte_for_byte_with_fresh_device_parameters()
+    {
+        using var s = StandIn.Start();
+        var dir = Path.Combine(Path.GetTempPath(), "klondike-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string first, second;
+            using (var t = new TestWorld(dataDir: dir))
+            {
+                s.UseInGame();
+                Agree(t);
+                s.Faults.Enqueue(MgrEventUpload.Path, Fault.Code(500), Fault.Code(503));
+                LogPlain(5, "A");
+                Assert.True(StandIn.Await(t, () => Kept(t) == 1));
+                LogPlain(5, "B");
+                Assert.True(StandIn.Await(t, () => Kept(t) == 2));
+                var failed = s.Requests("/func");
+                Assert.Equal(2, failed.Count);
+                (first, second) = (EventsText(failed[0]), EventsText(failed[1]));
+                CtrPersistence.SavePrefs();
+            }
+            var before = s.Requests("/func").Count;
+            using (var t = Boot(dir, s))
+            {
+                Assert.True(StandIn.Await(t, () => s.Requests("/func").Count >= before + 3));
+                StandIn.Linger(t, 0.3);
+                var resent = s.Requests("/func").Skip(before).Select(EventsText).ToList();
+                Assert.Contains(first, resent);
+                Assert.Contains(second, resent);
+                Assert.Equal(0, Kept(t));
+                var body = Json(s.Requests("/func").Last(r => EventsText(r) == first));
+                Assert.Equal((string)DeviceParams.GetDeviceParams()["bundleId"]!, (string)body["bundleId"]!);
+            }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Kept_batches_go_only_with_consent_and_no_data_clean_and_wait_for_consent_otherwise(bool consent, bool dataClean)
+    {
+        using var s = StandIn.Start();
+        using var t = new TestWorld();
+        s.UseInGame();
+        t.World.Prefs.SetString(MgrEventUpload.failedDotPrefsKeyPrefix + "1", "[{\"time\":\"2026-01-01 00:00:00\",\"eventName\":\"K\"}]");
+        t.World.Prefs.SetInt(MgrEventUpload.failedDotCountPrefsKey, 1);
+        if (consent) t.World.Prefs.SetInt(CtrPolicy.Key_Privacy, 1);
+        if (dataClean) t.World.Prefs.SetInt(CtrPolicy.Key_DataClean, 1);
+        CtrPolicy.instance.InitData();
+        MgrSdkInit.Init();
+        if (consent && !dataClean) Assert.True(StandIn.Await(t, () => s.Store.Events().Count == 1));
+        StandIn.Linger(t, 0.3);
+        Assert.Equal(consent && !dataClean ? new[] { "K" } : Array.Empty<string>(), s.Store.Events().Select(e => e.Name));
+        Assert.Equal(consent ? 0 : 1, Kept(t));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_quit_with_three_queued_events_sends_them_or_keeps_them_for_the_next_run(bool serverUp)
+    {
+        using var s = StandIn.Start();
+        var dir = Path.Combine(Path.GetTempPath(), "klondike-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var t = Boot(dir, s, hostCopies: 2))
+            {
+                Assert.True(StandIn.Await(t, () => s.Store.Events().Any(e => e.Name == "G_CS"))); // the cold start
+                var sent = s.Store.Events().Select(e => e.Name).ToList();
+                if (!serverUp) s.Faults.Enqueue(MgrEventUpload.Path, Fault.Code(500), Fault.Code(500));
+                AnalyticsEvents.LogEvent("Q1");
+                AnalyticsEvents.LogEvent("Q2");
+                AnalyticsEvents.LogEvent("Q3");
+                t.World.SendQuit();
+                Assert.Equal(serverUp ? sent.Concat(new[] { "Q1", "Q2", "Q3" }) : sent, s.Store.Events().Select(e => e.Name));
+                Assert.Equal(serverUp ? 0 : 1, Kept(t));
+            }
+            using (var t = Boot(dir, s))
+            {
+                Assert.True(StandIn.Await(t, () => s.Store.Events().Count(e => e.Name == "G_CS") == 2));
+                StandIn.Linger(t, 0.3);
+                Assert.Equal(1, s.Store.Events().Count(e => e.Name == "Q2"));
+            }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_game_killed_with_events_queued_loses_none_of_those_already_kept()
+    {
+        using var s = StandIn.Start();
+        var dir = Path.Combine(Path.GetTempPath(), "klondike-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var t = new TestWorld(dataDir: dir))
+            {
+                Agree(t);
+                ServerSettings.Hosts = new List<string> { StandIn.UnreachableUrl("") };
+                LogPlain(10, "K");
+                Assert.True(StandIn.Await(t, () => Kept(t) == 2));
+                LogPlain(2, "Late");
+                // killed: no pause, no quit, nothing saved from here on
+            }
+            using (var t = Boot(dir, s))
+            {
+                Assert.True(StandIn.Await(t, () => s.Store.Events().Count(e => e.Name.StartsWith('K')) == 10));
+                StandIn.Linger(t, 0.3);
+                Assert.Equal(Enumerable.Range(1, 10).Select(i => "K" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).Order(StringComparer.Ordinal),
+                    s.Store.Events().Select(e => e.Name).Where(n => n.StartsWith('K')).Order(StringComparer.Ordinal));
+            }
+        }
+        finally { ServerSettings.Reset(); Directory.Delete(dir, true); }
+    }
+}

@@ -1,0 +1,82 @@
+using System.Text.Json.Nodes;
+using Klondike.App;
+using Klondike.Game.Framework;
+using Klondike.Game.Progress;
+using Klondike.Game.Services;
+using Klondike.StandIn;
+
+namespace Klondike.Tests.Net;
+
+[Collection("World")]
+public class RegistrationTests
+{
+    static TestWorld Boot(StandIn s, string? dataDir = null, bool consent = true, Action? beforeStart = null)
+    {
+        var t = new TestWorld(dataDir: dataDir);
+        if (consent) t.World.Prefs.SetInt(CtrPolicy.Key_Privacy, 1);
+        GameBoot.Install(t.World);
+        s.UseInGame();
+        beforeStart?.Invoke();
+        Assert.True(t.Host.StepUntil(() => Main.inited, 1500), "start-up never finished");
+        return t;
+    }
+
+    [Fact]
+    public void Start_up_registers_the_install_once_and_keeps_the_user_id_the_server_answers()
+    {
+        using var s = StandIn.Start();
+        var dir = Path.Combine(Path.GetTempPath(), "klondike-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string bundle;
+            using (var t = Boot(s, dir, beforeStart: () => MgrRegister.Attribution = new AttributionRecord(Network: "organic")))
+            {
+                Assert.True(StandIn.Await(t, () => Main.ClientId.Length > 0));
+                var reg = s.Store.Registrations().Single();
+                Assert.Equal(reg.UserId, Main.ClientId);
+                Assert.Equal(reg.UserId, t.World.Prefs.GetString(CtrPersistence.ClientIdKey, ""));
+                var body = JsonNode.Parse(reg.Body)!.AsObject();
+                bundle = (string)body["bundleId"]!;
+                Assert.Matches("^[0-9a-f]{32}$", bundle);
+                Assert.Equal("", (string)body["deviceName"]!);
+                Assert.Equal("organic", (string)body["network"]!);
+                Assert.Equal("", (string)body["campaign"]!);
+                Assert.False(body.ContainsKey("dplink"));
+                Assert.True(CtrRetention.HasRegistTime());
+                CtrPersistence.SavePrefs();
+            }
+            using (var t = Boot(s, dir))
+            {
+                StandIn.Linger(t, 0.3);
+                Assert.Single(s.Store.Registrations());
+                Assert.Equal((string)DeviceParams.GetDeviceParams()["bundleId"]!, bundle);
+            }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void Without_consent_no_registration_is_sent()
+    {
+        using var s = StandIn.Start();
+        using var t = Boot(s, consent: false);
+        StandIn.Linger(t, 0.3);
+        Assert.Empty(s.Requests(MgrRegister.Path));
+        Assert.Equal("", Main.ClientId);
+    }
+
+    [Theory]
+    [InlineData("\u0001<html>not json")]
+    [InlineData("{\"userId\":null}")]
+    [InlineData("{\"userId\":\"\"}")]
+    [InlineData("{\"user\":\"x\"}")]
+    [InlineData("[\"userId\"]")]
+    public void A_bad_registration_reply_leaves_the_client_id_empty_with_one_log_line(string reply)
+    {
+        using var s = StandIn.Start();
+        using var t = Boot(s, beforeStart: () => s.Faults.Enqueue(MgrRegister.Path, Fault.Reply(reply)));
+        Assert.True(StandIn.Await(t, () => t.Logs.Any(l => l.Contains("registration reply has no user id", StringComparison.Ordinal))));
+        Assert.Equal("", Main.ClientId);
+        Assert.False(t.World.Prefs.HasKey(CtrPersistence.ClientIdKey) && t.World.Prefs.GetString(CtrPersistence.ClientIdKey, "").Length > 0);
+    }
+}
