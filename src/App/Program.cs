@@ -8,17 +8,17 @@ namespace Klondike.App;
 
 public static class Program
 {
-    public const string Usage = "usage: Klondike [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--seed N] [--window WxH] [--demo-popup] [--scene NAME] [--popup NAME] [--server-config FILE] [--platform-level N] [--notification ID] [--ads fill|none] [--ad-consent-form]";
+    public const string Usage = "usage: Klondike [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--seed N] [--window WxH] [--demo-popup] [--scene NAME] [--popup NAME] [--server-config FILE] [--platform-level N] [--notification ID] [--print-events] [--ads fill|none] [--ad-consent-form]";
 
     public sealed record Options(bool Headless, int Frames, string? Screenshot, string? DataDir, int? Seed,
         int Width = 540, int Height = 960, bool DemoPopup = false, string? Scene = null, string? Popup = null, string? ServerConfig = null,
-        int PlatformLevel = Klondike.Platform.DesktopDevicePlugin.DefaultLevel, string? Notification = null,
+        int PlatformLevel = Klondike.Platform.DesktopDevicePlugin.DefaultLevel, string? Notification = null, bool PrintEvents = false,
         bool AdsFill = true, bool AdConsentForm = false);
 
     /// <summary>Parses the command line; null with a message for anything it does not know.</summary>
     public static Options? Parse(string[] args, out string? error)
     {
-        bool headless = false, demo = false; int frames = 0, width = 540, height = 960; string? shot = null, data = null, scene = null, popup = null, serverConfig = null, notification = null; int? seed = null;
+        bool headless = false, demo = false, printEvents = false; int frames = 0, width = 540, height = 960; string? shot = null, data = null, scene = null, popup = null, serverConfig = null, notification = null; int? seed = null;
         int level = Klondike.Platform.DesktopDevicePlugin.DefaultLevel;
         bool adsFill = true, consentForm = false;
         error = null;
@@ -52,6 +52,7 @@ public static class Program
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out level) || level < 1 || level > 99) { error = "--platform-level needs a level from 1 to 99"; return null; }
                     break;
                 case "--notification": notification = Next(); if (string.IsNullOrEmpty(notification)) { error = "--notification needs the id of a reminder"; return null; } break;
+                case "--print-events": printEvents = true; break;
                 case "--ads":
                     var fill = Next();
                     if (fill is not ("fill" or "none")) { error = "--ads needs fill or none"; return null; }
@@ -63,7 +64,7 @@ public static class Program
             }
         }
         if (headless && frames == 0) frames = 600;
-        return new Options(headless, frames, shot, data, seed, width, height, demo, scene, popup, serverConfig, level, notification, adsFill, consentForm);
+        return new Options(headless, frames, shot, data, seed, width, height, demo, scene, popup, serverConfig, level, notification, printEvents, adsFill, consentForm);
     }
 
     static bool TryParseSize(string? s, out int w, out int h)
@@ -163,5 +164,6 @@ public static class Program
             net.Interstitial.Fill = net.Rewarded.Fill = net.Banner.Fill = false;
         if (o.Scene != null) Scenes.Apply(world, o.Scene);
         if (o.Popup != null) main.node.AddComponent<PopupSceneOpener>().Scene = o.Popup;
+        if (o.PrintEvents) MgrEventUpload.GetInstance().Queued += record => Console.WriteLine("event " + record);
     }
 }

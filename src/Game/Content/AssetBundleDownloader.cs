@@ -122,32 +122,19 @@ public sealed class AssetBundleDownloader : SingleMono<AssetBundleDownloader>
     private static IEnumerator Download(BundleRequest req)
     {
         var d = req.download = HttpUtil.Instance.download(req.url, MaxBundleFileBytes);
-        long seen = 0;
-        float stall = 0, total = 0;
-        bool timedOut = false;
-        while (!d.IsDone)
+        yield return d.Wait(StallSeconds, h =>
         {
-            long got = d.Received, expected = d.Expected;
+            long got = h.Received, expected = h.Expected;
             req.progressAction?.Invoke(got, expected > 0 ? (float)got / expected : 0f);
-            if (got != seen) { seen = got; stall = 0; }
-            yield return null;
-            stall += Time.unscaledDeltaTime;
-            total += Time.unscaledDeltaTime;
-            if (stall > StallSeconds)
-            {
-                timedOut = true;
-                d.Abort();
-                break;
-            }
-        }
+        });
         byte[]? data = null;
-        string? why = timedOut ? "no data for " + StallSeconds + " s" : d.Error;
-        if (!timedOut && d.Data != null)
+        string? why = d.Why(StallSeconds);
+        if (d.Body != null)
         {
-            data = req.check!.Verify(d.Data, out var bad);
+            data = req.check!.Verify(d.Body, out var bad);
             if (data == null) why = bad + (d.ContentType != null ? " (" + d.ContentType + ")" : "");
         }
-        DownloadAnalytics(req.url, total, data != null);
+        DownloadAnalytics(req.url, d.Elapsed, data != null);
         End(req);
         if (data == null)
         {
@@ -198,23 +185,14 @@ public sealed class AssetBundleDownloader : SingleMono<AssetBundleDownloader>
             yield break;
         }
         var d = HttpUtil.Instance.download(url, MaxBundleFileBytes);
-        long seen = 0;
-        float stall = 0;
-        while (!d.IsDone)
-        {
-            progressAction?.Invoke(d.Received);
-            if (d.Received != seen) { seen = d.Received; stall = 0; }
-            yield return null;
-            stall += Time.unscaledDeltaTime;
-            if (stall > StallSeconds) { d.Abort(); break; }
-        }
+        yield return d.Wait(StallSeconds, h => progressAction?.Invoke(h.Received));
         byte[]? plain = null;
-        if (d.IsDone && d.Data != null)
+        if (d.Body != null)
         {
-            try { plain = AESDecrypt(d.Data, key); }
+            try { plain = AESDecrypt(d.Body, key); }
             catch (System.Security.Cryptography.CryptographicException e) { Log.Warn("bundle manifest does not decrypt: " + e.Message); }
         }
-        else Log.Warn("bundle manifest download failed: " + url + ": " + (d.IsDone ? d.Error : "no data for " + StallSeconds + " s"));
+        else Log.Warn("bundle manifest download failed: " + url + ": " + d.Why(StallSeconds));
         var parsed = plain == null ? null : BundleFormat.Read(plain, out _);
         if (parsed == null)
         {

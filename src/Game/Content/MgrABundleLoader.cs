@@ -76,6 +76,16 @@ public sealed class MgrABundleLoader : SingleMono<MgrABundleLoader>
         templateAction(LoadBundleObj<TemplateNode>(bundle, templateName));
     }
 
+    /// <summary>Brings a server bundle onto the device without loading it (a theme page's download button): done hears
+    /// once whether the bundle is now stored. A bundle already here answers true at once.</summary>
+    public void DownloadBundle(BundleInfo? record, Action<bool> done, Action<float, float>? progressAction = null)
+    {
+        if (record == null) { done(false); return; }
+        if (record.IsAvailable) { done(true); return; }
+        // with the load flag off the request ends through its failure path; the record says whether the bytes were kept
+        LoadABundle(record, null, progressAction, () => done(record.IsAvailable), false);
+    }
+
     /// <summary>A template from a bundle; the bundle is let go once the template is handed over, unless a kept loader
     /// holds it.</summary>
     public void LoadGameObject(BundleInfo? record, string name, Action<TemplateNode?> templateAction, Action<float, float>? progressAction = null, Action? failAction = null)

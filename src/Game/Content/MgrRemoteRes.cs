@@ -67,18 +67,10 @@ public sealed class MgrRemoteRes : SingleMono<MgrRemoteRes>
     IEnumerator Download(string url)
     {
         var d = HttpUtil.Instance.download(url, MaxPictureBytes);
-        long seen = 0;
-        float stall = 0;
-        while (!d.IsDone)
-        {
-            if (d.Received != seen) { seen = d.Received; stall = 0; }
-            yield return null;
-            stall += Time.unscaledDeltaTime;
-            if (stall > StallSeconds) { d.Abort(); break; }
-        }
+        yield return d.Wait(StallSeconds);
         curLoadingCount--;
-        string? error = d.IsDone ? d.Error : "no data for " + StallSeconds + " s";
-        var tex = d.IsDone && d.Data != null ? Decode(url, d.Data, out error) : null;
+        string? error = d.Why(StallSeconds);
+        var tex = d.Body != null ? Decode(url, d.Body, out error) : null;
         Finish(url, tex, error);
     }
 

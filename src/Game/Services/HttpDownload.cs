@@ -1,3 +1,6 @@
+using System.Collections;
+using Klondike.Engine;
+
 namespace Klondike.Game.Services;
 
 /// <summary>One binary GET running off the main thread. The main thread polls it once a frame: bytes so far, the
@@ -38,6 +41,40 @@ public sealed class HttpDownload
         Error = error;
         _done = true;
     }
+
+    /// <summary>Set when <see cref="Wait"/> gave up because no byte came for too long.</summary>
+    public bool Stalled { get; private set; }
+    /// <summary>Unscaled seconds spent in <see cref="Wait"/>.</summary>
+    public float Elapsed { get; private set; }
+
+    /// <summary>A routine body: steps once a frame, calling eachFrame first, until the request ends, or until no byte
+    /// has come for stallSeconds, when it aborts the request and sets <see cref="Stalled"/>.</summary>
+    public IEnumerator Wait(float stallSeconds, Action<HttpDownload>? eachFrame = null)
+    {
+        long seen = 0;
+        float stall = 0;
+        while (!IsDone)
+        {
+            eachFrame?.Invoke(this);
+            long got = Received;
+            if (got != seen) { seen = got; stall = 0; }
+            yield return null;
+            stall += Time.unscaledDeltaTime;
+            Elapsed += Time.unscaledDeltaTime;
+            if (stall > stallSeconds)
+            {
+                Stalled = true;
+                Abort();
+                yield break;
+            }
+        }
+    }
+
+    /// <summary>Why the request gave no body, for the log.</summary>
+    public string Why(float stallSeconds) => Stalled ? "no data for " + stallSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s" : Error ?? "";
+
+    /// <summary>The body of a request that ended well within its stall limit; null otherwise.</summary>
+    public byte[]? Body => Stalled ? null : Data;
 
     public void Abort()
     {

@@ -40,6 +40,8 @@ public sealed class MgrEventUpload
     /// <summary>Records dropped in this run because the queue was full.</summary>
     public int DroppedCount { get; private set; }
     public int QueuedCount => List_JsonData.Count;
+    /// <summary>Every record as it joins the queue, as JSON text (the App prints them on request).</summary>
+    public event Action<string>? Queued;
 
     public static MgrEventUpload GetInstance()
     {
@@ -62,6 +64,7 @@ public sealed class MgrEventUpload
             record["parameters"] = list;
         }
         List_JsonData.Add(record);
+        Queued?.Invoke(DeviceParams.ToText(record));
         if (List_JsonData.Count > Max_Queued)
         {
             List_JsonData.RemoveAt(0);

@@ -129,4 +129,25 @@ public class CrashReportTests
         Assert.Contains(t.Logs, l => l.StartsWith("Warning: upload failed", StringComparison.Ordinal));
         Assert.Equal(2, s.Requests(CrashHandler.Path).Count);
     }
+    [Fact]
+    public void The_reporters_own_transport_errors_are_never_reported()
+    {
+        using var s = StandIn.Start();
+        using var t = new TestWorld();
+        t.World.Prefs.SetInt(CtrPolicy.Key_Privacy, 1);
+        GameBoot.Install(t.World);
+        s.UseInGame();
+        // the network client cannot be set up for this one report, and says so in an error of its own
+        ServerSettings.TrustedCaFile = Path.Combine(t.DataDir, "missing-ca.pem");
+        Log.Error("first of its kind");
+        t.Step();
+        Assert.Contains(t.Logs, l => l.Contains("network client could not be set up", StringComparison.Ordinal));
+        ServerSettings.TrustedCaFile = s.Server.CaFile;
+        // from another call site, so another stack trace than the first
+        static void Second() => Log.Error("second of its kind");
+        Second();
+        Assert.True(StandIn.Await(t, () => s.Store.CrashReports().Any(c => c.Report.Contains("second of its kind", StringComparison.Ordinal))));
+        StandIn.Linger(t, 0.3);
+        Assert.DoesNotContain(s.Store.CrashReports(), c => c.Report.Contains("network client", StringComparison.Ordinal));
+    }
 }

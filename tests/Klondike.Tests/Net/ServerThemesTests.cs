@@ -32,8 +32,13 @@ public class ServerThemesTests
                 Assert.False(record.IsAvailable);
 
                 // the theme page's download: stored only, not loaded
-                MgrABundleLoader.instance.LoadABundle(record, null, null, null, false);
-                Assert.True(StandIn.Await(t, () => record.loaded));
+                var answers = new List<bool>();
+                MgrABundleLoader.instance.DownloadBundle(record, answers.Add);
+                Assert.True(StandIn.Await(t, () => answers.Count > 0));
+                StandIn.Linger(t, 0.2);
+                Assert.Equal(new[] { true }, answers);
+                Assert.True(record.loaded);
+                Assert.False(BundleLoader.loadedBundles.ContainsKey(record.id));
                 Assert.True(File.Exists(Path.Combine(dir, "NewBundles", "2", "cardface", "jade.hd")));
                 ModelBag.instance.Use(face);
                 Assert.True(StandIn.Await(t, () => CardSpriteAtlasUtil.instance.atla_cardface.ContainsKey(6)));

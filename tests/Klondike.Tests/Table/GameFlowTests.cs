@@ -20,7 +20,7 @@ public class GameFlowTests
     static byte[] Except(params byte[] cards) => Enumerable.Range(1, 52).Select(i => (byte)i).Where(i => !cards.Contains(i)).ToArray();
 
     /// <summary>Foundations holding the first n cards of each suit (n per foundation, suits in order fk, mh, hx, ht).</summary>
-    static Dictionary<int, (byte[] cards, int down)> Built(int[] counts, Dictionary<int, (byte[] cards, int down)>? more = null)
+    internal static Dictionary<int, (byte[] cards, int down)> Built(int[] counts, Dictionary<int, (byte[] cards, int down)>? more = null)
     {
         var d = more ?? new();
         for (int f = 0; f < 4; f++)
@@ -29,7 +29,7 @@ public class GameFlowTests
     }
 
     /// <summary>The cards the foundations do not hold, face up in columns (one column per suit), none in the stock.</summary>
-    static Dictionary<int, (byte[] cards, int down)> Solved(int[] counts)
+    internal static Dictionary<int, (byte[] cards, int down)> Solved(int[] counts)
     {
         var d = Built(counts);
         for (int f = 0; f < 4; f++)
