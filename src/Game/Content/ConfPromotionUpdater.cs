@@ -3,13 +3,11 @@ using Klondike.Game.Framework;
 
 namespace Klondike.Game.Content;
 
-/// <summary>Holds the promotion file's text and version pair for the promotion module, which parses it.</summary>
+/// <summary>Hands the promotion file to the promotion module and holds its text and version pair.</summary>
 public sealed class ConfPromotionUpdater : ConfUpdatable
 {
     public static int version = -1, cVersion = -1;
     public static string text = "";
-    /// <summary>The promotion module's parser; true when it took the text.</summary>
-    public static Func<string, bool>? Parse;
 
     static ConfPromotionUpdater() => GameStatics.OnReset(Reset);
 
@@ -25,7 +23,7 @@ public sealed class ConfPromotionUpdater : ConfUpdatable
             Log.Error("PromotionConf Init: " + err);
             return false;
         }
-        if (Parse != null && !Parse(t)) return false;
+        if (!Klondike.Game.Services.ConfPromotion.ParseConf(t, null, out _, out _)) return false;
         version = head.version;
         cVersion = head.cVersion;
         text = t;

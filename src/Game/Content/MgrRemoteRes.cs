@@ -7,7 +7,7 @@ namespace Klondike.Game.Content;
 
 /// <summary>Pictures by URL: at most 15 downloads at a time, one shared download per URL however many callers ask
 /// (each hears the one outcome once, earlier callers first), the newest waiting URL next; and pictures read from
-/// the device the same way.</summary>
+/// the device the same way. Plain files (checked by their caller) share the same slots.</summary>
 public sealed class MgrRemoteRes : SingleMono<MgrRemoteRes>
 {
     public const int maxLoadingCount = 15;
@@ -18,6 +18,8 @@ public sealed class MgrRemoteRes : SingleMono<MgrRemoteRes>
     public readonly List<RemoteResRequest> listWaiting = new();
     public readonly Dictionary<string, Action<Texture>?> dicSuccessAction = new(StringComparer.Ordinal);
     public readonly Dictionary<string, Action?> dicFailedAction = new(StringComparer.Ordinal);
+    /// <summary>File downloads under way or waiting, with their callers.</summary>
+    public readonly Dictionary<string, RemoteData> dicData = new(StringComparer.Ordinal);
 
     public static bool checkLocal(string? path) => !string.IsNullOrEmpty(path) && File.Exists(path);
 
@@ -30,7 +32,26 @@ public sealed class MgrRemoteRes : SingleMono<MgrRemoteRes>
             listWaiting.Insert(0, new RemoteResRequest { url = url });
             return;
         }
-        Start(url);
+        Start(url, false);
+    }
+
+    /// <summary>Downloads a file (https only) of at most maxBytes; the first caller's check says why bytes are not what
+    /// it wants (null when they are). A URL already loading or waiting gets the caller's actions added.</summary>
+    public void DownloadData(string url, long maxBytes, Func<byte[], string?>? check, Action<byte[]>? dataAction, Action? failAction)
+    {
+        if (dicData.TryGetValue(url, out var running))
+        {
+            running.ok += dataAction;
+            running.fail += failAction;
+            return;
+        }
+        dicData[url] = new RemoteData { maxBytes = maxBytes, check = check, ok = dataAction, fail = failAction };
+        if (curLoadingCount >= maxLoadingCount)
+        {
+            listWaiting.Insert(0, new RemoteResRequest { url = url, data = true });
+            return;
+        }
+        Start(url, true);
     }
 
     /// <summary>Reads a picture file from the device, without a slot limit.</summary>
@@ -58,18 +79,23 @@ public sealed class MgrRemoteRes : SingleMono<MgrRemoteRes>
         return false;
     }
 
-    void Start(string url)
+    void Start(string url, bool data)
     {
         curLoadingCount++;
-        StartRoutine(Download(url));
+        StartRoutine(Download(url, data));
     }
 
-    IEnumerator Download(string url)
+    IEnumerator Download(string url, bool data)
     {
-        var d = HttpUtil.Instance.download(url, MaxPictureBytes);
+        var d = HttpUtil.Instance.download(url, data ? dicData[url].maxBytes : MaxPictureBytes);
         yield return d.Wait(StallSeconds);
         curLoadingCount--;
         string? error = d.Why(StallSeconds);
+        if (data)
+        {
+            FinishData(url, d.Body, error);
+            yield break;
+        }
         var tex = d.Body != null ? Decode(url, d.Body, out error) : null;
         Finish(url, tex, error);
     }
@@ -111,12 +137,21 @@ public sealed class MgrRemoteRes : SingleMono<MgrRemoteRes>
         bad?.Invoke();
     }
 
+    void FinishData(string url, byte[]? bytes, string? error)
+    {
+        if (!dicData.Remove(url, out var req)) return;
+        if (bytes != null) error = req.check?.Invoke(bytes);
+        if (bytes != null && error == null) { req.ok?.Invoke(bytes); return; }
+        Log.Warn("file not loaded: " + url + ": " + (string.IsNullOrEmpty(error) ? "no data" : error));
+        req.fail?.Invoke();
+    }
+
     public override void OnTick(float step)
     {
         base.OnTick(step);
         if (listWaiting.Count == 0 || curLoadingCount >= maxLoadingCount) return;
         var next = listWaiting[0];
         listWaiting.RemoveAt(0);
-        Start(next.url);
+        Start(next.url, next.data);
     }
 }

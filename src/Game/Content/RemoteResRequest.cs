@@ -1,7 +1,8 @@
 namespace Klondike.Game.Content;
 
-/// <summary>A picture download waiting for a free slot.</summary>
+/// <summary>A download waiting for a free slot: a picture, or a plain file.</summary>
 public sealed class RemoteResRequest
 {
     public string url = "";
+    public bool data;
 }

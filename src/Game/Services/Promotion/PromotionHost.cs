@@ -1,0 +1,56 @@
+using Klondike.Engine;
+using Klondike.Engine.Bundles;
+using Klondike.Game.Content;
+using Klondike.Game.Framework;
+
+namespace Klondike.Game.Services;
+
+/// <summary>What the promotion needs of the rest of the game: downloads, kept files, the ad banner, the screen's
+/// size and event logging.</summary>
+public static class PromotionHost
+{
+    static readonly List<(string key, object? value)> Params = new();
+
+    static PromotionHost() => GameStatics.OnReset(() => Params.Clear());
+
+    /// <summary>Downloads a creative (one download per address however many ask); the bytes are checked before
+    /// anyone sees them.</summary>
+    public static void DownloadBytes(PromotionAsset asset, Action<byte[]>? onBytes, Action? onFail) =>
+        MgrRemoteRes.instance.DownloadData(asset.serverUrl, PromotionConst.MaxCreativeBytes, asset.Check, onBytes, onFail);
+
+    /// <summary>The bundle of a creative, from its kept file or else from the server (the download is kept first).
+    /// A kept file that no longer reads is deleted and fetched again.</summary>
+    public static void DownloadBundle(PromotionAsset asset, Action<AssetBundle> onBundle, Action? onFail)
+    {
+        if (asset.isLoaded && asset.persistenceUrl != null)
+        {
+            var kept = AssetBundleDownloader.ReadBundleFile(asset.persistenceUrl);
+            var why = kept?.Data == null ? "unreadable" : PromotionAsset.CheckContent(kept.Data);
+            if (why == null) { onBundle(kept!); return; }
+            Log.Warn("kept promotion creative dropped (" + why + "): " + asset.localPath);
+            try { File.Delete(asset.persistenceUrl); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn("could not delete " + asset.localPath + ": " + e.Message); }
+            asset.RefreshLoaded();
+        }
+        DownloadBytes(asset, bytes =>
+        {
+            if (!asset.isLoaded) asset.OnDownloaded(bytes);
+            var data = BundleFormat.Read(bytes, out _);
+            if (data == null) { onFail?.Invoke(); return; }
+            onBundle(new AssetBundle("promotion-" + asset.id, data));
+        }, onFail);
+    }
+
+    /// <summary>Keeps the bytes at a path relative to the data folder, in the bundles' storage form.</summary>
+    public static void SaveLocal(string path, byte[] bytes) => AssetBundleDownloader.WriteDataEncrypt2Local(path, bytes);
+
+    public static void AddParam(string name, object? value) => Params.Add((name, value));
+
+    /// <summary>Logs the event with the parameters added since the last one.</summary>
+    public static void LogEvent(string name)
+    {
+        var p = Params.ToArray();
+        Params.Clear();
+        AnalyticsEvents.LogEvent(name, p);
+    }
+}
