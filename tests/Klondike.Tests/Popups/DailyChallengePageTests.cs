@@ -133,8 +133,8 @@ public class DailyChallengePageTests
         Assert.Equal("2026", TextOf(f.Find(page, Cal + "MonthTxt/year")));
         Assert.Equal("0/31", TextOf(f.Find(page, Cal + "Medal/progressText")));
         // one step back only
-        Assert.False(page.lastMonthBtn.ActiveSelf);
-        f.Tap(page.BackThisMonthBtn);
+        Assert.False(page.lastMonthBtn!.ActiveSelf);
+        f.Tap(page.BackThisMonthBtn!);
         Assert.True(Selected(page, new DateTime(2027, 1, 15)));
         Assert.True(page.lastMonthBtn.ActiveSelf);
     }
