@@ -15,7 +15,8 @@ public static class PopupScenes
     {
         "win", "win-gift", "lose", "lose-video", "lose-vegas", "pause", "pause-vegas", "settings", "settings-end", "statistics",
         "highscore", "tip-download", "tip-message", "tip-newgame", "toast", "rules", "guide", "consent", "privacy", "privacy-eu",
-        "privacy-ca", "rate", "review", "notif", "notif-system", "exit", "exit-notif",
+        "privacy-ca", "rate", "review", "notif", "notif-system", "exit", "exit-notif", "themes", "themes-backs", "themes-faces",
+        "daily", "daily-challenges",
     };
 
     public static bool IsKnown(string? name) => name != null && Array.IndexOf(Names, name) >= 0;
@@ -82,6 +83,34 @@ public static class PopupScenes
             case "toast": CtrHint.instance.Show("Ad is outdate and reloading..."); break;
             case "rules": ui.showPopup<PopRule>(true); break;
             case "guide": ui.showPopup<PopGuide>(true); break;
+            case "daily":
+            case "daily-challenges":
+                // a month under way: most days complete, one with two of three, today still open
+                var dc = ModelDailyChallenge.instance;
+                var today = World.Current.Clock().Date;
+                for (var d = new DateTime(today.Year, today.Month, 1); d < today; d = d.AddDays(1))
+                {
+                    if (d.Day % 5 == 3) continue;
+                    dc.SuccessChallengeGame(GameEnums.GameKind.D1, d);
+                    dc.SuccessChallengeGame(GameEnums.GameKind.D2, d);
+                    if (d.Day % 7 != 4) dc.SuccessChallengeGame(GameEnums.GameKind.D3, d);
+                }
+                ui.showPopup<PageDailyChallenge>(true);
+                if (name == "daily-challenges") ui.showPopup<PopDailyChallenge>(true);
+                break;
+            case "themes":
+                // scrolled to the rows of the video backgrounds
+                ui.showPopup<PageBag>(true)?.pages[0].scroll?.SetContentPos(3, false);
+                break;
+            case "themes-backs":
+            case "themes-faces":
+                // one video watched of the faces that need more
+                foreach (var f in ModelBag.instance.sortedCard)
+                    if (f.videoCount > 1 && !ModelBag.instance.CheckItemUnlockState(f)) { ModelBag.instance.UnlockBagItem(f); break; }
+                ui.showPopup<PageBag>(true);
+                var tab = name == "themes-backs" ? PageBag.tglCardback : PageBag.tglCardface;
+                if (tab != null) tab.isOn = true;
+                break;
             case "consent": break;
             case "privacy": ui.showPopup<PrivacyPolicyPanel>(true); break;
             case "privacy-eu":

@@ -88,19 +88,23 @@ public sealed class CtrPolicy : SingleMono<CtrPolicy>
     {
         agreeResult = true;
         CtrPersistence.SetInt(Key_Privacy, 1);
+        // on disk at once: a game killed later must not ask again
+        CtrPersistence.RecordChanged();
     }
 
     public void SetDataCleanTag()
     {
         cleanDataRequest = true;
         CtrPersistence.SetInt(Key_DataClean, 1);
+        CtrPersistence.RecordChanged();
     }
 
-    /// <summary>Withdraws the consent the SDKs were given. No SDK is linked into this build, so this only records the
-    /// choice, which every later start reads through <see cref="EnableCollect"/>.</summary>
+    /// <summary>Withdraws the consent the SDKs were given; every later start reads the choice through
+    /// <see cref="EnableCollect"/>.</summary>
     public void SendSDKLimitPrivacyTag()
     {
         sdkLimited = true;
+        Guard(MgrSdkInit.WithdrawConsent, "MgrSdkInit.WithdrawConsent");
         Log.Info("data collection limited for every SDK");
     }
 
