@@ -147,15 +147,15 @@ public static class PromotionArt
         var bmp = NewBitmap(W, H);
         using var c = new SKCanvas(bmp);
         using (var g = VGrad(0, H, app.Top, app.Bottom)) c.DrawRect(0, 0, W, H, g);
-        using (var glow = Radial(new SKPoint(W / 2f, H * 0.36f), W * 0.75f, Lighten(app.Top, 0.4f).A(0.75f), app.Top.A(0))) c.DrawRect(0, 0, W, H, glow);
+        using (var glow = Radial(new SKPoint(W / 2f, 560), W * 0.75f, Lighten(app.Top, 0.4f).A(0.75f), app.Top.A(0))) c.DrawRect(0, 0, W, H, glow);
         var rng = new Rng((ulong)app.Slug.Length * 977);
         using (var dot = Fill(app.Ink.A(0.16f)))
             for (int i = 0; i < 70; i++) c.DrawCircle(rng.Range(0, W), rng.Range(0, H * 0.7f), rng.Range(2, 7), dot);
-        app.Glyph(c, W / 2f, H * 0.36f, 620);
-        using (var icon = Icon(app, 180)) c.DrawBitmap(icon, W / 2f - 90, H * 0.58f);
-        Text(c, app.Title, W / 2f, H * 0.58f + 280, 104, app.Ink, true, SKTextAlign.Center, 960);
-        Text(c, app.Tagline, W / 2f, H * 0.58f + 360, 44, app.Ink.A(0.85f), false, SKTextAlign.Center, 960);
-        float fy = H * 0.58f + 450;
+        app.Glyph(c, W / 2f, 560, 560);
+        using (var icon = Icon(app, 180)) c.DrawBitmap(icon, W / 2f - 90, 900);
+        Text(c, app.Title, W / 2f, 1185, 104, app.Ink, true, SKTextAlign.Center, 960);
+        Text(c, app.Tagline, W / 2f, 1262, 44, app.Ink.A(0.85f), false, SKTextAlign.Center, 960);
+        float fy = 1360;
         foreach (var f in app.Features)
         {
             using (var b = Fill(app.Accent)) c.DrawCircle(W / 2f - 250, fy - 13, 9, b);
@@ -170,8 +170,8 @@ public static class PromotionArt
     static void PebbleGlyph(SKCanvas c, float cx, float cy, float size)
     {
         var cols = new[] { C("#E9E1CF"), C("#C9BDA4"), C("#A89C84"), C("#F6F0E2") };
-        float[] w = { 0.78f, 0.6f, 0.44f, 0.3f }, h = { 0.24f, 0.2f, 0.17f, 0.14f };
-        float y = cy + size * 0.34f;
+        float[] w = { 0.94f, 0.74f, 0.56f, 0.4f }, h = { 0.29f, 0.25f, 0.21f, 0.18f };
+        float y = cy + size * 0.42f;
         for (int i = 0; i < 4; i++)
         {
             var r = new SKRect(cx - size * w[i] / 2, y - size * h[i], cx + size * w[i] / 2, y);
@@ -225,12 +225,15 @@ public static class PromotionArt
         p.AddRoundRect(new SKRoundRect(body, w * 0.48f, h * 0.42f));
         SoftShadow(c, p, 0, size * 0.02f, size * 0.03f, SKColors.Black.A(0.4f));
         using (var g = Radial(new SKPoint(cx, cy), w * 0.7f, C("#FFE3A3"), C("#E2583C"))) c.DrawPath(p, g);
+        c.Save();
+        c.ClipPath(p, SKClipOperation.Intersect, true);
         using (var rib = Stroke(C("#A8322A").A(0.55f), Math.Max(1.5f, size * 0.012f)))
             for (int i = -2; i <= 2; i++)
             {
                 float x = cx + i * w * 0.18f;
-                c.DrawLine(x, body.Top + h * 0.06f, x, body.Bottom - h * 0.06f, rib);
+                c.DrawLine(x, body.Top, x, body.Bottom, rib);
             }
+        c.Restore();
         using var cap = Fill(C("#3B2418"));
         c.DrawRoundRect(new SKRect(cx - w * 0.26f, body.Top - h * 0.08f, cx + w * 0.26f, body.Top + h * 0.04f), 6, 6, cap);
         c.DrawRoundRect(new SKRect(cx - w * 0.26f, body.Bottom - h * 0.04f, cx + w * 0.26f, body.Bottom + h * 0.08f), 6, 6, cap);

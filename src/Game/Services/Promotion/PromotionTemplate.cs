@@ -36,9 +36,8 @@ public static class PromotionTemplate
         if (!t.Active && n.Parent != null) n.SetActive(false);
         if (!string.IsNullOrEmpty(t.Image))
         {
-            var sprite = ab.LoadSprite(t.Image);
-            if (sprite == null) { Log.Warn("promotion creative picture missing: " + t.Image); return false; }
-            if (!holder.textures.Contains(sprite.texture)) holder.textures.Add(sprite.texture);
+            var sprite = Picture(t.Image, ab, holder);
+            if (sprite == null) return false;
             var img = n.AddComponent<Image>();
             img.sprite = sprite;
             img.raycastTarget = false;
@@ -50,5 +49,20 @@ public static class PromotionTemplate
             if (!Fill(cn, child, ab, holder, ref budget)) return false;
         }
         return true;
+    }
+
+    /// <summary>A picture entry of the bundle through the game's picture decoder (PNG, WebP or JPEG), made once per
+    /// view; null with a log line when it is missing or does not decode.</summary>
+    static Sprite? Picture(string name, AssetBundle ab, PromotionBundleAssets holder)
+    {
+        foreach (var made in holder.textures)
+            if (made.Name == name) return Sprite.Whole(made, name);
+        var bytes = ab.Data?.Find(name, BundleEntryKind.Image)?.Payload;
+        if (bytes == null) { Log.Warn("promotion creative picture missing: " + name); return null; }
+        var rgba = World.Current.Images.Decode(bytes, out int w, out int h, out var err);
+        if (rgba == null || w <= 0 || h <= 0) { Log.Warn("promotion creative picture " + name + " does not decode: " + err); return null; }
+        var tex = World.Current.Graphics.CreateTexture(name, w, h, rgba);
+        holder.textures.Add(tex);
+        return Sprite.Whole(tex, name);
     }
 }
