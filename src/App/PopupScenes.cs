@@ -15,7 +15,7 @@ public static class PopupScenes
     {
         "win", "win-gift", "lose", "lose-video", "lose-vegas", "pause", "pause-vegas", "settings", "settings-end", "statistics",
         "highscore", "tip-download", "tip-message", "tip-newgame", "toast", "rules", "guide", "consent", "privacy", "privacy-eu",
-        "privacy-ca", "rate", "review", "notif", "notif-system", "exit", "exit-notif",
+        "privacy-ca", "rate", "review", "notif", "notif-system", "exit", "exit-notif", "themes", "themes-backs", "themes-faces",
     };
 
     public static bool IsKnown(string? name) => name != null && Array.IndexOf(Names, name) >= 0;
@@ -82,6 +82,19 @@ public static class PopupScenes
             case "toast": CtrHint.instance.Show("Ad is outdate and reloading..."); break;
             case "rules": ui.showPopup<PopRule>(true); break;
             case "guide": ui.showPopup<PopGuide>(true); break;
+            case "themes":
+                // scrolled to the rows of the video backgrounds
+                ui.showPopup<PageBag>(true)?.pages[0].scroll?.SetContentPos(3, false);
+                break;
+            case "themes-backs":
+            case "themes-faces":
+                // one video watched of the faces that need more
+                foreach (var f in ModelBag.instance.sortedCard)
+                    if (f.videoCount > 1 && !ModelBag.instance.CheckItemUnlockState(f)) { ModelBag.instance.UnlockBagItem(f); break; }
+                ui.showPopup<PageBag>(true);
+                var tab = name == "themes-backs" ? PageBag.tglCardback : PageBag.tglCardface;
+                if (tab != null) tab.isOn = true;
+                break;
             case "consent": break;
             case "privacy": ui.showPopup<PrivacyPolicyPanel>(true); break;
             case "privacy-eu":

@@ -53,6 +53,12 @@ public static class PopupArt
         new("icon_score", Star(96, Gold, GoldDark)),
         new("toast", Round(96, 44), new[] { 46, 46, 46, 46 }),
         new("white", Solid(8)),
+        new("spinner", Spinner()),
+        new("icon_reload", Reload()),
+        new("icon_download", Download()),
+        new("badge_check", BadgeCheck()),
+        new("medal", Medal()),
+        new("day_ring", DayRing()),
     };
 
     public static void Write(string assets)
@@ -551,6 +557,119 @@ public static class PopupArt
             using var e = Stroke(Felt, 4); c.DrawRoundRect(r, e);
         }
         using (var heart = Suits.Get(Suit.ht, 60, 52, 22)) { using var hf = Fill(Ruby); c.DrawPath(heart, hf); }
+        return b;
+    }
+
+    /// <summary>A ring of twelve dashes fading round: turned by the page while something loads.</summary>
+    static SKBitmap Spinner()
+    {
+        const int S = 160;
+        var b = NewBitmap(S, S);
+        using var c = new SKCanvas(b);
+        float m = S / 2f;
+        for (int i = 0; i < 12; i++)
+        {
+            double a = i * Math.PI / 6;
+            float x0 = m + (float)Math.Cos(a) * 38, y0 = m + (float)Math.Sin(a) * 38;
+            float x1 = m + (float)Math.Cos(a) * 66, y1 = m + (float)Math.Sin(a) * 66;
+            using var s = Stroke(SKColors.White.A(0.2f + 0.8f * i / 11f), 14);
+            s.StrokeCap = SKStrokeCap.Round;
+            c.DrawLine(x0, y0, x1, y1, s);
+        }
+        return b;
+    }
+
+    /// <summary>A circular arrow: try again.</summary>
+    static SKBitmap Reload()
+    {
+        const int S = 128;
+        var b = NewBitmap(S, S);
+        using var c = new SKCanvas(b);
+        using (var s = Stroke(SKColors.White, 13)) { s.StrokeCap = SKStrokeCap.Round; c.DrawArc(new SKRect(26, 26, S - 26, S - 26), 40, 285, false, s); }
+        using var head = new SKPath();
+        double a = (40 + 285) * Math.PI / 180;
+        float hx = 64 + (float)Math.Cos(a) * 38, hy = 64 + (float)Math.Sin(a) * 38;
+        head.MoveTo(hx + 24, hy - 4); head.LineTo(hx - 6, hy - 22); head.LineTo(hx - 2, hy + 16); head.Close();
+        using (var f = Fill(SKColors.White)) c.DrawPath(head, f);
+        return b;
+    }
+
+    /// <summary>An arrow down onto a tray: download.</summary>
+    static SKBitmap Download()
+    {
+        const int S = 128;
+        var b = NewBitmap(S, S);
+        using var c = new SKCanvas(b);
+        using (var s = Stroke(SKColors.White, 14)) { s.StrokeCap = SKStrokeCap.Round; c.DrawLine(64, 20, 64, 74, s); }
+        using (var arrow = new SKPath())
+        {
+            arrow.MoveTo(34, 60); arrow.LineTo(94, 60); arrow.LineTo(64, 94); arrow.Close();
+            using var f = Fill(SKColors.White);
+            c.DrawPath(arrow, f);
+        }
+        using (var tray = Stroke(SKColors.White, 12))
+        {
+            tray.StrokeCap = SKStrokeCap.Round;
+            tray.StrokeJoin = SKStrokeJoin.Round;
+            using var p = new SKPath();
+            p.MoveTo(22, 86); p.LineTo(22, 108); p.LineTo(106, 108); p.LineTo(106, 86);
+            c.DrawPath(p, tray);
+        }
+        return b;
+    }
+
+    /// <summary>A gold disc with a white tick: the item in use, a day complete.</summary>
+    static SKBitmap BadgeCheck()
+    {
+        const int S = 152;
+        var b = NewBitmap(S, S);
+        using var c = new SKCanvas(b);
+        float m = S / 2f, r = 62;
+        using (var sh = new SKPath()) { sh.AddCircle(m, m + 3, r); SoftShadow(c, sh, 0, 3, 4, SKColors.Black.A(0.35f)); }
+        using (var f = Radial(new SKPoint(m - 18, m - 22), r * 1.6f, GoldLight, GoldDark)) c.DrawCircle(m, m, r, f);
+        using (var e = Stroke(SKColors.White.A(0.9f), 5)) c.DrawCircle(m, m, r - 3, e);
+        using var p = new SKPath();
+        p.MoveTo(m - 30, m + 2); p.LineTo(m - 8, m + 24); p.LineTo(m + 32, m - 22);
+        using (var sh = Stroke(Darken(GoldDark, 0.3f).A(0.5f), 18)) { sh.StrokeCap = SKStrokeCap.Round; sh.StrokeJoin = SKStrokeJoin.Round; c.Save(); c.Translate(0, 3); c.DrawPath(p, sh); c.Restore(); }
+        using (var w = Stroke(SKColors.White, 15)) { w.StrokeCap = SKStrokeCap.Round; w.StrokeJoin = SKStrokeJoin.Round; c.DrawPath(p, w); }
+        return b;
+    }
+
+    /// <summary>The month's gold medal on its ribbon.</summary>
+    static SKBitmap Medal()
+    {
+        const int W = 220, H = 280;
+        var b = NewBitmap(W, H);
+        using var c = new SKCanvas(b);
+        foreach (int side in new[] { -1, 1 })
+        {
+            using var band = new SKPath();
+            float x = W / 2f + side * 30;
+            band.MoveTo(x - 26, 0); band.LineTo(x + 26, 0); band.LineTo(x + side * 14 + 20, 120); band.LineTo(x + side * 14 - 20, 120); band.Close();
+            using var f = VGrad(0, 120, side < 0 ? Ruby : C("#2F6FB8"), side < 0 ? RubyDark : C("#1D4A80"));
+            c.DrawPath(band, f);
+        }
+        float cx = W / 2f, cy = 176, r = 88;
+        using (var sh = new SKPath()) { sh.AddCircle(cx, cy + 4, r); SoftShadow(c, sh, 0, 6, 7, SKColors.Black.A(0.35f)); }
+        using (var f = Radial(new SKPoint(cx - 30, cy - 34), r * 1.7f, GoldLight, GoldDark)) c.DrawCircle(cx, cy, r, f);
+        using (var e = Stroke(Darken(GoldDark, 0.2f), 4)) c.DrawCircle(cx, cy, r - 2, e);
+        using (var inner = Stroke(GoldLight.A(0.9f), 4)) c.DrawCircle(cx, cy, r - 16, inner);
+        using var star = StarPath(cx, cy + 4, 48, 21);
+        using (var sf = VGrad(cy - 48, cy + 48, SKColors.White.A(0.95f), GoldLight)) c.DrawPath(star, sf);
+        using (var se = Stroke(GoldDark, 3)) c.DrawPath(star, se);
+        return b;
+    }
+
+    /// <summary>The selected day's ring.</summary>
+    static SKBitmap DayRing()
+    {
+        const int S = 176;
+        var b = NewBitmap(S, S);
+        using var c = new SKCanvas(b);
+        float m = S / 2f;
+        using (var sh = new SKPath()) { sh.AddCircle(m, m + 3, 76); SoftShadow(c, sh, 0, 3, 5, SKColors.Black.A(0.3f)); }
+        using (var f = Radial(new SKPoint(m - 20, m - 26), 130, FeltLight, FeltDark)) c.DrawCircle(m, m, 76, f);
+        using (var e = Stroke(Gold, 6)) c.DrawCircle(m, m, 73, e);
         return b;
     }
 }

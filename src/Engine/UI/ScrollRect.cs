@@ -11,6 +11,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     public bool horizontal { get; set; }
     public float decelerationRate { get; set; } = 0.135f;
     public float scrollSensitivity { get; set; } = 60f;
+    public MovementType movementType { get; set; } = MovementType.Elastic;
     public UiEvent<Vector2> onValueChanged { get; } = new();
     Vector2 _velocity;
     bool _dragging;
@@ -70,6 +71,11 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     public void OnEndDrag(PointerEventData e) => _dragging = false;
 
+    /// <summary>Stops the inertia; a drag in progress goes on.</summary>
+    public void StopMovement() => _velocity = Vector2.Zero;
+
+    public Vector2 velocity => _velocity;
+
     public void OnScroll(PointerEventData e, float wheel)
     {
         if (content == null) return;
@@ -83,6 +89,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     Vector2 Clamp(Vector2 p)
     {
+        if (movementType == MovementType.Unrestricted) return p;
         var (_, maxY) = Range(1);
         var (_, maxX) = Range(0);
         if (vertical) p.Y = Math.Clamp(p.Y, 0, maxY);
@@ -93,7 +100,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     Vector2 Rubber(Vector2 p)
     {
         var c = Clamp(p);
-        return c + (p - c) * 0.35f;
+        return movementType == MovementType.Clamped ? c : c + (p - c) * 0.35f;
     }
 
     protected internal override void Update()

@@ -88,12 +88,15 @@ public sealed class CtrPolicy : SingleMono<CtrPolicy>
     {
         agreeResult = true;
         CtrPersistence.SetInt(Key_Privacy, 1);
+        // on disk at once: a game killed later must not ask again
+        CtrPersistence.RecordChanged();
     }
 
     public void SetDataCleanTag()
     {
         cleanDataRequest = true;
         CtrPersistence.SetInt(Key_DataClean, 1);
+        CtrPersistence.RecordChanged();
     }
 
     /// <summary>Withdraws the consent the SDKs were given. No SDK is linked into this build, so this only records the

@@ -1,10 +1,130 @@
+using Klondike.Engine;
+using Klondike.Game.Effects;
 using Klondike.Game.Framework;
 
 namespace Klondike.Game.Progress;
 
-/// <summary>The themes page.</summary>
-public sealed class PageBag : PendingPage
+/// <summary>The themes page: backgrounds, card backs and card faces, each tab a recycling list of cells. When it
+/// closes with a new background chosen, it waits until that background has loaded, then the background fades in.</summary>
+public sealed class PageBag : BaseUI
 {
-    protected override string What => "the themes page";
+    public const string PanelName = "PageBag";
+
+    public Node? btnClose, contentCardface, contentCardback, contentBackground, loadingObj;
+    public RectTransform? content, blurBg;
+    public static Toggle? tglCardface, tglCardback, tglBackground;
+    /// <summary>Background, card-back and card-face pages, in this order.</summary>
+    public readonly List<CtrBagPage> pages = new();
+    public Animation? loadingAni;
+    public int lastGameBg = -1;
+    bool _waitingForBg;
+
+    static PageBag() => GameStatics.OnReset(() => tglCardface = tglCardback = tglBackground = null);
+
     public override int GetId() => 14;
+
+    public override void Show(bool visible, string? param = null, Action? close = null)
+    {
+        base.Show(visible, param, close);
+        if (panelObj == null) InitView();
+        if (visible) lastGameBg = ModelBag.instance.curBackground?.id ?? -1;
+        ApplyVisible(PopupSound.Type_Havesound);
+    }
+
+    void InitView()
+    {
+        panelObj = PopupKit.FindOrBuild(PanelName, PageBagBuilder.Build);
+        if (panelObj == null) return;
+        root = panelObj.Find("AniLayer/OldRoot");
+        blurBg = panelObj.Find("BlurBg")?.Rect;
+        content = root?.Find("Content")?.Rect;
+        tglCardface = root?.Find("UI/toggles/cardface")?.GetComponent<Toggle>();
+        tglCardback = root?.Find("UI/toggles/cardback")?.GetComponent<Toggle>();
+        tglBackground = root?.Find("UI/toggles/background")?.GetComponent<Toggle>();
+        btnClose = root?.Find("Bg/top/BtnClose");
+        contentCardface = content?.node.Find("pages/Cardface");
+        contentCardback = content?.node.Find("pages/Cardback");
+        contentBackground = content?.node.Find("pages/Background");
+        loadingObj = root?.Find("bagloading");
+        loadingAni = loadingObj?.Find("rotate")?.GetComponent<Animation>();
+        PopupKit.Bind(btnClose, CloseBag);
+        BuildPages();
+        if (blurBg != null && GameBgCtr.HasInstance)
+        {
+            float s = GameBgCtr.instance.BgScale;
+            blurBg.node.LocalScale = new System.Numerics.Vector3(s, s, s);
+        }
+    }
+
+    void BuildPages()
+    {
+        var bag = ModelBag.instance;
+        pages.Clear();
+        if (contentBackground != null)
+            pages.Add(contentBackground.AddComponent<CtrBagPage>().Init(tglBackground, bag.sortedGameBg, PageBagBuilder.BgColumns,
+                PageBagBuilder.BgSpacing, PageBagBuilder.BgRow));
+        if (contentCardback != null)
+            pages.Add(contentCardback.AddComponent<CtrBagPage>().Init(tglCardback, bag.sortedCardBg, PageBagBuilder.BackColumns,
+                PageBagBuilder.BackSpacing, PageBagBuilder.BackRow));
+        if (contentCardface != null)
+            pages.Add(contentCardface.AddComponent<CtrBagPage>().Init(tglCardface, bag.sortedCard, PageBagBuilder.FaceColumns,
+                PageBagBuilder.FaceSpacing, PageBagBuilder.FaceRow));
+    }
+
+    public override void ApplyVisible(PopupSound sound = PopupSound.Type_Havesound)
+    {
+        base.ApplyVisible(PopupSound.Type_Havesound);
+        if (!visable) return;
+        loadingObj?.SetActive(false);
+        _waitingForBg = false;
+        tglBackground?.SetIsOnWithoutNotify(true);
+        // scrolling to the top binds every row again (the last close unbound them)
+        foreach (var p in pages)
+        {
+            p.ShowTab(p.toggle?.isOn ?? false);
+            p.UpdateUI();
+        }
+        GameEvents.OnUpdateGameBgFinish -= CloseOnBgReady;
+        GameEvents.OnUpdateGameBgFinish += CloseOnBgReady;
+        closeCompleteAction = DisposePages;
+    }
+
+    void DisposePages()
+    {
+        foreach (var p in pages) p.Dispose();
+    }
+
+    /// <summary>The close button: at once when the background is the one of the opening, else after the new one loaded.</summary>
+    public void CloseBag()
+    {
+        if (_waitingForBg) return;
+        int now = ModelBag.instance.curBackground?.id ?? -1;
+        if (now == lastGameBg || !CanLoadBg())
+        {
+            CloseOnBgReady();
+            return;
+        }
+        _waitingForBg = true;
+        loadingObj?.SetActive(true);
+        loadingAni?.Play("rotate");
+        closeCompleteAction = DisposePages;
+        closeCompleteAction += () => GameEvents.FadeInGameBg.Invoke();
+        GameBgCtr.instance.LoadBg();
+    }
+
+    /// <summary>The table can load the chosen background now; otherwise waiting for it would keep the page forever.</summary>
+    static bool CanLoadBg()
+    {
+        if (!GameBgCtr.HasInstance || !GameBgCtr.instance.inited) return false;
+        var bg = ModelBag.instance.curBackground;
+        return bg?.GetBundle() is { IsAvailable: true };
+    }
+
+    void CloseOnBgReady()
+    {
+        GameEvents.OnUpdateGameBgFinish -= CloseOnBgReady;
+        _waitingForBg = false;
+        if (!visable) return;
+        MgrUI.instance.showPopup<PageBag>(false);
+    }
 }

@@ -201,9 +201,11 @@ public sealed class MgrEventUpload
     }
 
     /// <summary>The app is ending: the queue goes now, the answers are awaited a little, and whatever is unsent
-    /// or unanswered is kept for the next run.</summary>
+    /// or unanswered is kept for the next run. Without a server set nothing is kept.</summary>
     public void OnQuit()
     {
+        // an offline game (no server set) has nowhere to send them, now or later
+        if (ServerSettings.Urls(Path).Count == 0) return;
         Flush();
         var dispatcher = World.Current.Dispatcher;
         var wait = Stopwatch.StartNew();

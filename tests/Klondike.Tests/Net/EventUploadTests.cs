@@ -269,6 +269,18 @@ public class EventUploadTests
     }
 
     [Fact]
+    public void An_offline_game_keeps_nothing_at_quit()
+    {
+        using var t = new TestWorld();
+        GameBoot.Install(t.World);
+        Assert.True(t.Host.StepUntil(() => Main.inited, 1500), "start-up never finished");
+        AnalyticsEvents.LogEvent("Q1");
+        t.World.SendQuit();
+        Assert.Equal(0, Kept(t));
+        Assert.DoesNotContain("BriselAnalytics", File.ReadAllText(t.World.Prefs.FilePath), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_game_killed_with_events_queued_loses_none_of_those_already_kept()
     {
         using var s = StandIn.Start();

@@ -15,9 +15,10 @@ public sealed class GameFixture : IDisposable
     public NullAudioBackend Audio { get; } = new();
 
     /// <summary>before runs on the fresh world ahead of start-up (stored settings, language).</summary>
-    public GameFixture(Action<World>? before = null, int language = 10)
+    /// <summary>A data folder passed in stays (a restart reuses it).</summary>
+    public GameFixture(Action<World>? before = null, int language = 10, string? dataDir = null)
     {
-        T = new TestWorld();
+        T = new TestWorld(dataDir: dataDir);
         World.Audio = Audio;
         ModelLanguageConfs.SystemLanguageId = () => language;
         // a player who accepted the privacy policy on an earlier run, so no consent panel covers the popups

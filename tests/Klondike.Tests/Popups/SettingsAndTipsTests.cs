@@ -241,8 +241,10 @@ public class SettingsAndTipsTests
         f.Tap(MgrUI.instance.CurPop!, "AniLayer/Bg/BtnClose");
         f.Settle();
         Assert.Same(page, MgrUI.instance.CurPop);
-        // pages of later parts of the game have nothing to show yet: the settings stay on top
         f.Tap(page, Rows + "Theme");
+        f.Settle();
+        Assert.IsType<PageBag>(MgrUI.instance.CurPop);
+        f.Tap(MgrUI.instance.CurPop!, "AniLayer/OldRoot/Bg/top/BtnClose");
         f.Settle();
         Assert.Same(page, MgrUI.instance.CurPop);
         // quit asks first; staying goes back to the settings

@@ -43,6 +43,20 @@ public class ConsentTests
     }
 
     [Fact]
+    public void An_accepted_consent_is_on_disk_before_the_game_quits()
+    {
+        using var f = new GameFixture(w => w.Prefs.DeleteKey(CtrPolicy.Key_Privacy));
+        var policy = CtrPolicy.instance;
+        Assert.True(f.T.Host.StepUntil(() => policy.panelShown, 900), "no consent panel after the first deal");
+        f.Tap(policy.agreeBtn!);
+        f.T.Step(2);
+        // what a run killed now would find on its next start
+        var onDisk = new Klondike.Engine.PrefsStore(f.World.Prefs.FilePath);
+        onDisk.Load();
+        Assert.Equal(1, onDisk.GetInt(CtrPolicy.Key_Privacy, 0));
+    }
+
+    [Fact]
     public void With_consent_stored_the_panel_never_shows()
     {
         using var f = new GameFixture();

@@ -25,7 +25,7 @@ public static class NotifBuilders
     public static Node BuildNotif(Node canvas)
     {
         const float H = 960;
-        var panel = Frame(canvas, PopNotif.PanelName, W, H, "Turn On Notifications", out var bg, out var root);
+        var panel = Frame(canvas, PopNotif.PanelName, W, H, "Notifications", out var bg, out var root);
         Bell(root, (H - HeaderHeight) / 2 - 150);
         var tip = Label(root, "tip", PopNotif.TipKey, 50, Ink, false);
         tip.rectTransform!.offsetMin = new Vector2(70, 240);

@@ -1,0 +1,54 @@
+using Klondike.Engine;
+using Klondike.Game.Content;
+using Klondike.Game.Framework;
+
+namespace Klondike.Game.Progress;
+
+/// <summary>A card-face cell: free, or unlocked by a number of videos ("1/3" watched so far).</summary>
+public sealed class BagCardItemCtr : BagItemCtr
+{
+    public Node? videoUnlock, videoBtn, selectBg;
+    public Text? unlockProgressTxt;
+    public bool unlocked;
+    bool _bound;
+
+    public override void Init(BagItemInfo item, CtrBagPage page)
+    {
+        base.Init(item, page);
+        if (!_bound)
+        {
+            _bound = true;
+            videoUnlock = node.Find("videoUnlock");
+            videoBtn = videoUnlock?.Find("btnVideo/BtnVideo");
+            unlockProgressTxt = videoBtn?.Find("progress")?.GetComponent<Text>();
+            PopupKit.Bind(videoBtn, () => ShowVideo(info, OnVideoRewarded));
+            PopupKit.Bind(node, OnItemClick);
+        }
+        UtilUI.SetCardFacePreview(icon, item, () =>
+        {
+            if (info != null && !Shows(item)) UtilUI.SetCardFacePreview(icon, info);
+        });
+        unlocked = ModelBag.instance.CheckItemUnlockState(item);
+        RefreshState();
+    }
+
+    public void RefreshState()
+    {
+        if (info == null) return;
+        videoUnlock?.SetActive(!unlocked);
+        selectObj?.SetActive(unlocked);
+        if (unlockProgressTxt != null)
+            unlockProgressTxt.text = RecordText.Num(Math.Max(0, ModelBag.instance.GetCardUnlockProgress(info))) + "/" + RecordText.Num(info.videoCount);
+        ShowVideoState(videoBtn);
+        UpdateUseUI();
+    }
+
+    void OnVideoRewarded(BagItemInfo item)
+    {
+        ModelBag.instance.UnlockBagItem(item);
+        if (!Shows(item)) return;
+        unlocked = ModelBag.instance.CheckItemUnlockState(item);
+        RefreshState();
+        if (unlocked) OnItemClick();
+    }
+}
