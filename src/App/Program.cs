@@ -8,17 +8,19 @@ namespace Klondike.App;
 
 public static class Program
 {
-    public const string Usage = "usage: Klondike [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--seed N] [--window WxH] [--demo-popup] [--scene NAME] [--popup NAME] [--server-config FILE] [--platform-level N] [--notification ID] [--print-events]";
+    public const string Usage = "usage: Klondike [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--seed N] [--window WxH] [--demo-popup] [--scene NAME] [--popup NAME] [--server-config FILE] [--platform-level N] [--notification ID] [--print-events] [--ads fill|none] [--ad-consent-form]";
 
     public sealed record Options(bool Headless, int Frames, string? Screenshot, string? DataDir, int? Seed,
         int Width = 540, int Height = 960, bool DemoPopup = false, string? Scene = null, string? Popup = null, string? ServerConfig = null,
-        int PlatformLevel = Klondike.Platform.DesktopDevicePlugin.DefaultLevel, string? Notification = null, bool PrintEvents = false);
+        int PlatformLevel = Klondike.Platform.DesktopDevicePlugin.DefaultLevel, string? Notification = null, bool PrintEvents = false,
+        bool AdsFill = true, bool AdConsentForm = false);
 
     /// <summary>Parses the command line; null with a message for anything it does not know.</summary>
     public static Options? Parse(string[] args, out string? error)
     {
         bool headless = false, demo = false, printEvents = false; int frames = 0, width = 540, height = 960; string? shot = null, data = null, scene = null, popup = null, serverConfig = null, notification = null; int? seed = null;
         int level = Klondike.Platform.DesktopDevicePlugin.DefaultLevel;
+        bool adsFill = true, consentForm = false;
         error = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -51,12 +53,18 @@ public static class Program
                     break;
                 case "--notification": notification = Next(); if (string.IsNullOrEmpty(notification)) { error = "--notification needs the id of a reminder"; return null; } break;
                 case "--print-events": printEvents = true; break;
+                case "--ads":
+                    var fill = Next();
+                    if (fill is not ("fill" or "none")) { error = "--ads needs fill or none"; return null; }
+                    adsFill = fill == "fill";
+                    break;
+                case "--ad-consent-form": consentForm = true; break;
                 case "-h": case "--help": error = ""; return null;
                 default: error = "unknown option " + a; return null;
             }
         }
         if (headless && frames == 0) frames = 600;
-        return new Options(headless, frames, shot, data, seed, width, height, demo, scene, popup, serverConfig, level, notification, printEvents);
+        return new Options(headless, frames, shot, data, seed, width, height, demo, scene, popup, serverConfig, level, notification, printEvents, adsFill, consentForm);
     }
 
     static bool TryParseSize(string? s, out int w, out int h)
@@ -151,6 +159,9 @@ public static class Program
         var main = GameBoot.Install(world);
         if (!o.Headless) GameBoot.LoadFonts(world);
         if (o.DemoPopup) main.node.AddComponent<DemoPopupOpener>();
+        Klondike.Platform.StandInConsentDialog.DefaultFormRequired = o.AdConsentForm;
+        if (!o.AdsFill && Klondike.Platform.AdPlatform.Mediation is Klondike.Platform.StandInMediation net)
+            net.Interstitial.Fill = net.Rewarded.Fill = net.Banner.Fill = false;
         if (o.Scene != null) Scenes.Apply(world, o.Scene);
         if (o.Popup != null) main.node.AddComponent<PopupSceneOpener>().Scene = o.Popup;
         if (o.PrintEvents) MgrEventUpload.GetInstance().Queued += record => Console.WriteLine("event " + record);

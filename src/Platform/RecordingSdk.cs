@@ -2,7 +2,7 @@ namespace Klondike.Platform;
 
 /// <summary>The desktop has none of the phone's analytics SDKs: this stand-in keeps every call it is given, so a
 /// person or a test can see what would have gone out. Nothing leaves the machine.</summary>
-public sealed class RecordingSdk : IAppEventSdk, IAttributionSdk
+public sealed class RecordingSdk : IAppEventSdk, IAttributionStart
 {
     readonly object _gate = new();
     readonly List<(string Name, IReadOnlyDictionary<string, string> Values)> _calls = new();
@@ -26,11 +26,62 @@ public sealed class RecordingSdk : IAppEventSdk, IAttributionSdk
         Add(name, values);
     }
 
-    public void TrackEvent(string nameOrToken, IReadOnlyDictionary<string, string>? values) =>
+    public void TrackEvent(string nameOrToken, IReadOnlyDictionary<string, string>? values)
+    {
+        // a stopped SDK sends nothing at all
+        if (Stopped) return;
         Add(nameOrToken, values == null ? new Dictionary<string, string>() : new Dictionary<string, string>(values, StringComparer.Ordinal));
+    }
 
     void Add(string name, IReadOnlyDictionary<string, string> values)
     {
         lock (_gate) _calls.Add((name, values));
     }
+
+    // ---- start-up, consent and revenue of an attribution SDK
+
+    readonly List<string> _control = new();
+
+    /// <summary>The start-up, consent and revenue calls, oldest first.</summary>
+    public List<string> ControlCalls
+    {
+        get { lock (_gate) return new(_control); }
+    }
+
+    public bool Started { get; private set; }
+    public bool Stopped { get; private set; }
+    public bool? Consent { get; private set; }
+    public int RevenueCount { get; private set; }
+
+    void Control(string call)
+    {
+        lock (_gate) _control.Add(call);
+    }
+
+    public void Start(string key)
+    {
+        Control("Start");
+        Started = true;
+    }
+
+    public void Stop(bool stopped)
+    {
+        Control(stopped ? "Stop" : "Resume");
+        Stopped = stopped;
+    }
+
+    public void SetConsent(bool allowed)
+    {
+        Control("SetConsent " + (allowed ? "true" : "false"));
+        Consent = allowed;
+    }
+
+    public void LogAdRevenue(string network, string mediation, double revenue, string currency, IReadOnlyDictionary<string, string> values)
+    {
+        if (Stopped) return;
+        Control("LogAdRevenue " + network + " " + currency);
+        RevenueCount++;
+    }
+
+    public void ForgetMe() => Control("ForgetMe");
 }

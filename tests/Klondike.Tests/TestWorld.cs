@@ -28,6 +28,11 @@ public sealed class TestWorld : IDisposable
         Log.MessageReceived += (m, _, t) => { lock (Logs) Logs.Add($"{t}: {m}"); };
         World = new World(new FileRoots(assetsRoot ?? RepoAssets, DataDir), seed);
         Host = new HeadlessHost(World);
+        // other features are tested on an ad-free game: the ad network is ours, but it fills nothing unless a test
+        // scripts its fills (the ad tests do)
+        var ads = new Klondike.Platform.StandInMediation(World);
+        ads.Interstitial.Fill = ads.Rewarded.Fill = ads.Banner.Fill = false;
+        Klondike.Platform.AdPlatform.Mediation = ads;
         if (testTools)
         {
             // the statics belong to this world from here on, so the switch is not cleared by the binding at boot

@@ -49,6 +49,7 @@ public sealed class Generator
             BackBundles(backs);
             foreach (var d in bgs) BgBundles(d);
             PopupArt.Write(_assets);
+            AdArt.Write(_assets);
         }
         Configs.Write(_assets, themes, backs, bgs, BundleRows(bgs));
     }

@@ -423,7 +423,7 @@ public static class PopupArt
     }
 
     /// <summary>A gold cup with handles on a dark plinth.</summary>
-    static SKBitmap Trophy()
+    internal static SKBitmap Trophy()
     {
         const int S = 300;
         var b = NewBitmap(S, S);
@@ -500,7 +500,7 @@ public static class PopupArt
         return b;
     }
 
-    static SKBitmap Wand()
+    internal static SKBitmap Wand()
     {
         const int S = 160;
         var b = NewBitmap(S, S);
@@ -518,7 +518,7 @@ public static class PopupArt
         return b;
     }
 
-    static SKBitmap Video()
+    internal static SKBitmap Video()
     {
         const int S = 160;
         var b = NewBitmap(S, S);

@@ -12,7 +12,7 @@ static int Run(string[] args)
     string assets = Path.Combine(RepoRoot(), "assets");
     string? sheet = null;
     string? server = null;
-    bool art = true, popupsOnly = false, tanksOnly = false;
+    bool art = true, popupsOnly = false, tanksOnly = false, adsOnly = false;
     for (int i = 0; i < args.Length; i++)
     {
         switch (args[i])
@@ -22,9 +22,10 @@ static int Run(string[] args)
             case "--configs-only": art = false; break;
             case "--popups-only": popupsOnly = true; break;
             case "--tanks-only": tanksOnly = true; break;
+            case "--ads-only": adsOnly = true; break;
             case "--server-content": server = Path.Combine(RepoRoot(), "tools", "StandInServer", "Content"); break;
             default:
-                Console.Error.WriteLine("usage: ArtGen [--assets DIR] [--configs-only | --popups-only | --tanks-only | --server-content] | [--assets DIR] --contact-sheet OUTDIR");
+                Console.Error.WriteLine("usage: ArtGen [--assets DIR] [--configs-only | --popups-only | --tanks-only | --ads-only | --server-content] | [--assets DIR] --contact-sheet OUTDIR");
                 return 2;
         }
     }
@@ -37,6 +38,11 @@ static int Run(string[] args)
     {
         ServerContent.Write(assets, server);
         Console.WriteLine("server content written to " + server);
+        return 0;
+    }
+    if (adsOnly)
+    {
+        AdArt.Write(assets);
         return 0;
     }
     if (popupsOnly)

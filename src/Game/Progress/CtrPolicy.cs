@@ -99,11 +99,12 @@ public sealed class CtrPolicy : SingleMono<CtrPolicy>
         CtrPersistence.RecordChanged();
     }
 
-    /// <summary>Withdraws the consent the SDKs were given. No SDK is linked into this build, so this only records the
-    /// choice, which every later start reads through <see cref="EnableCollect"/>.</summary>
+    /// <summary>Withdraws the consent the SDKs were given; every later start reads the choice through
+    /// <see cref="EnableCollect"/>.</summary>
     public void SendSDKLimitPrivacyTag()
     {
         sdkLimited = true;
+        Guard(MgrSdkInit.WithdrawConsent, "MgrSdkInit.WithdrawConsent");
         Log.Info("data collection limited for every SDK");
     }
 

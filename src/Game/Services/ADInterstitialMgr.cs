@@ -1,14 +1,183 @@
+using Klondike.Engine;
+using Klondike.Game.Content;
 using Klondike.Game.Framework;
+using Klondike.Game.Progress;
+using Klondike.Platform;
 
 namespace Klondike.Game.Services;
 
-/// <summary>Interstitial ads. Stand-in for now: never has one to show.</summary>
-public sealed class ADInterstitialMgr : SingleMono<ADInterstitialMgr>
+/// <summary>The full-screen interstitial: keeps one loaded (a pre-bid before each load but the first), says whether one
+/// is ready, shows it for a placement and runs the caller's close action on the frame after it is gone.</summary>
+public sealed partial class ADInterstitialMgr : SingleMono<ADInterstitialMgr>
 {
-    public static void GetInterstitialAD(bool deferred) { }
+    public const float overtime_check_duration_in_sec = 30f, overtime_in_min = 30f, APS_Interval = 1f, Long_Interval = 1000f;
 
-    public static bool CheckHasAD() => false;
+    public Action? closeAction;
 
-    /// <summary>Shows an interstitial for the placement when one is ready; the close action runs either way.</summary>
-    public static void ShowAD(string position, Action? closeAction) => closeAction?.Invoke();
+    public static bool Begin_Loop, requesting, loaded, showing, closed, first_time = true, last_loaded, First_Request;
+    public static DateTime loadedTime = DateTime.MinValue;
+    public static AdLoadState? apsStatus;
+    public static float last_clicktime = -100f;
+    public static string Cur_AD_Network = "", Dot_Pos_Param = "";
+    public static int continue_failed_count;
+    public static float request_timer, over_timer, aps_timer;
+
+    static ADInterstitialMgr() => GameStatics.OnReset(() =>
+    {
+        Begin_Loop = requesting = loaded = showing = closed = last_loaded = First_Request = false;
+        first_time = true;
+        loadedTime = DateTime.MinValue;
+        apsStatus = null;
+        last_clicktime = -100f;
+        Cur_AD_Network = Dot_Pos_Param = "";
+        continue_failed_count = 0;
+        request_timer = over_timer = aps_timer = 0;
+    });
+
+    static IMediationSdk Sdk => AdPlatform.Mediation;
+
+    public override void Init(Action? initComplete)
+    {
+        base.Init(initComplete);
+        var sdk = Sdk;
+        sdk.InterstitialReady += OnAdReady;
+        sdk.InterstitialLoadFailed += OnAdLoadFailed;
+        sdk.InterstitialShowSucceeded += OnAdShowSucceeded;
+        sdk.InterstitialShowFailed += OnAdShowFailed;
+        sdk.InterstitialClicked += OnAdClicked;
+        sdk.InterstitialClosed += OnAdClosed;
+        sdk.InterstitialOpened += OnAdOpened;
+        GameEvents.KeyStepReach.Add(ForceFixErrorState);
+        GameEvents.GameEnter.Add(OnGameEnter);
+        inited = true;
+    }
+
+    static bool Inited => HasInstance && instance.inited;
+
+    public static bool CheckHasAD() => Inited && loaded && !showing && !CheckOverTime();
+
+    public static bool ShowAD(string pos, Action? closeAction)
+    {
+        Dot_Pos_Param = pos;
+        AnalyticsEvents.LogEvent("T_IAD", ("pos", pos));
+        if (!CheckHasAD()) return false;
+        instance.closeAction = closeAction;
+        showing = true;
+        MgrAD.BackFromAD = true;
+        GameEvents.IADVRunOutOf.Invoke();
+        Sdk.ShowInterstitial();
+        return true;
+    }
+
+    public static void RemoveInterstitial() => Begin_Loop = false;
+
+    static void RequestInterstitial()
+    {
+        if (first_time)
+        {
+            first_time = false;
+            Sdk.LoadInterstitial();
+            return;
+        }
+        if (apsStatus is { ignored: true })
+        {
+            Sdk.LoadInterstitial();
+            return;
+        }
+        var state = new AdLoadState();
+        apsStatus = state;
+        aps_timer = 0;
+        AdPlatform.HeaderBidding.RequestBid(320, 480, AdSettings.InterstitialSlotId,
+            bid => OnBidSuccess(state, bid), code => OnBidFailed(state));
+    }
+
+    static void OnBidSuccess(AdLoadState state, string bid)
+    {
+        LogBidResult(state, true);
+        state.loading = false;
+        if (state.ignored) { state.ignored = false; return; }
+        Sdk.SetNetworkData("HeaderBidding", "interstitial", bid);
+        Sdk.LoadInterstitial();
+    }
+
+    static void OnBidFailed(AdLoadState state)
+    {
+        LogBidResult(state, false);
+        state.loading = false;
+        if (state.ignored) { state.ignored = false; return; }
+        Sdk.LoadInterstitial();
+    }
+
+    static void LogBidResult(AdLoadState state, bool ok)
+    {
+        if (!state.IsSampled) return;
+        ADUtil.Upload("A_I_FN", ("ok", ok ? 1 : 0), ("du", (double)(Time.time - state.start_time)));
+    }
+
+    static void OnAdReady()
+    {
+        requesting = false;
+        loaded = true;
+        loadedTime = World.Current.Clock();
+        continue_failed_count = 0;
+        over_timer = 0;
+    }
+
+    static void OnAdLoadFailed(int code)
+    {
+        if (showing)
+        {
+            showing = false;
+            closed = true;
+            ADUtil.Upload("F_IAD");
+        }
+        requesting = false;
+        loaded = false;
+        continue_failed_count++;
+        request_timer = 0;
+    }
+
+    static void OnAdOpened(AdInfo info)
+    {
+        Cur_AD_Network = info.AdNetwork;
+        AnalyticsEvents.LogEvent("S_IAD", ("pos", Dot_Pos_Param), ("adv", ADUtil.GetNetworkCode(info.AdNetwork)), ("type", 1));
+    }
+
+    static void OnAdShowSucceeded() => GameEvents.OnInterstitialShownEvent.Invoke();
+
+    static void OnAdShowFailed(int? error, AdInfo info)
+    {
+        int code = error ?? 888;
+        loaded = false;
+        showing = false;
+        closed = true;
+        ADUtil.Upload("F_IAD", ("adv", ADUtil.GetNetworkCode(info.AdNetwork)), ("code", code));
+    }
+
+    static void OnAdClicked()
+    {
+        if (Time.time - last_clicktime < 3f) return;
+        last_clicktime = Time.time;
+        ADUtil.Upload("C_IAD");
+    }
+
+    static void OnAdClosed()
+    {
+        loaded = false;
+        showing = false;
+        closed = true;
+    }
+
+    /// <summary>A close the network never reported: the player is playing again, so the ad is gone. The caller's close
+    /// action still runs, on the loop's next frame.</summary>
+    static void ForceFixErrorState(int step)
+    {
+        if (!showing) return;
+        showing = false;
+        loaded = false;
+        closed = true;
+        Log.Error("Error in Interstitial ForceFixErrorState: " + Cur_AD_Network);
+    }
+
+    static void OnGameEnter() => CheckOverTime();
 }

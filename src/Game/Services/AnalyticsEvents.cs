@@ -44,7 +44,11 @@ public static class AnalyticsEvents
 
     /// <summary>Logs one event: integers become 64-bit integers, floats doubles, texts stay texts; any other value
     /// (or null) is dropped with a log line and the event still goes.</summary>
-    public static void LogEvent(string name, params (string key, object? value)[]? parameters)
+    public static void LogEvent(string name, params (string key, object? value)[]? parameters) =>
+        EventRelay.Instance.Raise(name, ToParams(parameters));
+
+    /// <summary>The typed parameters of an event.</summary>
+    public static List<EventParam> ToParams((string key, object? value)[]? parameters)
     {
         var list = new List<EventParam>(parameters?.Length ?? 0);
         if (parameters != null)
@@ -60,7 +64,7 @@ public static class AnalyticsEvents
                     default: Log.Error("Logevent param type error"); break;
                 }
             }
-        EventRelay.Instance.Raise(name, list);
+        return list;
     }
 
     /// <summary>Logs an event in-house (unless skipped) and sends the allowed ones to both attribution SDKs.</summary>

@@ -9,15 +9,10 @@ public static class AnalyticsSdks
 {
     /// <summary>The social SDK; null until its start-up reports it ready.</summary>
     public static IAppEventSdk? Social { get; set; }
-    /// <summary>The first attribution SDK (events by name).</summary>
-    public static IAttributionSdk ByName { get; set; } = new RecordingSdk("attribution-by-name");
+    /// <summary>The first attribution SDK (events by name), the one the SDK start-up starts and stops.</summary>
+    public static IAttributionStart ByName { get => AdPlatform.InstallAttribution; set => AdPlatform.InstallAttribution = value; }
     /// <summary>The second attribution SDK (events by token).</summary>
-    public static IAttributionSdk ByToken { get; set; } = new RecordingSdk("attribution-by-token");
+    public static IAttributionStart ByToken { get => AdPlatform.RevenueAttribution; set => AdPlatform.RevenueAttribution = value; }
 
-    static AnalyticsSdks() => GameStatics.OnReset(() =>
-    {
-        Social = null;
-        ByName = new RecordingSdk("attribution-by-name");
-        ByToken = new RecordingSdk("attribution-by-token");
-    });
+    static AnalyticsSdks() => GameStatics.OnReset(() => Social = null);
 }

@@ -255,7 +255,8 @@ public class EventUploadTests
                 AnalyticsEvents.LogEvent("Q2");
                 AnalyticsEvents.LogEvent("Q3");
                 t.World.SendQuit();
-                Assert.Equal(serverUp ? sent.Concat(new[] { "Q1", "Q2", "Q3" }) : sent, s.Store.Events().Select(e => e.Name));
+                // the cold start's try for an interstitial waits in the queue with them
+                Assert.Equal(serverUp ? sent.Concat(new[] { "T_IAD", "Q1", "Q2", "Q3" }) : sent, s.Store.Events().Select(e => e.Name));
                 Assert.Equal(serverUp ? 0 : 1, Kept(t));
             }
             using (var t = Boot(dir, s))

@@ -4,6 +4,7 @@ using Klondike.Game.Progress;
 using Klondike.Game.Services;
 using Klondike.Platform;
 using Klondike.StandIn;
+using Klondike.Tests.Ads;
 using Klondike.Tests.Popups;
 
 namespace Klondike.Tests.Net;
@@ -24,23 +25,46 @@ public sealed class PromotionViewTests
     static PromotionAsset Creative(string slug, PromotionAssetType kind) =>
         ConfPromotion.GetApps().Single(a => a.url.EndsWith("/store/" + slug, StringComparison.Ordinal)).assets[kind].Single();
 
-    /// <summary>Boots the game against the server and waits until every creative of its configuration was fetched
-    /// or failed.</summary>
-    static GameFixture Boot(StandIn s)
+    /// <summary>Boots the game against the server, over an ad network that fills nothing unless the script says
+    /// otherwise, and waits until every creative of the configuration was fetched or failed.</summary>
+    static AdWorld Boot(StandIn s, Action<StandInMediation>? script = null)
     {
-        var f = new GameFixture(_ => s.UseInGame());
-        Assert.True(StandIn.Await(f.T, () => ConfPromotion.GetApps().Count == 3 && Klondike.Game.Content.MgrRemoteRes.instance.dicData.Count == 0, 20),
+        var a = new AdWorld(n =>
+        {
+            n.Interstitial.Fill = false;
+            n.Banner.Fill = false;
+            script?.Invoke(n);
+        }, _ => s.UseInGame());
+        Assert.True(StandIn.Await(a.F.T, () => ConfPromotion.GetApps().Count == 3 && Klondike.Game.Content.MgrRemoteRes.instance.dicData.Count == 0, 20),
             "the promotion configuration did not arrive");
         Assert.NotNull(InAppPromotionMgr.instance);
-        return f;
+        return a;
     }
+
+    /// <summary>The promotion interstitial as the win popup asks for it: the first ask prepares it, a later one shows it.</summary>
+    static BehavInAppPromotionInterstitial OpenInterstitial(AdWorld a, Action? closed)
+    {
+        var mgr = InAppPromotionMgr.instance!;
+        if (!mgr.interstitialLoaded)
+        {
+            Assert.False(MgrAD.instance.ShowInterstitial("IGW", closed));
+            Assert.True(StandIn.Await(a.F.T, () => mgr.interstitialLoaded));
+        }
+        Assert.True(MgrAD.instance.ShowInterstitial("IGW", closed));
+        a.F.T.Step();
+        Assert.True(mgr.interstitialShowing && mgr.interstitial!.node.ActiveInHierarchy);
+        return mgr.interstitial;
+    }
+
+    static Node BannerNode => InAppPromotionMgr.instance!.banner!.node;
 
     [Fact]
     public void Four_icons_wanted_with_three_apps_of_which_two_are_kept_show_two_on_the_win_popup_and_fetch_the_third()
     {
         using var s = StandIn.Start();
         s.Faults.Enqueue(Icon3, Fault.Code(404));
-        using var f = Boot(s);
+        using var a = Boot(s);
+        var f = a.F;
         Assert.True(Creative("pebble-garden", PromotionAssetType.Icon).isLoaded);
         Assert.True(Creative("starfold", PromotionAssetType.Icon).isLoaded);
         Assert.False(Creative("lantern-lane", PromotionAssetType.Icon).isLoaded);
@@ -75,23 +99,64 @@ public sealed class PromotionViewTests
     public void The_back_key_closes_the_interstitial_and_runs_its_close_action_once()
     {
         using var s = StandIn.Start();
-        using var f = Boot(s);
+        using var a = Boot(s);
+        var f = a.F;
         var mgr = InAppPromotionMgr.instance!;
-        Assert.False(mgr.interstitialLoaded);
-        mgr.LoadInterstitial(null, null);
-        Assert.True(StandIn.Await(f.T, () => mgr.interstitialLoaded));
-        var first = mgr.interstitial!;
+        a.WaitForPlay();
         int closed = 0;
-        mgr.ShowInterstitial(null, () => closed++);
-        f.T.Step();
-        Assert.True(first.node.ActiveInHierarchy && mgr.interstitialShowing);
+        var first = OpenInterstitial(a, () => closed++);
         Assert.NotNull(first.node.Find(PromotionRootBuilder.CloseName));
 
         Back(f);
         Assert.Equal(1, closed);
         Assert.False(mgr.interstitialShowing);
         Assert.False(first.node.ActiveSelf);
+        // the press was the interstitial's: no exit popup behind it
+        Assert.Equal(0, MgrUI.instance.CurPopNum);
         Back(f);
         Assert.Equal(1, closed);
+    }
+
+    [Fact]
+    public void A_banner_asked_for_while_the_interstitial_is_open_shows_once_it_closes()
+    {
+        using var s = StandIn.Start();
+        using var a = Boot(s);
+        var mgr = InAppPromotionMgr.instance!;
+        MgrAD.instance.ShowBanner();
+        Assert.True(StandIn.Await(a.F.T, () => mgr.bannerShowing));
+        MgrAD.instance.HideBanner();
+        Assert.False(BannerNode.ActiveInHierarchy);
+        int closed = 0;
+        var view = OpenInterstitial(a, () => closed++);
+
+        MgrAD.instance.ShowBanner();
+        a.Run(0.5f);
+        Assert.False(mgr.bannerShowing);
+        Assert.False(BannerNode.ActiveInHierarchy);
+        a.Tap(view.node.Find(PromotionRootBuilder.CloseName)!);
+        Assert.Equal(1, closed);
+        Assert.True(mgr.bannerShowing);
+        Assert.True(BannerNode.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_ad_banner_steps_aside_while_the_interstitial_shows_and_comes_back_when_it_closes()
+    {
+        using var s = StandIn.Start();
+        using var a = Boot(s, n => n.Banner.Fill = true);
+        MgrAD.instance.ShowBanner();
+        Assert.True(a.Until(() => a.Screen.BannerShown, 15), "no ad banner");
+        int closed = 0;
+        var view = OpenInterstitial(a, () => closed++);
+        Assert.False(a.Screen.BannerShown);
+        Assert.False(ADBannerMgr.instance.Showing);
+        Assert.False(InAppPromotionMgr.instance!.bannerShowing);
+
+        a.Tap(view.node.Find(PromotionRootBuilder.CloseName)!);
+        Assert.Equal(1, closed);
+        Assert.True(a.Screen.BannerShown);
+        Assert.True(ADBannerMgr.instance.Showing);
+        Assert.False(InAppPromotionMgr.instance.bannerShowing);
     }
 }

@@ -88,6 +88,7 @@ public class ReviewTests
         Assert.True(f.T.Host.StepUntil(() => sheet.Sheet?.IsOpen == true, 60), "no review sheet");
         f.T.Step(1);
         Assert.True(f.World.IsPaused);
+        Assert.True(MgrAD.BackFromRate);
         f.T.RunFor(lookSeconds);
         f.Tap(sheet.Sheet!.Panel.Find("Card/Stars/Star4")!);
         f.Tap(sheet.Sheet.Panel.Find("Card/Buttons/Btn0")!);
@@ -96,7 +97,8 @@ public class ReviewTests
         Assert.False(f.World.IsPaused);
         Assert.Equal(5, sheet.Stars);
         Assert.Equal(success ? (1, 0) : (0, 1), (o.Success, o.Fail));
-        Assert.True(MgrAD.BackFromRate);
+        // the return from the sheet used the flag up: it was no hot start
+        Assert.False(MgrAD.BackFromRate);
     }
 
     [Fact]

@@ -24,13 +24,16 @@ public sealed class TableGame : IDisposable
     public NullAudioBackend Audio => (NullAudioBackend)World.Audio;
     public ModelSetting Settings => ModelSetting.instance;
 
-    /// <summary>A window size other than the default portrait one is set before the game starts, as a player's window is.</summary>
-    public TableGame(Action<ModelSetting>? settings = null, int seed = 1, bool testTools = false, (int w, int h)? window = null)
+    /// <summary>A window size other than the default portrait one is set before the game starts, as a player's window is;
+    /// before runs on the fresh world ahead of start-up (the device's answers, stored settings).</summary>
+    public TableGame(Action<ModelSetting>? settings = null, int seed = 1, bool testTools = false, (int w, int h)? window = null,
+        Action<World>? before = null)
     {
         T = new TestWorld(seed: seed, testTools: testTools);
         if (window is var (w, h)) World.Screen.SetWindowSize(w, h);
         // a player who accepted the privacy policy on an earlier run, so no consent panel covers the table
         World.Prefs.SetInt(CtrPolicy.Key_Privacy, 1);
+        before?.Invoke(World);
         GameBoot.Install(World);
         Assert.True(T.Host.StepUntil(() => ModelSetting.HasInstance && ModelSetting.instance.inited, 600), "settings never loaded");
         settings?.Invoke(ModelSetting.instance);

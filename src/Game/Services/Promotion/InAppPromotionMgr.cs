@@ -7,13 +7,16 @@ namespace Klondike.Game.Services;
 /// <summary>The in-house promotion on screen: one banner at the bottom (renewed every 15 minutes while shown), one
 /// interstitial over everything, and icons for whoever asks. Lives on the promotion root once the player agreed to
 /// the privacy policy.</summary>
-public sealed class InAppPromotionMgr : Component
+public sealed class InAppPromotionMgr : Component, IPromotionAds
 {
     static InAppPromotionMgr? _instance;
 
     static InAppPromotionMgr() => GameStatics.OnReset(() => _instance = null);
 
     public static InAppPromotionMgr? instance => _instance is { node.IsDestroyed: false } ? _instance : null;
+
+    /// <summary>What the ad facade falls back to when the network has nothing; null until the promotion is set up.</summary>
+    public static IPromotionAds? Ads => instance;
 
     public bool refresh;
     public Node? bannerParent, interstitialParent, dim;
@@ -28,6 +31,10 @@ public sealed class InAppPromotionMgr : Component
     public bool interstitialLoaded => interstitial != null && !interstitial.node.IsDestroyed;
     public bool bannerLoaded => banner != null && !banner.node.IsDestroyed;
     public bool interstitialShowing => _interstitialShowing;
+    int _closedFrame = -1;
+
+    /// <summary>The back key of this frame belongs to the interstitial: it is showing, or the key just closed it.</summary>
+    public bool TookBackKey => _interstitialShowing || _closedFrame == World.Time.FrameCount;
     public bool bannerShowing => _bannerShowing;
 
     /// <summary>Builds the promotion root under the parent (the UI root), once.</summary>
@@ -166,6 +173,7 @@ public sealed class InAppPromotionMgr : Component
 
     void OnInterstitialClose()
     {
+        _closedFrame = World.Time.FrameCount;
         dim?.SetActive(false);
         _interstitialShowing = false;
         var run = onInterstitialClosed;
@@ -188,6 +196,14 @@ public sealed class InAppPromotionMgr : Component
         lastBannerRefreshTime = now;
         return true;
     }
+
+    bool IPromotionAds.BannerLoaded => bannerLoaded;
+    bool IPromotionAds.BannerShowing => bannerShowing;
+    bool IPromotionAds.InterstitialLoaded => interstitialLoaded;
+    void IPromotionAds.LoadBanner(Action? loaded) => LoadBanner(_ => loaded?.Invoke(), null);
+    void IPromotionAds.ShowBanner() => ShowBanner(null);
+    void IPromotionAds.LoadInterstitial() => LoadInterstitial(null, null);
+    void IPromotionAds.ShowInterstitial(Action? closed) => ShowInterstitial(null, closed);
 
     public void Dispose()
     {

@@ -48,7 +48,8 @@ public static class PromotionHost
 
     public static void ShowBanner() => MgrAD.instance.ShowBanner();
 
-    public static bool IsBannerShowing() => InAppPromotionMgr.instance?.bannerShowing == true;
+    /// <summary>The ad banner or the promotion banner is on screen.</summary>
+    public static bool IsBannerShowing() => MgrAD.instance.CheckBannerShowing();
 
     public static float GetCanvasWidth() => _Global.CanvasWidth;
 

@@ -1,0 +1,111 @@
+using Klondike.Game.Progress;
+using Klondike.Game.Services;
+using Klondike.Platform;
+using Klondike.Tests.Popups;
+
+namespace Klondike.Tests.Ads;
+
+/// <summary>The SDKs start once, only after the privacy policy and the ads consent form, and carry the stored choice.</summary>
+[Collection("World")]
+public class SdkStartupTests
+{
+    static StandInSocialSdk Social => (StandInSocialSdk)AdPlatform.Social;
+    static RecordingSdk Install => (RecordingSdk)AdPlatform.InstallAttribution;
+    static RecordingSdk Revenue => (RecordingSdk)AdPlatform.RevenueAttribution;
+
+    [Fact]
+    public void Nothing_starts_before_the_policy_and_the_consent_form_and_a_no_reaches_every_sdk()
+    {
+        using var a = new AdWorld(before: w =>
+        {
+            w.Prefs.DeleteKey(CtrPolicy.Key_Privacy);
+            ((StandInConsentDialog)AdPlatform.ConsentDialog).FormRequired = true;
+        });
+        var policy = CtrPolicy.instance;
+        Assert.True(a.Until(() => policy.panelShown, 15), "no consent panel");
+        a.Run(3f);
+        Assert.Empty(a.Net.Calls);
+        Assert.Empty(Social.Calls);
+        Assert.False(Install.Started);
+
+        a.Tap(policy.agreeBtn!);
+        a.Run(1f);
+        var form = ((StandInConsentDialog)AdPlatform.ConsentDialog).Sheet!;
+        Assert.True(form.IsOpen);
+        // the form waits for the player: still nothing has started
+        Assert.Empty(a.Net.Calls);
+        Assert.Empty(Social.Calls);
+        Assert.False(Install.Started);
+
+        a.Tap(form.Panel.Find("Card/Buttons/Btn1")!);
+        a.Run(2f);
+        Assert.True(Install.Started);
+        Assert.Contains("Init", a.Net.Calls);
+        Assert.False(a.Net.Consent);
+        Assert.Equal("true", a.Net.MetaData["do_not_sell"]);
+        Assert.Equal(new[] { "LDU" }, Social.DataOptions);
+        Assert.Equal(new[] { "LDU" }, Social.AdsOptions);
+        Assert.False(Social.AdvertiserTracking);
+        Assert.False(Install.Consent);
+        Assert.False(Revenue.Consent);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(0, false)]
+    public void The_stored_answer_of_the_form_is_what_every_sdk_is_told(int stored, bool allowed)
+    {
+        using var a = new AdWorld(before: w =>
+        {
+            if (stored != 0) w.Prefs.SetInt(StandInConsentDialog.ChoiceKey, stored);
+        });
+        Assert.True(a.Until(() => ADInterstitialMgr.instance.inited, 10));
+        a.Run(0.5f);
+        Assert.Equal(allowed, a.Net.Consent);
+        Assert.Equal(allowed ? "false" : "true", a.Net.MetaData["do_not_sell"]);
+        Assert.Equal(allowed ? "false" : "true", a.Net.MetaData["network8_under_age_of_consent"]);
+        Assert.Equal(allowed, Social.AdvertiserTracking);
+        Assert.Equal(allowed, Install.Consent);
+        Assert.Equal(allowed, Revenue.Consent);
+    }
+
+    [Fact]
+    public void Init_twice_starts_each_sdk_once()
+    {
+        using var a = new AdWorld();
+        Assert.True(a.Until(() => ADInterstitialMgr.instance.inited, 10));
+        MgrSdkInit.Init();
+        CtrPolicy.instance.OnClickAgree();
+        a.Run(2f);
+        Assert.Equal(1, a.CountOf("Init"));
+        Assert.Single(Social.Calls, "Init");
+        Assert.Single(Install.ControlCalls, "Start");
+        Assert.Single(a.Bidder.Calls, "Init");
+    }
+
+    [Fact]
+    public void After_a_data_clean_request_the_first_attribution_sdk_takes_no_more_revenue()
+    {
+        using var a = new AdWorld(before: w => w.Prefs.SetInt(StandInConsentDialog.ChoiceKey, 1));
+        Assert.True(a.Until(ADInterstitialMgr.CheckHasAD, 20));
+        Assert.True(ADInterstitialMgr.ShowAD("IGW", null));
+        a.Run(0.3f);
+        int paid = Install.RevenueCount;
+        Assert.True(paid > 0, "no revenue before the data clean");
+        a.Tap(a.Screen.InterstitialNode!.Find("Top/BtnClose")!);
+        a.Run(0.5f);
+
+        CtrPolicy.instance.SetDataCleanTag();
+        CtrPolicy.instance.SendSDKLimitPrivacyTag();
+        Assert.True(Install.Stopped);
+        Assert.Contains("ForgetMe", Revenue.ControlCalls);
+        Assert.False(a.Net.Consent);
+        Assert.Equal("true", a.Net.MetaData["network8_under_age_of_consent"]);
+        Assert.True(a.Until(ADInterstitialMgr.CheckHasAD, 20));
+        Assert.True(ADInterstitialMgr.ShowAD("IGW", null));
+        a.Run(0.3f);
+        Assert.True(a.Screen.InterstitialShown);
+        Assert.Equal(paid, Install.RevenueCount);
+    }
+}
