@@ -44,7 +44,8 @@ public class ServerThemesTests
                 Assert.True(StandIn.Await(t, () => CardSpriteAtlasUtil.instance.atla_cardface.ContainsKey(6)));
                 Assert.NotNull(CardSpriteAtlasUtil.instance.atla_cardface[6].GetSprite("big12"));
                 Assert.Single(s.Requests("/bundles/cardface/jade.hd"));
-                Assert.Contains(s.Requests("/config/complete"), r => r.Body.AsSpan().IndexOf("jade.hd"u8) >= 0);
+                // the download report goes out after the bundle is stored, so it may still be on its way
+                Assert.True(StandIn.Await(t, () => s.Requests("/config/complete").Any(r => r.Body.AsSpan().IndexOf("jade.hd"u8) >= 0)));
                 t.World.SendQuit();
                 t.Step(2);
             }
