@@ -2,22 +2,12 @@ using Klondike.Game.Framework;
 
 namespace Klondike.Game.Services;
 
-/// <summary>Counts the interstitials shown on the first day after install; a count the attribution table names ("I" and
-/// the count) is sent as an attribution event.</summary>
-public sealed class MgrIAnalyze : SingleMono<MgrIAnalyze>
+/// <summary>Counts the interstitials shown on the first day after install ("I" and the count).</summary>
+public sealed class MgrIAnalyze : FirstDayCount<MgrIAnalyze>
 {
     public const string Key_FirstDay_Interstitial_Count = "Key_FirstDay_Interstitial_Count";
-    public int curInterstitialCount;
-
-    public override void Init(Action? initComplete)
-    {
-        base.Init(initComplete);
-        curInterstitialCount = CtrPersistence.GetInt(Key_FirstDay_Interstitial_Count, 0);
-        GameEvents.OnInterstitialShownEvent.Remove(OnInterstitialShown);
-        GameEvents.OnInterstitialShownEvent.Add(OnInterstitialShown);
-        inited = true;
-    }
-
-    void OnInterstitialShown() =>
-        curInterstitialCount = FirstDayCount.Add(Key_FirstDay_Interstitial_Count, curInterstitialCount, AnalyticsEvents.I_Prefix);
+    public int curInterstitialCount => count;
+    protected override string Key => Key_FirstDay_Interstitial_Count;
+    protected override string Prefix => AnalyticsEvents.I_Prefix;
+    protected override GameEvent Event => GameEvents.OnInterstitialShownEvent;
 }
