@@ -16,6 +16,7 @@ public static class PopupScenes
         "win", "win-gift", "lose", "lose-video", "lose-vegas", "pause", "pause-vegas", "settings", "settings-end", "statistics",
         "highscore", "tip-download", "tip-message", "tip-newgame", "toast", "rules", "guide", "consent", "privacy", "privacy-eu",
         "privacy-ca", "rate", "review", "notif", "notif-system", "exit", "exit-notif", "themes", "themes-backs", "themes-faces",
+        "daily", "daily-challenges",
     };
 
     public static bool IsKnown(string? name) => name != null && Array.IndexOf(Names, name) >= 0;
@@ -82,6 +83,21 @@ public static class PopupScenes
             case "toast": CtrHint.instance.Show("Ad is outdate and reloading..."); break;
             case "rules": ui.showPopup<PopRule>(true); break;
             case "guide": ui.showPopup<PopGuide>(true); break;
+            case "daily":
+            case "daily-challenges":
+                // a month under way: most days complete, one with two of three, today still open
+                var dc = ModelDailyChallenge.instance;
+                var today = World.Current.Clock().Date;
+                for (var d = new DateTime(today.Year, today.Month, 1); d < today; d = d.AddDays(1))
+                {
+                    if (d.Day % 5 == 3) continue;
+                    dc.SuccessChallengeGame(GameEnums.GameKind.D1, d);
+                    dc.SuccessChallengeGame(GameEnums.GameKind.D2, d);
+                    if (d.Day % 7 != 4) dc.SuccessChallengeGame(GameEnums.GameKind.D3, d);
+                }
+                ui.showPopup<PageDailyChallenge>(true);
+                if (name == "daily-challenges") ui.showPopup<PopDailyChallenge>(true);
+                break;
             case "themes":
                 // scrolled to the rows of the video backgrounds
                 ui.showPopup<PageBag>(true)?.pages[0].scroll?.SetContentPos(3, false);

@@ -654,9 +654,16 @@ public static class PopupArt
         using (var f = Radial(new SKPoint(cx - 30, cy - 34), r * 1.7f, GoldLight, GoldDark)) c.DrawCircle(cx, cy, r, f);
         using (var e = Stroke(Darken(GoldDark, 0.2f), 4)) c.DrawCircle(cx, cy, r - 2, e);
         using (var inner = Stroke(GoldLight.A(0.9f), 4)) c.DrawCircle(cx, cy, r - 16, inner);
-        using var star = StarPath(cx, cy + 4, 48, 21);
-        using (var sf = VGrad(cy - 48, cy + 48, SKColors.White.A(0.95f), GoldLight)) c.DrawPath(star, sf);
-        using (var se = Stroke(GoldDark, 3)) c.DrawPath(star, se);
+        // a sheen across the upper half of the face; the page writes the month's day count on it
+        using (var sheen = VGrad(cy - r, cy, SKColors.White.A(0.35f), SKColors.White.A(0f)))
+        {
+            c.Save();
+            c.ClipRect(new SKRect(0, cy - r, W, cy));
+            c.DrawCircle(cx, cy, r - 18, sheen);
+            c.Restore();
+        }
+        using var star = StarPath(cx, cy - 50, 16, 7);
+        using (var sf = Fill(SKColors.White.A(0.9f))) c.DrawPath(star, sf);
         return b;
     }
 

@@ -239,6 +239,35 @@ public static class PopupKit
         return panel;
     }
 
+    /// <summary>A page over the whole canvas: "BlurBg", "AniLayer" (which scales in and out) and its "OldRoot" holding
+    /// the card "Bg" with its header "Bg/top" (title and "BtnClose"); pages fill the root below the header.</summary>
+    public static Node FullPage(Node canvas, string panelName, string titleKey, out Node ani, out Node root)
+    {
+        var panel = canvas.CreateUiChild(panelName);
+        panel.Rect!.Stretch();
+        Backdrop(panel);
+        ani = Stretch(panel, "AniLayer", 20, 24, 20, 40);
+        root = Stretch(ani, "OldRoot");
+        var shadow = Stretch(root, "Shadow", -60, -76, -60, -44);
+        Img(shadow, "shadow", new Color(1, 1, 1, 0.85f)).raycastTarget = false;
+        var bg = Stretch(root, "Bg");
+        var card = Img(bg, "panel");
+        if (card.sprite == null) card.color = Cream;
+        var top = bg.CreateUiChild("top");
+        Place(top, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, HeaderHeight), new Vector2(0.5f, 1));
+        top.Rect!.anchorMin = new Vector2(0, 1);
+        top.Rect.anchorMax = new Vector2(1, 1);
+        var hi = Img(top, "header");
+        if (hi.sprite == null) hi.color = Felt;
+        hi.raycastTarget = false;
+        var title = Label(top, "Title", titleKey, 68, Cream, true);
+        title.rectTransform!.offsetMin = new Vector2(140, 18);
+        title.rectTransform.offsetMax = new Vector2(-140, -8);
+        title.shadowColor = new Color(0, 0, 0, 0.35f);
+        CloseButton(top);
+        return panel;
+    }
+
     /// <summary>The dark film over the table; it takes the taps that miss the popup.</summary>
     public static Node Backdrop(Node panel, string name = "BlurBg")
     {

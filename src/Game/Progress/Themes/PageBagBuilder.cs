@@ -17,28 +17,7 @@ public static class PageBagBuilder
 
     public static Node Build(Node canvas)
     {
-        var panel = canvas.CreateUiChild(PageBag.PanelName);
-        panel.Rect!.Stretch();
-        Backdrop(panel);
-        var ani = Stretch(panel, "AniLayer", 20, 24, 20, 40);
-        var root = Stretch(ani, "OldRoot");
-        var shadow = Stretch(root, "Shadow", -60, -76, -60, -44);
-        Img(shadow, "shadow", new Color(1, 1, 1, 0.85f)).raycastTarget = false;
-        var bg = Stretch(root, "Bg");
-        var card = Img(bg, "panel");
-        if (card.sprite == null) card.color = Cream;
-        var top = bg.CreateUiChild("top");
-        Place(top, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, HeaderHeight), new Vector2(0.5f, 1));
-        top.Rect!.anchorMin = new Vector2(0, 1);
-        top.Rect.anchorMax = new Vector2(1, 1);
-        var hi = Img(top, "header");
-        if (hi.sprite == null) hi.color = Felt;
-        hi.raycastTarget = false;
-        var title = Label(top, "Title", "Themes", 68, Cream, true);
-        title.rectTransform!.offsetMin = new Vector2(140, 18);
-        title.rectTransform.offsetMax = new Vector2(-140, -8);
-        title.shadowColor = new Color(0, 0, 0, 0.35f);
-        CloseButton(top);
+        var panel = FullPage(canvas, PageBag.PanelName, "Themes", out var ani, out var root);
 
         var ui = Stretch(root, "UI");
         ui.Rect!.sizeDelta = Vector2.Zero;
