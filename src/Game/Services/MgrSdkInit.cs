@@ -34,6 +34,8 @@ public static class MgrSdkInit
 
     static void StartAnalyticsCounters()
     {
+        Guard(() => MgrVAnalyze.instance.Init(null), "MgrVAnalyze.Init");
+        Guard(() => MgrIAnalyze.instance.Init(null), "MgrIAnalyze.Init");
         // consent and the stored flags are loaded by now: kept event batches go once per run from here
         Guard(() => MgrEventUpload.GetInstance().ResendFailed(), "MgrEventUpload.ResendFailed");
     }

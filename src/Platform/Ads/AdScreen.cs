@@ -196,6 +196,7 @@ public sealed class AdScreen
         }
         var close = Pill(top, "BtnClose", new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(110, 110));
         LabelOf(close).text = "×";
+        LabelOf(close).fontSize = 76;
         close.AddComponent<Button>().onClick.AddListener(video ? CloseRewarded : CloseInterstitial);
         return p;
     }

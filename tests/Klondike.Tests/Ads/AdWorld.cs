@@ -17,8 +17,11 @@ public sealed class AdWorld : IDisposable
     public World World => F.World;
 
     /// <summary>script runs on the fresh network before start-up; before on the fresh world.</summary>
-    public AdWorld(Action<StandInMediation>? script = null, Action<World>? before = null)
+    /// <summary>installedHoursAgo moves the clock back for the start-up, so the install lies that long before the
+    /// moment the first deal is in play.</summary>
+    public AdWorld(Action<StandInMediation>? script = null, Action<World>? before = null, double installedHoursAgo = 0)
     {
+        _jump = TimeSpan.FromHours(-installedHoursAgo);
         F = new GameFixture(w =>
         {
             w.Clock = () => Start + TimeSpan.FromSeconds(w.Time.RealTimeExact) + _jump;
@@ -29,6 +32,7 @@ public sealed class AdWorld : IDisposable
             AdPlatform.Mediation = net;
             before?.Invoke(w);
         });
+        Jump(TimeSpan.FromHours(installedHoursAgo));
     }
 
     public StandInMediation Net => (StandInMediation)AdPlatform.Mediation;

@@ -116,4 +116,24 @@ public class RewardedVideoTests
         Assert.Equal(1, played);
         Assert.False(lose.panelObj!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(25, 0)]
+    public void Interstitials_and_videos_watched_on_the_first_day_after_install_are_counted(double installedHoursAgo, int counted)
+    {
+        using var a = new AdWorld(installedHoursAgo: installedHoursAgo);
+        Assert.True(a.Until(ADInterstitialMgr.CheckHasAD, 20), "no interstitial");
+        WaitReady(a);
+        Assert.True(ADInterstitialMgr.ShowAD("IGW", null));
+        a.Run(0.3f);
+        a.Tap(a.Screen.InterstitialNode!.Find("Top/BtnClose")!);
+        a.Run(0.5f);
+        Play(a);
+        a.Run(a.Net.VideoSeconds + 0.2f);
+        a.Tap(a.Screen.RewardedNode!.Find("Top/BtnClose")!);
+        a.Run(1f);
+        Assert.Equal(counted, a.World.Prefs.GetInt(MgrIAnalyze.Key_FirstDay_Interstitial_Count, 0));
+        Assert.Equal(counted, a.World.Prefs.GetInt(MgrVAnalyze.Key_FirstDay_Video_Count, 0));
+    }
 }
