@@ -9,7 +9,7 @@ using static Klondike.Tools.ArtGen.Draw;
 namespace Klondike.Tools.ArtGen;
 
 /// <summary>Themes that only the server has: two backgrounds, one card face and two card backs, with the newer
-/// background catalogue and bundle list (version 2) that name them. Written to the stand-in's content folder; the
+/// background catalogue and bundle list (version 2) that name them, and the promotion of three made-up games. Written to the stand-in's content folder; the
 /// shipped lists are read from the assets folder and extended.</summary>
 public static class ServerContent
 {
@@ -97,6 +97,7 @@ public static class ServerContent
             backRows.Add(new JsonObject { ["id"] = backs[i].Id, ["idx"] = shippedBacks + i, ["url"] = backs[i].Name, ["previewUrl"] = ArtGen.Backs.SpriteName(backs[i]), ["unlockType"] = 0, ["bundleId"] = CardbackBundleId });
         list["cardback"] = backRows;
         Save(System.IO.Path.Combine(conf, "bundles_" + Version + "_0.json"), list);
+        PromotionArt.Write(contentDir);
     }
 
     static void Save(string path, JsonNode node) =>

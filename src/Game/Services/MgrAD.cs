@@ -130,6 +130,8 @@ public sealed class MgrAD : SingleMono<MgrAD>
         if (now - previous < BackKeyInterval) return;
         var ui = MgrUI.instance;
         if (ui.CurPop != null || ui.GetMaskShowing() || MgrInput.block) return;
+        // the press closes the promotion interstitial instead
+        if (InAppPromotionMgr.instance?.TookBackKey == true) return;
         if (CorePlay_Classic.HasInstance && CorePlay_Classic.instance.gameState is GameState.GameWin or GameState.Dealing) return;
         if (CtrPersistence.instance.IsAndroid13OrNewer && !ModelSetting.instance.notifications)
         {

@@ -73,10 +73,12 @@ public class InterstitialTests
     [Fact]
     public void With_nothing_ready_the_win_popups_interstitial_returns_false_and_never_runs_the_close_action()
     {
-        // a fresh network that fills nothing, and no in-house promotion yet (a fresh install)
+        // a fresh network that fills nothing, and no in-house promotion to fall back to (offline, the shipped
+        // promotion file names no app)
         using var a = new AdWorld(n => n.Interstitial.Fill = false);
         a.Run(3f);
-        Assert.Null(InAppPromotionMgr.Ads);
+        Assert.Empty(ConfPromotion.GetApps());
+        Assert.False(InAppPromotionMgr.Ads?.InterstitialLoaded == true);
         var heard = new List<(string Name, List<EventParam> Ps)>();
         EventRelay.Instance.Listener += (n, ps) => heard.Add((n, ps));
         int closed = 0;

@@ -72,14 +72,14 @@ public sealed partial class ContentEndpoints : IEndpointGroup
 
     static string Base(HttpContext http) => "https://" + http.Request.Host.Value;
 
-    static IResult Binary(string root, string folder, string path, string type)
+    internal static IResult Binary(string root, string folder, string path, string type)
     {
         var file = ContentFile(root, folder, path);
         return file == null ? Results.NotFound() : Results.Bytes(File.ReadAllBytes(file), type);
     }
 
     /// <summary>A file below the content folder named by plain segments only; null for anything else.</summary>
-    static string? ContentFile(string root, string folder, string relative)
+    internal static string? ContentFile(string root, string folder, string relative)
     {
         var segs = relative.Split('/');
         if (segs.Any(s => !PlainSegment().IsMatch(s))) return null;

@@ -9,6 +9,7 @@ public static class EndpointGroups
         new TimeEndpoints(),
         new FeedbackEndpoints(),
         new ContentEndpoints(),
+        new PromotionEndpoints(),
         new AnalyticsEndpoints(),
         new PolicyEndpoints(),
     };

@@ -15,6 +15,8 @@ public sealed class PopWin : BaseUI
     public const string PanelName = "PopWin";
     public const string WinSound = "Sound/win2";
     public const float FillSeconds = 0.6f;
+    /// <summary>Centre to centre of two promotion icons in their row.</summary>
+    public const float IconSpacing = 200;
 
     public Text? score, time, Moves, bonusProgressTxt;
     public Node? Btn_NewGame, Btn_Challenge, promoteScroll, bonusProgress, bg1, bg2, promoteParent, blurBg, infos;
@@ -215,6 +217,20 @@ public sealed class PopWin : BaseUI
             if (icon == null || icon.IsDestroyed) continue;
             if (open && promoteParent!.Children.Count < 4) icon.SetParent(promoteParent, false);
             else icon.Destroy();
+        }
+        if (open) LayOutIcons(promoteParent!);
+    }
+
+    /// <summary>The icons side by side, centred in the row.</summary>
+    static void LayOutIcons(Node row)
+    {
+        int n = row.Children.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = row.Children[i].Rt();
+            r.anchorMin = r.anchorMax = r.pivot = new System.Numerics.Vector2(0.5f);
+            r.anchoredPosition = new System.Numerics.Vector2((i - (n - 1) / 2f) * IconSpacing, 0);
+            row.Children[i].SetActive(true);
         }
     }
 

@@ -44,6 +44,18 @@ public static class PromotionHost
     /// <summary>Keeps the bytes at a path relative to the data folder, in the bundles' storage form.</summary>
     public static void SaveLocal(string path, byte[] bytes) => AssetBundleDownloader.WriteDataEncrypt2Local(path, bytes);
 
+    public static void HideBanner() => MgrAD.instance.HideBanner();
+
+    public static void ShowBanner() => MgrAD.instance.ShowBanner();
+
+    /// <summary>The ad banner or the promotion banner is on screen.</summary>
+    public static bool IsBannerShowing() => MgrAD.instance.CheckBannerShowing();
+
+    public static float GetCanvasWidth() => _Global.CanvasWidth;
+
+    /// <summary>The ad banner's height in canvas units.</summary>
+    public static float GetBannerHeight() => _Global.AdBannerHeight;
+
     public static void AddParam(string name, object? value) => Params.Add((name, value));
 
     /// <summary>Logs the event with the parameters added since the last one.</summary>
