@@ -249,14 +249,16 @@ public class EventUploadTests
             using (var t = Boot(dir, s, hostCopies: 2))
             {
                 Assert.True(StandIn.Await(t, () => s.Store.Events().Any(e => e.Name == "G_CS"))); // the cold start
-                var sent = s.Store.Events().Select(e => e.Name).ToList();
+                // the promotion banner's show is logged whenever its creative has arrived, so it has no place in the order
+                List<string> Received() => s.Store.Events().Select(e => e.Name).Where(n => n != "S_IAPA").ToList();
+                var sent = Received();
                 if (!serverUp) s.Faults.Enqueue(MgrEventUpload.Path, Fault.Code(500), Fault.Code(500));
                 AnalyticsEvents.LogEvent("Q1");
                 AnalyticsEvents.LogEvent("Q2");
                 AnalyticsEvents.LogEvent("Q3");
                 t.World.SendQuit();
                 // the cold start's try for an interstitial waits in the queue with them
-                Assert.Equal(serverUp ? sent.Concat(new[] { "T_IAD", "Q1", "Q2", "Q3" }) : sent, s.Store.Events().Select(e => e.Name));
+                Assert.Equal(serverUp ? sent.Concat(new[] { "T_IAD", "Q1", "Q2", "Q3" }) : sent, Received());
                 Assert.Equal(serverUp ? 0 : 1, Kept(t));
             }
             using (var t = Boot(dir, s))

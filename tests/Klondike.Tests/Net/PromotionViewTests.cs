@@ -81,10 +81,15 @@ public sealed class PromotionViewTests
 
         var opener = new RecordingOpener();
         Browser.Opener = opener;
+        var heard = new List<(string Name, List<EventParam> Ps)>();
+        EventRelay.Instance.Listener += (n, ps) => heard.Add((n, ps));
         f.Tap(row.Children[0]);
         var app = row.Children[0].GetComponent<BehavInAppPromotion>()!.info!;
         Assert.Equal(new[] { new Uri(app.url) }, opener.Opened);
         Assert.Equal(Uri.UriSchemeHttps, opener.Opened[0].Scheme);
+        var click = Assert.Single(heard, e => e.Name == "C_IAPA");
+        Assert.Equal(app.packageName, Assert.Single(click.Ps, p => p.Name == "name").Value);
+        Assert.Equal(0, Convert.ToInt32(Assert.Single(click.Ps, p => p.Name == "placement").Value, System.Globalization.CultureInfo.InvariantCulture));
     }
 
     static void Back(GameFixture f)

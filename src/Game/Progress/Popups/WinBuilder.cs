@@ -92,6 +92,8 @@ public static class WinBuilder
 
         var promotes = popup.CreateUiChild("promotes");
         Place(promotes, new Vector2(0.5f, 0), new Vector2(0, -110), new Vector2(W - 60, 170), new Vector2(0.5f, 0.5f));
+        // a strip of its own, so the icons read as the popup's and not as the toolbar's under it
+        Img(promotes, "pill", new Color(0.05f, 0.09f, 0.07f, 0.78f));
         var sr = promotes.AddComponent<ScrollRect>();
         sr.vertical = false;
         sr.horizontal = true;
