@@ -126,6 +126,7 @@ public static class Program
         using var sigInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; world.RequestQuit(); });
         using var sigTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; world.RequestQuit(); });
         if (o.ServerConfig != null && !ServerConfigFile.Apply(o.ServerConfig)) return 2;
+        StartupWarmup.Start();
         try
         {
             if (o.Headless)

@@ -13,6 +13,21 @@ internal static class ConfJson
         MaxDepth = 32,
     };
 
+    /// <summary>The records read at start-up; see <see cref="Prepare"/>.</summary>
+    static readonly Type[] StartupRecords =
+    {
+        typeof(AllConfig), typeof(_confWinEffects), typeof(_ConfAni), typeof(_ConfCardback), typeof(_ConfCardface),
+        typeof(_ConfNotifs), typeof(_ConfCondition), typeof(_ConfList), typeof(_ConfBackGround), typeof(ConfABundleList),
+        typeof(Klondike.Game.Services._ConfPromotionApps), typeof(ConfPromotionUpdater.Head),
+    };
+
+    /// <summary>Builds the readers of the start-up's records by reading an empty record of each; thread-safe, and
+    /// what it builds is only a cache of the options, so a later read gives what it would have given.</summary>
+    internal static void Prepare()
+    {
+        foreach (var t in StartupRecords) JsonSerializer.Deserialize("{}", t, Options);
+    }
+
     /// <summary>False with a reason for an empty text, text that is not JSON of that shape, or a null result.</summary>
     public static bool TryFromJson<T>(string? text, out T value, out string error) where T : class
     {
