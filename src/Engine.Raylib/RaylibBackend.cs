@@ -37,10 +37,27 @@ public sealed class RaylibBackend : IRenderBackend
         return t;
     }
 
-    Texture Decode(string name, byte[] encoded, Texture? into)
+    /// <summary>Decodes the shipped art's pictures (8-bit RGBA PNG). The same texels as raylib's decoder, in about half
+    /// the time; anything else goes to raylib's.</summary>
+    public IImageDecoder Pictures { get; set; } = SkiaImageDecoder.Instance;
+
+    static bool IsRgbaPng(byte[] b) =>
+        b.Length > 26 && b[0] == 0x89 && b[1] == (byte)'P' && b[2] == (byte)'N' && b[3] == (byte)'G'
+        && b[12] == (byte)'I' && b[13] == (byte)'H' && b[14] == (byte)'D' && b[15] == (byte)'R' && b[24] == 8 && b[25] == 6;
+
+    unsafe Texture Decode(string name, byte[] encoded, Texture? into)
     {
-        string ext = encoded.Length > 12 && encoded[0] == (byte)'R' && encoded[8] == (byte)'W' ? ".webp" : ".png";
-        var img = RL.LoadImageFromMemory(ext, encoded);
+        Raylib_cs.Image img;
+        if (IsRgbaPng(encoded))
+        {
+            nint px = Pictures.DecodeInto(encoded, n => (nint)RL.MemAlloc((uint)n), p => RL.MemFree((void*)p), out int w, out int h, out _);
+            img = new Raylib_cs.Image { Data = (void*)px, Width = px == 0 ? 0 : w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+        else
+        {
+            string ext = encoded.Length > 12 && encoded[0] == (byte)'R' && encoded[8] == (byte)'W' ? ".webp" : ".png";
+            img = RL.LoadImageFromMemory(ext, encoded);
+        }
         if (img.Width == 0)
         {
             Log.Warn($"texture {name}: could not decode {encoded.Length} bytes");

@@ -50,6 +50,7 @@ public sealed class WindowHost
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(World.Time.TargetFrameRate);
         World.Graphics = Backend;
+        Backend.Pictures = World.Images;
         using var audio = new RaylibAudio();
         World.Audio = audio;
         World.Screen.SetWindowSize(RL.GetScreenWidth(), RL.GetScreenHeight());

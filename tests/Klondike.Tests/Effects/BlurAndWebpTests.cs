@@ -97,3 +97,53 @@ public class BlurAndWebpTests
         Assert.Null(SkiaImageDecoder.Instance.Decode(null, out _, out _, out error));
     }
 }
+
+public class PictureDecodeIntoTests
+{
+    sealed class Heap
+    {
+        public readonly List<nint> Live = new();
+        public int Allocs;
+        public nint Alloc(int n) { Allocs++; var p = System.Runtime.InteropServices.Marshal.AllocHGlobal(n); Live.Add(p); return p; }
+        public void Free(nint p) { Assert.True(Live.Remove(p)); System.Runtime.InteropServices.Marshal.FreeHGlobal(p); }
+        public byte[] Take(nint p, int n)
+        {
+            var b = new byte[n];
+            System.Runtime.InteropServices.Marshal.Copy(p, b, 0, n);
+            Free(p);
+            return b;
+        }
+    }
+
+    /// <summary>Only the managed decode: what any decoder without its own native path gets.</summary>
+    sealed class ManagedOnly : IImageDecoder
+    {
+        public byte[]? Decode(byte[]? data, out int width, out int height, out string? error) =>
+            SkiaImageDecoder.Instance.Decode(data, out width, out height, out error);
+    }
+
+    [Fact]
+    public void Pictures_decoded_into_native_memory_keep_every_texel_and_a_bad_picture_leaves_nothing_allocated()
+    {
+        var png = File.ReadAllBytes(Path.Combine(TestWorld.RepoAssets, "Table/table.png"));
+        var pixels = SkiaImageDecoder.Instance.Decode(png, out int pw, out int ph, out _)!;
+        var garbage = new[] { new byte[] { 1, 2, 3, 4, 5 }, Array.Empty<byte>() };
+        // the native path also refuses a cut picture, as the window's own decoder does
+        foreach (var (decoder, bads) in new (IImageDecoder, byte[][])[]
+                 { (SkiaImageDecoder.Instance, garbage.Append(png[..(png.Length / 2)]).ToArray()), (new ManagedOnly(), garbage) })
+        {
+            var heap = new Heap();
+            nint p = decoder.DecodeInto(png, heap.Alloc, heap.Free, out int w, out int h, out var error);
+            Assert.Null(error);
+            Assert.Equal((pw, ph), (w, h));
+            Assert.Equal(pixels, heap.Take(p, w * h * 4));
+
+            foreach (var bad in bads)
+            {
+                Assert.Equal(0, decoder.DecodeInto(bad, heap.Alloc, heap.Free, out _, out _, out error));
+                Assert.False(string.IsNullOrEmpty(error));
+            }
+            Assert.Empty(heap.Live);
+        }
+    }
+}
