@@ -33,17 +33,19 @@ public static class StartupWarmup
                     RuntimeMethodHandle method;
                     try { method = module.ResolveMethodHandle(0x06000000 | row); }
                     catch (ArgumentOutOfRangeException) { break; }
-                    catch (ArgumentException) { continue; }
-                    // a method of a generic type, or a generic method, has no code of its own to compile
+                    catch (Exception) { continue; }
+                    // one it cannot compile ahead (a method of a generic type, a generic method) is compiled when
+                    // first called, as without the warm-up; nothing here may end the game
                     try { RuntimeHelpers.PrepareMethod(method); }
-                    catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or TypeLoadException or BadImageFormatException) { }
+                    catch (Exception) { }
                 }
             }
         }
         int helpers = Math.Clamp(Environment.ProcessorCount / 2 - 1, 0, 3);
         for (int i = 0; i < helpers; i++) new Thread(Compile) { IsBackground = true, Name = "warm-up" }.Start();
         // the first configuration read comes a few frames after the window shows, before most methods are needed
-        MgrConfig.PrepareReaders();
+        try { MgrConfig.PrepareReaders(); }
+        catch (Exception) { }
         Compile();
     }
 }
