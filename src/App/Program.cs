@@ -132,11 +132,11 @@ public static class Program
             pending.Get();
             if (!ServerConfigFile.Apply(o.ServerConfig)) return 2;
         }
-        StartupWarmup.Start();
         try
         {
             if (o.Headless)
             {
+                StartupWarmup.Start();
                 var world = pending.Get();
                 Install(world, o);
                 var host = new HeadlessHost(world);
@@ -146,7 +146,12 @@ public static class Program
             else
             {
                 // the game is put together once the window shows, so the window opens as quickly as a bare one
-                var host = new WindowHost(pending.Get) { MaxFrames = o.Frames, ScreenshotPath = o.Screenshot, OnReady = () => Install(pending.Get(), o) };
+                var host = new WindowHost(pending.Get) { MaxFrames = o.Frames, ScreenshotPath = o.Screenshot, OnReady = () =>
+                {
+                    // not while the window opens: the compiling would slow the window library's own start
+                    StartupWarmup.Start();
+                    Install(pending.Get(), o);
+                } };
                 if (!host.Run(AppFiles.AppName, o.Width, o.Height))
                 {
                     Console.Error.WriteLine("could not open a window on display " + Environment.GetEnvironmentVariable("DISPLAY") + "; run with --headless to play without one");

@@ -5,8 +5,8 @@ using Klondike.Game.Content;
 namespace Klondike.App;
 
 /// <summary>A first launch compiles a few thousand of our methods on the main thread, each when it is first called,
-/// and builds the configuration readers on their first read: most of what the loading canvas's frames cost. While the
-/// window opens, spare cores do both ahead. They run no game code and change no game state (compiled code and the
+/// and builds the configuration readers on their first read: most of what the loading canvas's frames cost. From the
+/// moment the window is open, spare cores do both ahead of the loading canvas. They run no game code and change no game state (compiled code and the
 /// readers are caches), so start-up does the same things in the same order, only sooner.</summary>
 public static class StartupWarmup
 {
