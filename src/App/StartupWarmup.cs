@@ -46,6 +46,8 @@ public static class StartupWarmup
         // the first configuration read comes a few frames after the window shows, before most methods are needed
         try { MgrConfig.PrepareReaders(); }
         catch (Exception) { }
+        try { Klondike.Game.Framework.CtrPersistence.PrepareSave(); }
+        catch (Exception) { }
         Compile();
     }
 }
