@@ -1,5 +1,6 @@
 using System.Numerics;
-using System.IO.Hashing;
+using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Klondike.Engine;
@@ -47,17 +48,55 @@ public sealed class MipLevelCache
 
     public string Key(ReadOnlySpan<byte> picture, int width, int height, int bytesPerPixel)
     {
-        // not a secret, only a name: a fast hash, and no crypto library loaded for it
-        var h = new XxHash128();
-        h.Append(_driver);
         Span<byte> dims = stackalloc byte[12];
-        BitConverter.TryWriteBytes(dims, width);
-        BitConverter.TryWriteBytes(dims[4..], height);
-        BitConverter.TryWriteBytes(dims[8..], bytesPerPixel);
-        h.Append(dims);
-        h.Append(picture);
-        return Convert.ToHexStringLower(h.GetCurrentHash());
+        BinaryPrimitives.WriteInt32LittleEndian(dims, width);
+        BinaryPrimitives.WriteInt32LittleEndian(dims[4..], height);
+        BinaryPrimitives.WriteInt32LittleEndian(dims[8..], bytesPerPixel);
+        ulong head = Hash64(dims, Hash64(_driver, 0));
+        // two seeds: 128 bits of name for pictures that are not secrets, only different
+        return Hash64(picture, head).ToString("x16", System.Globalization.CultureInfo.InvariantCulture)
+            + Hash64(picture, ~head).ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    const ulong P1 = 11400714785074694791UL, P2 = 14029467366897019727UL, P3 = 1609587929392839161UL;
+    const ulong P4 = 9650029242287828579UL, P5 = 2870177450012600261UL;
+
+    /// <summary>XXH64. Compiled fully at once: a picture is megabytes, and the first, unoptimised compile of a loop
+    /// hashed them at a fifth of a gigabyte a second.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static ulong Hash64(ReadOnlySpan<byte> data, ulong seed)
+    {
+        int i = 0, n = data.Length;
+        ulong h;
+        if (n >= 32)
+        {
+            ulong v1 = seed + P1 + P2, v2 = seed + P2, v3 = seed, v4 = seed - P1;
+            for (; i + 32 <= n; i += 32)
+            {
+                v1 = Round(v1, BinaryPrimitives.ReadUInt64LittleEndian(data[i..]));
+                v2 = Round(v2, BinaryPrimitives.ReadUInt64LittleEndian(data[(i + 8)..]));
+                v3 = Round(v3, BinaryPrimitives.ReadUInt64LittleEndian(data[(i + 16)..]));
+                v4 = Round(v4, BinaryPrimitives.ReadUInt64LittleEndian(data[(i + 24)..]));
+            }
+            h = BitOperations.RotateLeft(v1, 1) + BitOperations.RotateLeft(v2, 7) + BitOperations.RotateLeft(v3, 12) + BitOperations.RotateLeft(v4, 18);
+            h = Merge(Merge(Merge(Merge(h, v1), v2), v3), v4);
+        }
+        else h = seed + P5;
+        h += (ulong)n;
+        for (; i + 8 <= n; i += 8)
+            h = BitOperations.RotateLeft(h ^ Round(0, BinaryPrimitives.ReadUInt64LittleEndian(data[i..])), 27) * P1 + P4;
+        if (i + 4 <= n)
+        {
+            h = BitOperations.RotateLeft(h ^ (BinaryPrimitives.ReadUInt32LittleEndian(data[i..]) * P1), 23) * P2 + P3;
+            i += 4;
+        }
+        for (; i < n; i++) h = BitOperations.RotateLeft(h ^ (data[i] * P5), 11) * P1;
+        h ^= h >> 33; h *= P2; h ^= h >> 29; h *= P3; h ^= h >> 32;
+        return h;
+    }
+
+    static ulong Round(ulong acc, ulong input) => BitOperations.RotateLeft(acc + input * P2, 31) * P1;
+    static ulong Merge(ulong acc, ulong v) => (acc ^ Round(0, v)) * P1 + P4;
 
     string PathOf(string key) => Path.Combine(_dir, key + ".mips");
 

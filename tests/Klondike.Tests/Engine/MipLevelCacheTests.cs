@@ -26,6 +26,14 @@ public class MipLevelCacheTests
         Assert.Equal(below, MipLevelCache.BytesBelowBase(w, h, bpp));
     }
 
+    [Theory]
+    [InlineData("", 0xEF46DB3751D8E999UL)]
+    [InlineData("a", 0xD24EC4F1A98C6E5BUL)]
+    [InlineData("abc", 0x44BC2CF5AD770999UL)]
+    [InlineData("Nobody inspects the spammish repetition", 0xFBCEA83C8A378BF1UL)]
+    public void Pictures_are_named_by_xxh64(string text, ulong expected) =>
+        Assert.Equal(expected, MipLevelCache.Hash64(System.Text.Encoding.ASCII.GetBytes(text), 0));
+
     [Fact]
     public void Stored_levels_come_back_only_for_the_same_driver_and_picture_and_a_damaged_file_is_built_again()
     {
