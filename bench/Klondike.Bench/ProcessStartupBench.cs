@@ -25,7 +25,8 @@ public static class ProcessStartupBench
     sealed record Sample(double VisibleMs, long RssKb, long AnonKb, long FileKb, double PlayableMs, long SettledRssKb = 0);
 
     /// <param name="gameDll">another build of the game to measure (a published one); the Release build by default</param>
-    /// <param name="later">a later launch: each round's fresh data folder gets the start-up profile an earlier launch left</param>
+    /// <param name="later">a later launch: each round's fresh data folder gets what an earlier launch left for later
+    /// ones (the start-up profile, the driver's mipmaps)</param>
     public static int Run(int rounds, string? gameDll = null, bool later = false)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) { Console.Error.WriteLine("process-startup needs DISPLAY"); return 2; }
@@ -37,8 +38,9 @@ public static class ProcessStartupBench
             if (!File.Exists(dll)) { Console.Error.WriteLine("missing " + dll + " (build with -c Release)"); return 2; }
 
         double designed = DesignedWaitSeconds() * 1000;
-        byte[]? profile = later ? RecordProfile(gameDll) : null;
-        if (later) Console.WriteLine(profile == null ? "no start-up profile was left; measuring first launches" : $"later launches: each round starts with a {profile.Length / 1024} KB start-up profile");
+        var profile = later ? RecordLeftovers(gameDll) : null;
+        if (later) Console.WriteLine(profile == null || profile.Count == 0 ? "nothing was left for later launches; measuring first launches"
+            : string.Create(CultureInfo.InvariantCulture, $"later launches: each round starts with what a first launch left: {profile.Count} files, {profile.Values.Sum(b => (long)b.Length) / 1024} KB (start-up profile and mipmaps)"));
         var bare = new List<Sample>();
         var game = new List<Sample>();
         for (int i = 0; i < rounds; i++)
@@ -66,25 +68,37 @@ public static class ProcessStartupBench
 
     static string Line(Sample s) => string.Create(CultureInfo.InvariantCulture, $"window {s.VisibleMs:F0} ms, {s.RssKb / 1024.0:F1} MB");
 
-    static Sample LaunchGame(string dll, byte[]? profile)
+    static Sample LaunchGame(string dll, Dictionary<string, byte[]>? left)
     {
         var data = Path.Combine(Path.GetTempPath(), "klondike-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        if (profile != null) File.WriteAllBytes(Path.Combine(data, JitProfile.FileName), profile);
+        foreach (var (name, bytes) in left ?? new())
+        {
+            var path = Path.Combine(data, name);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, bytes);
+        }
         try { return Launch(dll, GameTitle, data); }
         finally { try { Directory.Delete(data, true); } catch (IOException) { } }
     }
 
-    /// <summary>One first launch, closed as a player closes it; the profile it leaves in its data folder.</summary>
-    static byte[]? RecordProfile(string dll)
+    /// <summary>One first launch, closed as a player closes it; what it leaves in its data folder for later launches
+    /// (the start-up profile, the mipmap cache), by path inside the folder.</summary>
+    static Dictionary<string, byte[]>? RecordLeftovers(string dll)
     {
         var data = Path.Combine(Path.GetTempPath(), "klondike-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         try
         {
             Launch(dll, GameTitle, data);
+            var left = new Dictionary<string, byte[]>();
             var file = Path.Combine(data, JitProfile.FileName);
-            return File.Exists(file) ? File.ReadAllBytes(file) : null;
+            if (File.Exists(file)) left[JitProfile.FileName] = File.ReadAllBytes(file);
+            var mips = Path.Combine(data, MipLevelCache.FolderName);
+            if (Directory.Exists(mips))
+                foreach (var f in Directory.GetFiles(mips, "*.mips"))
+                    left[Path.Combine(MipLevelCache.FolderName, Path.GetFileName(f))] = File.ReadAllBytes(f);
+            return left;
         }
         finally { try { Directory.Delete(data, true); } catch (IOException) { } }
     }

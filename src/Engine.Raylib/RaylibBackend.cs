@@ -11,11 +11,18 @@ public sealed class RaylibBackend : IRenderBackend
     readonly Dictionary<uint, Texture2D> _textures = new();
     readonly Dictionary<Texture, byte[]> _deferred = new();
     readonly HeapTrim _heap = new();
+    MipUpload _mips;
     readonly CoverageAtlas _coverage = new();
     readonly Stack<RectF> _clips = new();
     Raylib_cs.Font? _default;
 
     static readonly int[] Codepoints = BuildCodepoints();
+
+    public RaylibBackend() => _mips = new MipUpload(null, _heap);
+
+    /// <summary>Keeps the driver's mipmaps under the data folder for later launches; call once the window's GL context
+    /// exists.</summary>
+    public void UseMipCache(string dataRoot) => _mips = new MipUpload(dataRoot, _heap);
 
     static int[] BuildCodepoints()
     {
@@ -69,7 +76,7 @@ public sealed class RaylibBackend : IRenderBackend
             RL.UnloadImage(img);
             return into;
         }
-        var t = Upload(name, img, into);
+        var t = Upload(name, img, encoded, into);
         RL.UnloadImage(img);
         return t;
     }
@@ -86,15 +93,13 @@ public sealed class RaylibBackend : IRenderBackend
         fixed (byte* p = rgba)
         {
             var img = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            return Upload(name, img);
+            return Upload(name, img, rgba);
         }
     }
 
-    Texture Upload(string name, Raylib_cs.Image img, Texture? into = null)
+    Texture Upload(string name, Raylib_cs.Image img, ReadOnlySpan<byte> picture, Texture? into = null)
     {
-        var tex = RL.LoadTextureFromImage(img);
-        RL.GenTextureMipmaps(ref tex);
-        RL.SetTextureFilter(tex, TextureFilter.Trilinear);
+        var tex = _mips.Upload(name, img, picture);
         _textures[tex.Id] = tex;
         _heap.FreedPictures();
         if (into == null) return new Texture(name, tex.Width, tex.Height, tex.Id);
@@ -187,12 +192,10 @@ public sealed class RaylibBackend : IRenderBackend
                 font.Loading = false;
                 continue;
             }
-            var tex = RL.LoadTextureFromImage(r.Atlas);
-            _coverage.ReadAsWhite(tex);
-            RL.UnloadImage(r.Atlas);
+            var atlas = r.Atlas;
+            var tex = _mips.Upload("font " + font.Name, atlas, new ReadOnlySpan<byte>(atlas.Data, RL.GetPixelDataSize(atlas.Width, atlas.Height, atlas.Format)), _coverage.ReadAsWhite);
+            RL.UnloadImage(atlas);
             _heap.FreedPictures();
-            RL.GenTextureMipmaps(ref tex);
-            RL.SetTextureFilter(tex, TextureFilter.Trilinear);
             var f = new Raylib_cs.Font
             {
                 BaseSize = r.Size, GlyphCount = Codepoints.Length, GlyphPadding = 4, Texture = tex,

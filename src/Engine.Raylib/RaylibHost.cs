@@ -64,6 +64,7 @@ public sealed class WindowHost
         RL.SetTargetFPS(World.Time.TargetFrameRate);
         World.Graphics = Backend;
         Backend.Pictures = World.Images;
+        Backend.UseMipCache(World.Files.DataRoot);
         using var audio = new RaylibAudio();
         World.Audio = audio;
         World.Screen.SetWindowSize(RL.GetScreenWidth(), RL.GetScreenHeight());
