@@ -118,11 +118,14 @@ public static class Program
             Console.Error.WriteLine("Choose another folder with --data-dir DIR.");
             return 3;
         }
-        JitProfile.Start(data);
         Klondike.Platform.DesktopDevicePlugin.PlatformLevel = o.PlatformLevel;
         Klondike.Platform.DesktopNotifications.LaunchData = o.Notification;
         // the world is made while the window opens; the main thread waits for it only once the window is there
-        using var pending = new PendingWorld(() => new World(new FileRoots(AppFiles.AssetsRoot(), data), o.Seed));
+        using var pending = new PendingWorld(() =>
+        {
+            JitProfile.Start(data);
+            return new World(new FileRoots(AppFiles.AssetsRoot(), data), o.Seed);
+        });
         // Ctrl+C or a terminating signal ends the run as closing the window does, so the settings are saved.
         using var sigInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; pending.RequestQuit(); });
         using var sigTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; pending.RequestQuit(); });

@@ -10,8 +10,11 @@ public sealed class WindowHost
 {
     /// <summary>The world; with a world still being made, it is there once the window has opened.</summary>
     public World World => _world ??= Arrive(_making!());
-    public SceneRenderer Renderer { get; } = new();
-    public RaylibBackend Backend { get; } = new();
+    // made on first use, after the window has opened: the window does not wait for them
+    public SceneRenderer Renderer => _renderer ??= new();
+    public RaylibBackend Backend => _backend ??= new();
+    SceneRenderer? _renderer;
+    RaylibBackend? _backend;
     public Color ClearColor { get; set; } = new(0.02f, 0.05f, 0.04f);
     /// <summary>Stop after this many frames (smoke runs); 0 runs until closed.</summary>
     public int MaxFrames { get; set; }
