@@ -18,12 +18,10 @@ sealed unsafe class MipUpload
     readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> _texImage2D;
     readonly delegate* unmanaged<int, int, int, void> _texParameteri;
     readonly delegate* unmanaged<void> _finish;
-    readonly HeapTrim _heap;
     public MipLevelCache? Cache { get; }
 
-    public MipUpload(string? dataRoot, HeapTrim heap)
+    public MipUpload(string? dataRoot)
     {
-        _heap = heap;
         if (dataRoot == null || !OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libGL.so.1", out var gl)) return;
         if (!NativeLibrary.TryGetExport(gl, "glGetTexImage", out var a) || !NativeLibrary.TryGetExport(gl, "glGetIntegerv", out var b)
             || !NativeLibrary.TryGetExport(gl, "glPixelStorei", out var c) || !NativeLibrary.TryGetExport(gl, "glGetString", out var d)
@@ -147,25 +145,4 @@ sealed unsafe class MipUpload
         try { cache.Store(key, new ReadOnlySpan<byte>((void*)file, length)); }
         finally { PageBuffer.Free(file, length); }
     }
-}
-
-/// <summary>Anonymous pages straight from the system, given back whole when freed.</summary>
-static class PageBuffer
-{
-    const int ProtReadWrite = 3, MapPrivateAnonymous = 0x22;
-
-    public static nint Alloc(long bytes)
-    {
-        try
-        {
-            nint p = mmap(0, (nuint)bytes, ProtReadWrite, MapPrivateAnonymous, -1, 0);
-            return p == -1 ? 0 : p;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return 0; }
-    }
-
-    public static void Free(nint p, long bytes) { if (p != 0) munmap(p, (nuint)bytes); }
-
-    [DllImport("libc")] static extern nint mmap(nint addr, nuint length, int prot, int flags, int fd, nint offset);
-    [DllImport("libc")] static extern int munmap(nint addr, nuint length);
 }

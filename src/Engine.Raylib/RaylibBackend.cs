@@ -18,11 +18,11 @@ public sealed class RaylibBackend : IRenderBackend
 
     static readonly int[] Codepoints = BuildCodepoints();
 
-    public RaylibBackend() => _mips = new MipUpload(null, _heap);
+    public RaylibBackend() => _mips = new MipUpload(null);
 
     /// <summary>Keeps the driver's mipmaps under the data folder for later launches; call once the window's GL context
     /// exists.</summary>
-    public void UseMipCache(string dataRoot) => _mips = new MipUpload(dataRoot, _heap);
+    public void UseMipCache(string dataRoot) => _mips = new MipUpload(dataRoot);
 
     static int[] BuildCodepoints()
     {
