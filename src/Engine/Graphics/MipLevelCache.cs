@@ -32,8 +32,6 @@ public sealed class MipLevelCache
         _driver = Encoding.UTF8.GetBytes(driver);
     }
 
-    public string Folder => _dir;
-
     /// <summary>Levels of a full chain (down to 1 x 1), level 0 included.</summary>
     public static int LevelCount(int width, int height) => BitOperations.Log2((uint)Math.Max(1, Math.Max(width, height))) + 1;
 

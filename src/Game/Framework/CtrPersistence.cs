@@ -52,8 +52,6 @@ public sealed class CtrPersistence : SingleMono<CtrPersistence>
     public static bool HasKey(string key) => Prefs.HasKey(key);
     public static void DeleteKey(string key) => Prefs.DeleteKey(key);
 
-    /// <summary>Writes the store to disk (atomically, keeping the previous file as a backup); nothing when unchanged.
-    /// False when the disk refused: the store stays dirty and the next call tries again.</summary>
     /// <summary>Runs the writing of the records and of the settings file once on throwaway values, so the first save
     /// (the frame after play is entered) has its code ready; writes nothing. Safe on any thread.</summary>
     public static void PrepareSave()
@@ -63,6 +61,8 @@ public sealed class CtrPersistence : SingleMono<CtrPersistence>
         PrefsStore.PrepareSave();
     }
 
+    /// <summary>Writes the store to disk (atomically, keeping the previous file as a backup); nothing when unchanged.
+    /// False when the disk refused: the store stays dirty and the next call tries again.</summary>
     public static bool SavePrefs()
     {
         var p = Prefs;
