@@ -2,8 +2,8 @@ namespace Klondike.StandIn;
 
 /// <summary>One scripted misbehaviour for the next request to a path: a delay, then either the normal answer
 /// (no status and no body), a status with a short text, a given body, a binary body cut off after some bytes
-/// (the connection then drops), or no answer at all.</summary>
-public sealed record Fault(int? Status = null, string? Body = null, TimeSpan Delay = default, bool Hang = false, byte[]? Bytes = null, int CutAfter = -1)
+/// (the connection then drops), the normal answer cut off halfway, or no answer at all.</summary>
+public sealed record Fault(int? Status = null, string? Body = null, TimeSpan Delay = default, bool Hang = false, byte[]? Bytes = null, int CutAfter = -1, bool CutHalf = false)
 {
     /// <summary>Announces the whole length of the bytes, sends only the first ones, then drops the connection.</summary>
     public static Fault Cut(byte[] bytes, int sendBytes) => new(200, Bytes: bytes, CutAfter: sendBytes);
@@ -12,4 +12,32 @@ public sealed record Fault(int? Status = null, string? Body = null, TimeSpan Del
     public static Fault Slow(TimeSpan delay) => new(Delay: delay);
     public static Fault Garbage { get; } = new(200, "\u0001\u00ff<html>garbage, not JSON");
     public static Fault NeverAnswer { get; } = new(Hang: true);
+    /// <summary>The endpoint's own answer, its whole length announced, of which only the first half is sent.</summary>
+    public static Fault CutNormal { get; } = new(CutHalf: true);
+
+    public const string SpecHelp = "CODE (an HTTP status), garbage, hang, cut (the normal answer cut off halfway), slow:MS (the normal answer after MS ms); each may end in xN (N requests in a row)";
+
+    /// <summary>One fault of a command-line list, repeated when it ends in "xN"; null (with why) for anything else.</summary>
+    public static List<Fault>? Parse(string spec, out string? error)
+    {
+        error = null;
+        int times = 1;
+        int x = spec.LastIndexOf('x');
+        if (x > 0 && int.TryParse(spec.AsSpan(x + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n is > 0 and <= 10_000)
+        {
+            times = n;
+            spec = spec[..x];
+        }
+        Fault? f = spec switch
+        {
+            "garbage" => Garbage,
+            "hang" => NeverAnswer,
+            "cut" => CutNormal,
+            _ when spec.StartsWith("slow:", StringComparison.Ordinal) && int.TryParse(spec.AsSpan(5), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var ms) => Slow(TimeSpan.FromMilliseconds(ms)),
+            _ when int.TryParse(spec, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var code) && code is >= 100 and <= 599 => Code(code),
+            _ => null,
+        };
+        if (f == null) { error = "not a fault: " + spec + " (" + SpecHelp + ")"; return null; }
+        return Enumerable.Repeat(f, times).ToList();
+    }
 }

@@ -37,6 +37,8 @@ public static class ServerConfigFile
             if (root.TryGetProperty("aesKey", out var k)) ServerSettings.AesKey = k.GetString();
             Log.Info("servers: " + string.Join(", ", hosts) + (pins.Count > 0 ? " (pinned key)" : "") +
                      ", time-out " + ServerSettings.TimeoutSeconds.ToString(CultureInfo.InvariantCulture) + " s");
+            if (hosts.Count > 0 && !pins.Any(p => !string.IsNullOrWhiteSpace(p)))
+                Log.Warn("no pinned server key: servers are checked by their certificate chain only");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or FormatException)

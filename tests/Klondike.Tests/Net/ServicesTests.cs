@@ -176,6 +176,13 @@ public class ServicesTests
         new HttpUrlRequest(ServerSettings.Urls("/appconfig")).Post("", (_, text) => got = text, (_, text) => got = "failed: " + text);
         Assert.True(StandIn.Await(t, () => got != null));
         Assert.Equal(s.Values.AppConfig.ToJsonString(), got);
+        Assert.DoesNotContain(t.Logs, l => l.Contains("chain only", StringComparison.Ordinal));
+
+        // without a pin the start says that only the chain vouches for the server
+        var unpinned = Path.Combine(s.DataDir, "unpinned.json");
+        File.WriteAllText(unpinned, "{ \"hosts\": [\"" + s.BaseUrl + "\"], \"caFile\": \"" + s.Server.CaFile + "\" }");
+        Assert.True(ServerConfigFile.Apply(unpinned));
+        Assert.Single(t.Logs, l => l.Contains("certificate chain only", StringComparison.Ordinal));
 
         var broken = Path.Combine(s.DataDir, "broken.json");
         File.WriteAllText(broken, "{ \"hosts\": [ ");
