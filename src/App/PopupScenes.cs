@@ -13,7 +13,7 @@ public static class PopupScenes
 {
     public static readonly string[] Names =
     {
-        "win", "win-gift", "lose", "lose-video", "lose-vegas", "pause", "pause-vegas", "settings", "settings-end", "statistics",
+        "win", "win-gift", "lose", "lose-video", "lose-vegas", "pause", "pause-vegas", "settings", "settings-end", "statistics", "statistics-vegas",
         "highscore", "tip-download", "tip-message", "tip-newgame", "toast", "rules", "guide", "consent", "privacy", "privacy-eu",
         "privacy-ca", "rate", "review", "notif", "notif-system", "exit", "exit-notif", "themes", "themes-backs", "themes-faces",
         "daily", "daily-challenges",
@@ -64,9 +64,11 @@ public static class PopupScenes
                 TweenExtensions.DelayedCall(0.2f, () => page?.ScrollView?.GetComponent<ScrollRect>()?.verticalNormalizedPosition = 0);
                 break;
             case "statistics":
+            case "statistics-vegas":
                 var s = ModelStatistics.instance;
                 s.winNum = 41; s.allPlayedNum = 73; s.minWinTime = 142.6f; s.allWinTime = 41 * 318.4; s.minWinMove = 84; s.allWinMoves = 41 * 117;
-                ui.showPopup<PopStatistics>(true);
+                var stats = ui.showPopup<PopStatistics>(true);
+                if (name == "statistics-vegas") stats?.ShowMode(PopStatistics.Mode.vegas);
                 break;
             case "highscore":
                 var hs = ModelHighScore.instance;

@@ -14,7 +14,7 @@ public static class UtilUI
     /// card-face atlases, and the preview bundles of themes from the server.</summary>
     static readonly Dictionary<int, SpriteAtlas> _previews = new();
 
-    static UtilUI() => GameStatics.OnReset(_previews.Clear);
+    static UtilUI() => GameStatics.OnReset(() => _previews.Clear());
 
     public static SpriteAtlas? preview_cardBg => _previews.GetValueOrDefault(ConfBundles.allCardback.id);
     public static SpriteAtlas? preview_card => _previews.GetValueOrDefault(ConfBundles.allCardPreview.id);

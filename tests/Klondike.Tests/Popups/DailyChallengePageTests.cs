@@ -177,6 +177,17 @@ public class DailyChallengePageTests
         Assert.Equal(day, MgrSwitchCardGame.instance.CurDailyDate.Date);
     }
 
+    [Theory]
+    [InlineData(10, "Sun Mon Tue Wed Thu Fri Sat")]
+    [InlineData(15, "So Mo Di Mi Do Fr Sa")]
+    [InlineData(14, "Dim Lun Mar Mer Jeu Ven Sam")]
+    public void The_weekday_heads_are_in_the_players_language(int language, string heads)
+    {
+        using var f = new GameFixture(language: language);
+        var page = f.Open<PageDailyChallenge>();
+        Assert.Equal(heads, string.Join(" ", Enumerable.Range(0, 7).Select(i => TextOf(f.Find(page, Cal + "WeekDays/d" + i + "/t")))));
+    }
+
     [Fact]
     public void The_challenge_popup_left_open_past_midnight_plays_the_day_it_shows()
     {
