@@ -109,9 +109,12 @@ public static class PopupScenes
                 // one video watched of the faces that need more
                 foreach (var f in ModelBag.instance.sortedCard)
                     if (f.videoCount > 1 && !ModelBag.instance.CheckItemUnlockState(f)) { ModelBag.instance.UnlockBagItem(f); break; }
-                ui.showPopup<PageBag>(true);
+                var bag = ui.showPopup<PageBag>(true);
                 var tab = name == "themes-backs" ? PageBag.tglCardback : PageBag.tglCardface;
                 if (tab != null) tab.isOn = true;
+                // scrolled to the end, where the themes from the server join the list
+                var scroll = bag?.pages[name == "themes-backs" ? 1 : 2].scroll;
+                if (scroll?.content != null) scroll.SetContentPos(Math.Max(0, scroll.content.sizeDelta.Y - scroll.viewHeight), false);
                 break;
             case "consent": break;
             case "privacy": ui.showPopup<PrivacyPolicyPanel>(true); break;
