@@ -81,7 +81,9 @@ public class ServerThemesTests
                 var stored = new List<bool>();
                 MgrABundleLoader.instance.DownloadBundle(ConfBackground.dic[16].GetBundle(), stored.Add);
                 Assert.True(StandIn.Await(t, () => stored.Count > 0));
+                // chosen, and brought in as after the next deal
                 ModelBag.instance.Use(ConfBackground.dic[16]);
+                Klondike.Game.Effects.GameBgCtr.instance.TryAutoChangeBg();
                 Assert.True(StandIn.Await(t, () => Klondike.Game.Effects.GameBgCtr.instance.ShownBackground == 16));
                 t.World.SendQuit();
                 t.Step(2);
@@ -92,7 +94,7 @@ public class ServerThemesTests
             int before = s.Requests(served).Count;
 
             // the next start, with the server slow to send it again
-            s.Faults.Enqueue(served, Fault.Slow(TimeSpan.FromSeconds(1)));
+            s.Faults.Enqueue(served, Fault.Slow(TimeSpan.FromSeconds(3)));
             using (var t = new TestWorld(dataDir: dir))
             {
                 s.UseInGame();
