@@ -72,10 +72,7 @@ public sealed class StandInServer : IAsyncDisposable
             ["caFile"] = CaFile,
             ["aesKey"] = AesKey,
         }, new JsonSerializerOptions { WriteIndented = true });
-        var tmp = ServerConfigFile + ".tmp";
-        File.WriteAllText(tmp, json);
-        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(tmp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        File.Move(tmp, ServerConfigFile, overwrite: true);
+        PrivateFile.Write(ServerConfigFile, json);
     }
 
     async Task Record(HttpContext ctx, Func<Task> next, bool verbose)
@@ -109,8 +106,7 @@ public sealed class StandInServer : IAsyncDisposable
         }
         const string chars = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
         var key = RandomNumberGenerator.GetString(chars, 32);
-        File.WriteAllText(path, key);
-        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        PrivateFile.Write(path, key);
         return key;
     }
 
