@@ -35,7 +35,8 @@ public sealed class StandInServer : IAsyncDisposable
         Directory.CreateDirectory(o.DataDir);
         var (own, caFile) = CertificateAuthority.LoadOrCreate(o.DataDir);
         var presented = o.StrangerCertificate ? CertificateAuthority.Stranger() : own;
-        CaFile = caFile;
+        // the game reads a relative CA file beside the config file, so a relative data folder would name it twice
+        CaFile = Path.GetFullPath(caFile);
         Pin = Convert.ToHexString(SHA256.HashData(presented.PublicKey.ExportSubjectPublicKeyInfo()));
         AesKey = LoadOrCreateKey(Path.Combine(o.DataDir, AesKeyFileName));
         ServerConfigFile = Path.Combine(o.DataDir, ServerConfigFileName);
