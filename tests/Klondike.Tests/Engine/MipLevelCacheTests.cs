@@ -2,6 +2,7 @@ using Klondike.Engine;
 
 namespace Klondike.Tests.Engine;
 
+[Collection("World")] // listens to the process-wide log
 public class MipLevelCacheTests
 {
     static string TempRoot()

@@ -79,10 +79,12 @@ public sealed class BundleDownloadTests : IDisposable
         var r = ServerBundle(600, "bg/stall");
         s.Faults.Enqueue("/bundles/bg/stall.hd", Fault.NeverAnswer);
         int failed = 0;
+        double started = t.World.Time.UnscaledTime;
         MgrABundleLoader.instance.LoadABundle(r, _ => Assert.Fail("loaded"), null, () => failed++, true);
         Assert.True(StandIn.Await(t, () => s.Requests("/bundles/bg/stall.hd").Count == 1));
+        // the wait for the request took game time too, however long the machine needed
         t.Host.StepDelta = 1f / 3f;
-        t.RunFor(119);
+        t.RunFor(119 - (float)(t.World.Time.UnscaledTime - started));
         Assert.Equal(0, failed);
         t.RunFor(2);
         Assert.Equal(1, failed);
