@@ -2,7 +2,6 @@ using Klondike.Engine;
 
 namespace Klondike.Tests.Engine;
 
-[Collection("World")] // listens to the process-wide log
 public class MipLevelCacheTests
 {
     static string TempRoot()
