@@ -127,4 +127,17 @@ public class WideTableTests
             Assert.True(Math.Abs(stock - top) >= CardConst.CardWidth, $"the fanned waste covers the stock (right hand: {right})");
         }
     }
+
+    [Theory]
+    [InlineData(3840, 2160)]
+    [InlineData(2160, 3840)]
+    public void On_a_4K_screen_in_either_orientation_no_card_is_drawn_larger_than_its_art(int w, int h)
+    {
+        using var g = new TableGame(window: (w, h));
+        var card = g.Top(6);
+        var art = card.back.sprite;
+        Assert.NotNull(art);
+        float drawn = PileRect(g, 6).Width;
+        Assert.True(drawn <= art!.rect.Width + 0.5f, $"a {drawn} px card is drawn from {art.rect.Width} px of art");
+    }
 }
