@@ -120,7 +120,13 @@ public static class ProcessStartupBench
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         psi.ArgumentList.Add(dll);
-        if (dataDir != null) { psi.ArgumentList.Add("--data-dir"); psi.ArgumentList.Add(dataDir); }
+        if (dataDir != null)
+        {
+            psi.ArgumentList.Add("--data-dir");
+            psi.ArgumentList.Add(dataDir);
+            // the "playable at frame" line is a debug line
+            psi.ArgumentList.Add("--verbose");
+        }
         else psi.ArgumentList.Add(title);
         double playable = double.NaN;
         var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();

@@ -23,12 +23,23 @@ public sealed class AdScreen
     Action? _interstitialClose, _rewardedEarned, _rewardedClose;
     double _rewardAt;
     bool _earned;
+    int _bannerDp, _bannerSizedFor = -1;
 
     public AdScreen(World world)
     {
         _world = world;
         _overlay = world.Find(OverlayName) ?? MakeOverlay(world);
         world.AddPhase(FramePhase.Routines, Tick);
+        world.AddPhase(FramePhase.Input, TakeBackKey);
+    }
+
+    /// <summary>A full-screen ad is the topmost layer under the system sheets (which take the key before it): the
+    /// back key closes an interstitial, and a rewarded video keeps playing. Nothing under the ad hears the key.</summary>
+    void TakeBackKey()
+    {
+        if (!_world.Input.GetKeyDown(Key.Escape) || !(InterstitialShown || RewardedShown) || SystemSheetLayer.AnyOpen(_world)) return;
+        _world.Input.UseKeyDown(Key.Escape);
+        if (InterstitialShown && !RewardedShown) CloseInterstitial();
     }
 
     public Node Overlay => _overlay;
@@ -54,15 +65,24 @@ public sealed class AdScreen
     public void ShowBanner(int heightDp)
     {
         _banner ??= BuildBanner();
-        var canvas = _overlay.GetComponent<Canvas>()!;
-        canvas.Refresh();
-        float px = heightDp * Math.Max(1f, _world.Screen.Dpi) / 160f;
-        float units = px / Math.Max(0.01f, canvas.scaleFactor);
-        var r = _banner.Rect!;
-        r.sizeDelta = new Vector2(0, units);
+        _bannerDp = heightDp;
+        SizeBanner();
         // full-screen ads cover the banner
         _banner.SetAsFirstSibling();
         _banner.SetActive(true);
+    }
+
+    /// <summary>The strip is heightDp device units high, whatever the window's size: a window resized later gets
+    /// the strip measured again, so it stays as high as the room the game leaves for it.</summary>
+    void SizeBanner()
+    {
+        if (_banner == null || _banner.IsDestroyed) return;
+        var canvas = _overlay.GetComponent<Canvas>()!;
+        canvas.Refresh();
+        float px = _bannerDp * Math.Max(1f, _world.Screen.Dpi) / 160f;
+        float units = px / Math.Max(0.01f, canvas.scaleFactor);
+        _banner.Rect!.sizeDelta = new Vector2(0, units);
+        _bannerSizedFor = _world.Screen.Version;
     }
 
     public void HideBanner() => _banner?.SetActive(false);
@@ -135,6 +155,7 @@ public sealed class AdScreen
 
     void Tick()
     {
+        if (_bannerSizedFor != _world.Screen.Version && BannerShown) SizeBanner();
         if (!RewardedShown || _earned) return;
         UpdateCountdown();
         if (_world.Time.RealTimeExact < _rewardAt) return;
