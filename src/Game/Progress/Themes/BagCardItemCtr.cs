@@ -39,7 +39,6 @@ public sealed class BagCardItemCtr : BagItemCtr
         selectObj?.SetActive(unlocked);
         if (unlockProgressTxt != null)
             unlockProgressTxt.text = RecordText.Num(Math.Max(0, ModelBag.instance.GetCardUnlockProgress(info))) + "/" + RecordText.Num(info.videoCount);
-        ShowVideoState(videoBtn);
         UpdateUseUI();
     }
 
