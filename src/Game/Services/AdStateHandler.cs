@@ -53,13 +53,15 @@ public sealed class AdStateHandler : Component
         adReady?.SetActive(false);
         noAd?.SetActive(true);
         ani?.Stop();
-        Move(adSign, noAd);
+        // under the tip's own parts, which may veil it
+        if (Move(adSign, noAd)) adSign!.SetAsFirstSibling();
     }
 
-    static void Move(Node? sign, Node? to)
+    static bool Move(Node? sign, Node? to)
     {
-        if (sign == null || to == null || sign.IsDestroyed || to.IsDestroyed || sign.Parent == to) return;
+        if (sign == null || to == null || sign.IsDestroyed || to.IsDestroyed || sign.Parent == to) return false;
         sign.SetParent(to, false);
+        return true;
     }
 
     protected override void OnDestroy()

@@ -355,8 +355,9 @@ public sealed class AdScreen
             skip.AddComponent<Button>().onClick.AddListener(CloseRewarded);
         }
         var close = Pill(top, "BtnClose", new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(110, 110));
-        LabelOf(close).text = "×";
-        LabelOf(close).fontSize = 76;
+        var cross = LabelOf(close);
+        cross.text = "×";
+        cross.fontSize = cross.resizeTextMaxSize = 76;
         close.AddComponent<Button>().onClick.AddListener(video ? CloseRewarded : CloseInterstitial);
         return p;
     }

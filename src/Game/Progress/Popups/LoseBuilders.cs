@@ -37,7 +37,7 @@ public static class LoseBuilders
         Place(video, new Vector2(1, 0.5f), new Vector2(-60, 4), new Vector2(80, 80));
         Img(video, "icon_video").raycastTarget = false;
         ad.Find("BtnVideo/Text")!.Rect!.offsetMax = new Vector2(-110, 0);
-        var tip = NoAdLook.Add(ad, ad.Find("BtnVideo")!, "No video available right now. Please try again later.", 40, video, 130, 110).noAd!;
+        var tip = NoAdLook.Add(ad, ad.Find("BtnVideo")!, "Magic Wand", NoAdLook.NoVideoNow, 50, video, 130, 110).noAd!;
         var dim = tip.CreateUiChild("Icon");
         Place(dim, new Vector2(0, 0.5f), new Vector2(78, 4), new Vector2(92, 92));
         Img(dim, "icon_wand", new Color(1, 1, 1, 0.55f)).raycastTarget = false;

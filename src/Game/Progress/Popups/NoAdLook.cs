@@ -5,33 +5,65 @@ using static Klondike.Game.Progress.PopupKit;
 
 namespace Klondike.Game.Progress;
 
-/// <summary>The no-ad tip of a video button: a grey twin of the ready button in its place, saying that no video is
-/// there now. It takes the taps while it shows; the button's <see cref="AdStateHandler"/> switches between the two.</summary>
+/// <summary>The no-ad tip of a video button: a grey twin of the ready button in its place, with the button's own words
+/// and a line saying that no video is there now, and the video sign veiled. It takes the taps while it shows; the
+/// button's <see cref="AdStateHandler"/> switches between the two.</summary>
 public static class NoAdLook
 {
     public const string Name = "NoAd";
+    public const string NoVideoNow = "No video right now";
 
-    /// <summary>The tip beside <paramref name="ready"/> under its holder, with the key as its text (the
-    /// <paramref name="left"/> units at its left stay free for the sign that moves over from the ready look).</summary>
-    public static AdStateHandler Add(Node holder, Node ready, string key, int fontSize, Node? sign = null, float left = 40, float right = 40)
+    static readonly Color Grey = Color.FromBytes(162, 155, 144);
+
+    /// <summary>The tip beside <paramref name="ready"/> under its holder: the title (the ready button's words) over the
+    /// tip line, or the tip line alone; <paramref name="left"/> and <paramref name="right"/> units stay free for the
+    /// icon and the sign that moves over from the ready look.</summary>
+    public static AdStateHandler Add(Node holder, Node ready, string? title, string tip, int fontSize, Node? sign = null,
+        float left = 40, float right = 40)
     {
-        var tip = holder.CreateUiChild(Name);
+        var look = holder.CreateUiChild(Name);
         var from = ready.Rect!;
-        var r = tip.Rect!;
+        var r = look.Rect!;
         r.anchorMin = from.anchorMin;
         r.anchorMax = from.anchorMax;
         r.pivot = from.pivot;
         r.anchoredPosition = from.anchoredPosition;
         r.sizeDelta = from.sizeDelta;
         var grey = StyleSprite(Style.Grey);
-        Img(tip, grey, PopupSprites.Get(grey) == null ? Color.FromBytes(162, 155, 144) : null);
-        var t = Label(tip, "Text", key, fontSize, new Color(Cream.r, Cream.g, Cream.b, 0.95f), true);
-        t.rectTransform!.offsetMin = new Vector2(left, 8);
-        t.rectTransform.offsetMax = new Vector2(-right, -4);
+        Img(look, grey, PopupSprites.Get(grey) == null ? Grey : null);
+        var ink = new Color(Cream.r, Cream.g, Cream.b, 0.95f);
+        if (title != null)
+        {
+            Line(look, "Title", title, fontSize, ink, left, right, 0.42f, 1f);
+            Line(look, "Text", tip, fontSize * 3 / 5, ink, left, right, 0.08f, 0.46f);
+        }
+        else Line(look, "Text", tip, fontSize, ink, left, right, 0f, 1f);
+        if (sign?.Rect is { } s)
+        {
+            // the sign comes over under this veil, so it reads as not to be had now
+            var veil = look.CreateUiChild("SignVeil");
+            var vr = veil.Rect!;
+            vr.anchorMin = s.anchorMin;
+            vr.anchorMax = s.anchorMax;
+            vr.pivot = s.pivot;
+            vr.anchoredPosition = s.anchoredPosition;
+            vr.sizeDelta = s.sizeDelta;
+            Img(veil, "round", new Color(Grey.r, Grey.g, Grey.b, 0.6f)).raycastTarget = false;
+        }
+        look.AddComponent<BehavTipNoAd>();
+        look.SetActive(false);
+        return AdStateHandler.Attach(holder, ready, look, sign);
+    }
+
+    static void Line(Node look, string name, string key, int size, Color ink, float left, float right, float bottom, float top)
+    {
+        var t = Label(look, name, key, size, ink, true);
+        var r = t.rectTransform!;
+        r.anchorMin = new Vector2(0, bottom);
+        r.anchorMax = new Vector2(1, top);
+        r.offsetMin = new Vector2(left, 6);
+        r.offsetMax = new Vector2(-right, -4);
         t.shadowColor = new Color(0, 0, 0, 0.25f);
         t.raycastTarget = false;
-        tip.AddComponent<BehavTipNoAd>();
-        tip.SetActive(false);
-        return AdStateHandler.Attach(holder, ready, tip, sign);
     }
 }

@@ -187,7 +187,7 @@ public static class PageBagBuilder
         t.rectTransform!.offsetMin = new Vector2(70, 8);
         t.rectTransform.offsetMax = new Vector2(-14, 0);
         t.raycastTarget = false;
-        NoAdLook.Add(holder, btn, "No video", 36, btn.Find("icon"), 70, 14);
+        NoAdLook.Add(holder, btn, null, "No video", 36, btn.Find("icon"), 70, 14);
         v.SetActive(false);
     }
 
