@@ -22,13 +22,7 @@ public static class NoAdLook
         float left = 40, float right = 40)
     {
         var look = holder.CreateUiChild(Name);
-        var from = ready.Rect!;
-        var r = look.Rect!;
-        r.anchorMin = from.anchorMin;
-        r.anchorMax = from.anchorMax;
-        r.pivot = from.pivot;
-        r.anchoredPosition = from.anchoredPosition;
-        r.sizeDelta = from.sizeDelta;
+        SamePlace(look, ready.Rect!);
         var grey = StyleSprite(Style.Grey);
         Img(look, grey, PopupSprites.Get(grey) == null ? Grey : null);
         var ink = new Color(Cream.r, Cream.g, Cream.b, 0.95f);
@@ -42,17 +36,22 @@ public static class NoAdLook
         {
             // the sign comes over under this veil, so it reads as not to be had now
             var veil = look.CreateUiChild("SignVeil");
-            var vr = veil.Rect!;
-            vr.anchorMin = s.anchorMin;
-            vr.anchorMax = s.anchorMax;
-            vr.pivot = s.pivot;
-            vr.anchoredPosition = s.anchoredPosition;
-            vr.sizeDelta = s.sizeDelta;
+            SamePlace(veil, s);
             Img(veil, "round", new Color(Grey.r, Grey.g, Grey.b, 0.6f)).raycastTarget = false;
         }
         look.AddComponent<BehavTipNoAd>();
         look.SetActive(false);
         return AdStateHandler.Attach(holder, ready, look, sign);
+    }
+
+    static void SamePlace(Node n, RectTransform from)
+    {
+        var r = n.Rect!;
+        r.anchorMin = from.anchorMin;
+        r.anchorMax = from.anchorMax;
+        r.pivot = from.pivot;
+        r.anchoredPosition = from.anchoredPosition;
+        r.sizeDelta = from.sizeDelta;
     }
 
     static void Line(Node look, string name, string key, int size, Color ink, float left, float right, float bottom, float top)
