@@ -56,6 +56,8 @@ public static class MgrSdkInit
     {
         var a = AdPlatform.RevenueAttribution;
         a.SetConsent(Allowed);
+        // after a data-clean request it must send nothing at all
+        if (!Allowed) a.Stop(true);
         a.DeferredDeepLink -= MgrRegister.OnDeferredDeepLink;
         a.DeferredDeepLink += MgrRegister.OnDeferredDeepLink;
         a.AttributionChanged -= MgrRegister.OnAttributionChanged;
@@ -163,13 +165,14 @@ public static class MgrSdkInit
         catch (Exception e) { Log.Error("ad revenue to the first attribution SDK failed: " + e.Message); }
     }
 
-    /// <summary>After a data-clean request: every SDK is told to stop using this player's data, and the first
-    /// attribution SDK stops sending anything.</summary>
+    /// <summary>After a data-clean request: every SDK is told to stop using this player's data, and the attribution
+    /// SDKs stop sending anything.</summary>
     public static void WithdrawConsent()
     {
         Guard(() => SetSocialAdsDataProcessing(false), "social SDK");
         Guard(() => SetSocialDataProcessing(false), "social SDK");
         Guard(() => AdPlatform.RevenueAttribution.ForgetMe(), "attribution SDK");
+        Guard(() => AdPlatform.RevenueAttribution.Stop(true), "attribution SDK");
         Guard(() => AdPlatform.InstallAttribution.Stop(true), "attribution SDK");
         Guard(() => SetMediationConsent(false), "mediation SDK");
         Guard(SetMediationPrivacyMeta, "mediation SDK");

@@ -20,9 +20,7 @@ public sealed class AdTexts
 
     public string this[string key] => _texts.TryGetValue(key, out var t) ? t : key;
 
-    /// <summary>The texts of the device's language; English (the keys) when there is no table for it.</summary>
-    public static AdTexts ForDevice() => Load(AndroidPlugin.GetDeviceLanguage());
-
+    /// <summary>The texts of a language; English (the keys) when there is no table for it.</summary>
     public static AdTexts Load(string language)
     {
         var map = new Dictionary<string, string>(StringComparer.Ordinal);

@@ -68,8 +68,6 @@ public static class HouseAds
     public static HouseAd ThemeVideo { get; } = Video("theme", "A New Look", "Watch to the end to unlock this theme.");
     public static HouseAd DayVideo { get; } = Video("day", "Missed a Day?", "Watch to the end to unlock this day.");
 
-    public static IReadOnlyList<HouseAd> All => new[] { Banner, ThemesInterstitial, DailyInterstitial, WandVideo, ThemeVideo, DayVideo };
-
     /// <summary>The game's interstitial placements: the win popup's ("IGW") points to the daily challenge, the
     /// starts' to the themes.</summary>
     public static HouseAd Interstitial(string? placement) => placement == "IGW" ? DailyInterstitial : ThemesInterstitial;

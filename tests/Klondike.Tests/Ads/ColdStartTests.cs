@@ -25,7 +25,12 @@ public class ColdStartTests
         s.UseInGame();
         GameBoot.Install(t.World);
         var heard = new List<(string Name, double At, Dictionary<string, object?> Ps)>();
-        EventRelay.Instance.Listener += (n, ps) => heard.Add((n, t.World.Time.TimeExact, ps.ToDictionary(p => p.Name, p => p.Value)));
+        var bannerAtEntry = BannerLoadState.None;
+        EventRelay.Instance.Listener += (n, ps) =>
+        {
+            heard.Add((n, t.World.Time.TimeExact, ps.ToDictionary(p => p.Name, p => p.Value)));
+            if (n == "G_CS") bannerAtEntry = ADBannerMgr.instance.loadState;
+        };
 
         Assert.True(Klondike.Tests.Net.StandIn.Await(t, () => net.Screen.InterstitialShown, 30), "no interstitial at the cold start");
         t.Step(2);
@@ -34,6 +39,9 @@ public class ColdStartTests
         Assert.Equal("uni", shown.Ps["adv"]);
         Assert.Contains(heard, e => e.Name == "G_CS" && e.At <= shown.At);
         Assert.Same(HouseAds.ThemesInterstitial, net.Screen.InterstitialAd);
+        // the banner was asked for during the splash too, and shows as soon as it is there
+        Assert.NotEqual(BannerLoadState.None, bannerAtEntry);
+        Assert.True(Klondike.Tests.Net.StandIn.Await(t, () => ADBannerMgr.instance.Showing, 10), "no banner");
 
         var f = new TapHelper(t);
         f.Tap(net.Screen.InterstitialNode!.Find("Top/BtnClose")!);

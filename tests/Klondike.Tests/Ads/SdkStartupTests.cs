@@ -70,6 +70,7 @@ public class SdkStartupTests
         Assert.Equal(allowed, Install.Consent);
         Assert.Equal(allowed, Revenue.Consent);
         Assert.Equal(!allowed, Install.Stopped);
+        Assert.Equal(!allowed, Revenue.Stopped);
     }
 
     [Fact]
@@ -101,6 +102,7 @@ public class SdkStartupTests
         CtrPolicy.instance.SetDataCleanTag();
         CtrPolicy.instance.SendSDKLimitPrivacyTag();
         Assert.True(Install.Stopped);
+        Assert.True(Revenue.Stopped);
         Assert.Contains("ForgetMe", Revenue.ControlCalls);
         Assert.False(a.Net.Consent);
         Assert.Equal("true", a.Net.MetaData["network8_under_age_of_consent"]);
