@@ -165,7 +165,9 @@ public sealed class AdScreen
         _filmFrom = _world.Time.RealTimeExact;
         _rewardAt = _filmFrom + seconds;
         _frames = ad.Film == null ? Array.Empty<Sprite>() : Film(ad.Film);
-        _rewarded.Find("Top/BtnSkip")?.SetActive(true);
+        var skip = _rewarded.Find("Top/BtnSkip");
+        skip?.SetActive(true);
+        if (skip != null) LabelOf(skip).text = Texts()[SkipKey];
         _rewarded.Find("Top/BtnClose")?.SetActive(false);
         Present(_rewarded, ad);
         UpdateVideo();
@@ -351,7 +353,6 @@ public sealed class AdScreen
             var chip = Pill(top, "Countdown", new Vector2(0, 0.5f), new Vector2(300, 0), new Vector2(460, 96));
             chip.GetComponent<Image>()!.raycastTarget = false;
             var skip = Pill(top, "BtnSkip", new Vector2(1, 0.5f), new Vector2(-170, 0), new Vector2(240, 96));
-            LabelOf(skip).text = Texts()[SkipKey];
             skip.AddComponent<Button>().onClick.AddListener(CloseRewarded);
         }
         var close = Pill(top, "BtnClose", new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(110, 110));

@@ -80,25 +80,33 @@ public class HouseAdTests
         Assert.True(a.Screen.RewardedShown);
     }
 
-    static string GameTextOf(Node lines, string key) => lines.Find(key + "/Text")!.GetComponent<Text>()!.text;
+    static string GameTextOf(Node lines, string key) => TextOf(lines, key + "/Text");
 
     [Fact]
-    public void The_wands_video_button_wears_its_no_video_tip_until_a_video_loads_and_again_while_one_plays()
+    public void With_ads_none_the_wand_wears_its_no_video_tip_which_takes_the_tap_and_a_video_brings_the_ready_look_back()
     {
-        using var a = new AdWorld(n => n.Rewarded.Delay = 15f, before: w => w.Prefs.SetInt(PopLose.PopLoseIsFreeKey, 0));
+        var none = Klondike.App.Program.Parse(new[] { "--ads", "none" }, out _)!;
+        using var a = new AdWorld(before: w =>
+        {
+            w.Prefs.SetInt(PopLose.PopLoseIsFreeKey, 0);
+            Klondike.App.Program.ApplyAdOptions(none);
+        });
         a.WaitForPlay();
         var lose = a.F.Open<PopLose>();
-        var holder = lose.btnAdMagicObj!;
-        var tip = holder.Find(NoAdLook.Name)!;
+        var tip = lose.btnAdMagicObj!.Find(NoAdLook.Name)!;
         Assert.True(tip.ActiveSelf);
         Assert.False(lose.btnAdMagic!.ActiveSelf);
+        Assert.Equal(NoAdLook.NoVideoNow, TextOf(tip, "Text"));
         // the tip takes the tap: nothing plays and the popup stays
         a.Tap(tip);
         a.Run(0.5f);
         Assert.Equal(0, a.CountOf("ShowRewardedVideo"));
         Assert.Same(lose, MgrUI.instance.CurPop);
+        Assert.True(tip.ActiveSelf);
 
-        Assert.True(a.Until(() => ADVideoMgr.instance.hasAdVideo, 30), "no video ready");
+        // the network fills again: the ready look comes back, and goes while the video plays
+        a.Net.Rewarded.Fill = true;
+        Assert.True(a.Until(() => ADVideoMgr.instance.hasAdVideo, 40), "no video ready");
         a.Run(0.1f);
         Assert.False(tip.ActiveSelf);
         Assert.True(lose.btnAdMagic.ActiveSelf);
@@ -108,6 +116,8 @@ public class HouseAdTests
         Assert.True(a.Screen.RewardedShown);
         Assert.True(tip.ActiveSelf);
     }
+
+    static string TextOf(Node n, string child) => n.Find(child)!.GetComponent<Text>()!.text;
 
     [Theory]
     [InlineData("AppLovinExchange", "lov")]

@@ -47,7 +47,7 @@ public class PolicyPageTests
 
         string? page = null;
         HttpUtil.Instance.get(new[] { browser.Opened[1].AbsoluteUri }, (_, text) => page = text, (_, why) => page = "failed: " + why);
-        Assert.True(f.T.Host.StepUntil(() => page != null, 600));
+        Assert.True(Klondike.Tests.Net.StandIn.Await(f.T, () => page != null, 30));
         Assert.Contains("Privacy policy", page!, StringComparison.Ordinal);
     }
 
