@@ -28,8 +28,8 @@ public static class NoAdLook
         var ink = new Color(Cream.r, Cream.g, Cream.b, 0.95f);
         if (title != null)
         {
-            Line(look, "Title", title, fontSize, ink, left, right, 0.42f, 1f);
-            Line(look, "Text", tip, fontSize * 3 / 5, ink, left, right, 0.08f, 0.46f);
+            Line(look, "Title", title, fontSize, ink, left, right, 0.4f, 0.97f);
+            Line(look, "Text", tip, fontSize * 3 / 5, ink, left, right, 0.06f, 0.48f);
         }
         else Line(look, "Text", tip, fontSize, ink, left, right, 0f, 1f);
         if (sign?.Rect is { } s)
@@ -60,8 +60,8 @@ public static class NoAdLook
         var r = t.rectTransform!;
         r.anchorMin = new Vector2(0, bottom);
         r.anchorMax = new Vector2(1, top);
-        r.offsetMin = new Vector2(left, 6);
-        r.offsetMax = new Vector2(-right, -4);
+        r.offsetMin = new Vector2(left, 2);
+        r.offsetMax = new Vector2(-right, -2);
         t.shadowColor = new Color(0, 0, 0, 0.25f);
         t.raycastTarget = false;
     }
