@@ -152,6 +152,8 @@ public class RegistrationTests
             var store = new Klondike.Engine.PrefsStore(Path.Combine(dir, "settings.json"));
             store.SetString(CtrPersistence.ClientIdKey, new string('7', 1_000_000));
             store.Save();
+            // no conversion data, so the attribution SDK forces no second registration
+            s.Faults.Enqueue(StandInInstallAttribution.ConversionPath, Fault.Code(404));
             using var t = Boot(s, dir);
             Assert.True(StandIn.Await(t, () => s.Store.Registrations().Count == 1 && Main.ClientId.Length > 0));
             Assert.Equal(s.Store.Registrations().Single().UserId, Main.ClientId);
