@@ -32,7 +32,7 @@ public class ColdStartTests
             if (n == "G_CS") bannerAtEntry = ADBannerMgr.instance.loadState;
         };
 
-        Assert.True(Klondike.Tests.Net.StandIn.Await(t, () => net.Screen.InterstitialShown, 30), "no interstitial at the cold start");
+        Assert.True(t.WaitFor(() => net.Screen.InterstitialShown, 30), "no interstitial at the cold start");
         t.Step(2);
         var shown = Assert.Single(heard, e => e.Name == "S_IAD");
         Assert.Equal("ICS", shown.Ps["pos"]);
@@ -41,12 +41,12 @@ public class ColdStartTests
         Assert.Same(HouseAds.ThemesInterstitial, net.Screen.InterstitialAd);
         // the banner was asked for during the splash too, and shows as soon as it is there
         Assert.NotEqual(BannerLoadState.None, bannerAtEntry);
-        Assert.True(Klondike.Tests.Net.StandIn.Await(t, () => ADBannerMgr.instance.Showing, 10), "no banner");
+        Assert.True(t.WaitFor(() => ADBannerMgr.instance.Showing, 10), "no banner");
 
         var f = new TapHelper(t);
         f.Tap(net.Screen.InterstitialNode!.Find("Top/BtnClose")!);
         Assert.False(net.Screen.InterstitialShown);
-        Assert.True(Klondike.Tests.Net.StandIn.Await(t, () => CorePlay_Classic.instance.gameState == GameState.Playing, 10));
+        Assert.True(t.WaitFor(() => CorePlay_Classic.instance.gameState == GameState.Playing, 10));
         Assert.False(MgrInput.block);
         // the first tap on the stock after the close draws a card
         var core = CorePlay_Classic.instance;

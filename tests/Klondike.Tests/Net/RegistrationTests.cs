@@ -68,7 +68,7 @@ public class RegistrationTests
             using (var t = Boot(s, dir))
             {
                 // the start-up's registration, then the one the conversion data forces
-                Assert.True(StandIn.Await(t, () => s.Store.Registrations().Count == 2, 30), "no second registration");
+                Assert.True(t.WaitFor(() => s.Store.Registrations().Count == 2, 30), "no second registration");
                 var regs = s.Store.Registrations();
                 Assert.False(JsonNode.Parse(regs[0].Body)!.AsObject().ContainsKey("cvsdt"));
                 var body = JsonNode.Parse(regs[1].Body)!.AsObject();
@@ -88,15 +88,15 @@ public class RegistrationTests
             using (var t = Boot(s, dir))
             {
                 // the same data again: nothing to register
-                Assert.True(StandIn.Await(t, () => s.Requests(StandInInstallAttribution.ConversionPath).Count == 2, 30));
-                StandIn.Linger(t, 2);
+                Assert.True(t.WaitFor(() => s.Requests(StandInInstallAttribution.ConversionPath).Count == 2, 30));
+                t.Linger(2);
                 Assert.Equal(2, s.Store.Registrations().Count);
                 CtrPersistence.SavePrefs();
             }
             s.Values.Attribution["conversion"]!["campaign"] = "summer_cards";
             using (var t = Boot(s, dir))
             {
-                Assert.True(StandIn.Await(t, () => s.Store.Registrations().Count == 3, 30), "new conversion data did not register");
+                Assert.True(t.WaitFor(() => s.Store.Registrations().Count == 3, 30), "new conversion data did not register");
                 var body = JsonNode.Parse(s.Store.Registrations()[2].Body)!.AsObject();
                 Assert.Equal("summer_cards", (string)JsonNode.Parse((string)body["cvsdt"]!)!["campaign"]!);
                 Assert.NotEqual("", Main.ClientId);

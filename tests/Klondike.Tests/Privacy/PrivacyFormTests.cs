@@ -75,7 +75,7 @@ public class PrivacyFormTests
             var form = OpenForm(f, "European");
             Type(f, form, "  Please delete my data  ");
             f.Tap(form.BtnOK!);
-            Assert.True(Klondike.Tests.Net.StandIn.Await(f.T, () => form.lastOutcome != null, 30), "no outcome");
+            Assert.True(f.T.WaitFor(() => form.lastOutcome != null), "no outcome");
             Assert.False(form.lastOutcome);
             Assert.Equal(PrivacyForm.KeptText, form.text_notice!.text);
             Assert.True(MgrInput.block);
@@ -94,7 +94,7 @@ public class PrivacyFormTests
             using var t = new TestWorld(dataDir: data);
             server.UseInGame();
             Klondike.App.GameBoot.Install(t.World);
-            Assert.True(Klondike.Tests.Net.StandIn.Await(t, () => server.Store.Feedback().Count(x => x.Path == "/dataclean") == 1 && !DataCleanRequest.HasPending, 30),
+            Assert.True(t.WaitFor(() => server.Store.Feedback().Count(x => x.Path == "/dataclean") == 1 && !DataCleanRequest.HasPending),
                 "the stored request was not sent again");
             var sent = server.Store.Feedback().Single(x => x.Path == "/dataclean");
             using var doc = JsonDocument.Parse(sent.Message);
@@ -111,7 +111,7 @@ public class PrivacyFormTests
         using var f = new GameFixture(w => server.UseInGame());
         var form = OpenForm(f, "California");
         f.Tap(form.BtnOK!);
-        Assert.True(Klondike.Tests.Net.StandIn.Await(f.T, () => form.lastOutcome != null, 30), "no outcome");
+        Assert.True(f.T.WaitFor(() => form.lastOutcome != null), "no outcome");
         Assert.True(form.lastOutcome);
         Assert.Equal(PrivacyForm.SentText, form.text_notice!.text);
         f.Settle(2f);
