@@ -181,15 +181,21 @@ public static class Program
         return 0;
     }
 
+    /// <summary>--ads and --ad-consent-form: whether our ad network fills, and whether the consent form is needed.</summary>
+    public static void ApplyAdOptions(Options o)
+    {
+        Klondike.Platform.StandInConsentDialog.DefaultFormRequired = o.AdConsentForm;
+        if (!o.AdsFill && Klondike.Platform.AdPlatform.Mediation is Klondike.Platform.StandInMediation net)
+            net.Interstitial.Fill = net.Rewarded.Fill = net.Banner.Fill = false;
+    }
+
     /// <summary>The first scene and the options' extras; with a window, also the fonts (they need its device).</summary>
     static void Install(World world, Options o)
     {
         var main = GameBoot.Install(world);
         if (!o.Headless) GameBoot.LoadFonts(world);
         if (o.DemoPopup) main.node.AddComponent<DemoPopupOpener>();
-        Klondike.Platform.StandInConsentDialog.DefaultFormRequired = o.AdConsentForm;
-        if (!o.AdsFill && Klondike.Platform.AdPlatform.Mediation is Klondike.Platform.StandInMediation net)
-            net.Interstitial.Fill = net.Rewarded.Fill = net.Banner.Fill = false;
+        ApplyAdOptions(o);
         if (o.Scene != null) Scenes.Apply(world, o.Scene);
         if (o.Popup != null) main.node.AddComponent<PopupSceneOpener>().Scene = o.Popup;
         if (o.PrintEvents) MgrEventUpload.GetInstance().Queued += record => Console.WriteLine("event " + record);

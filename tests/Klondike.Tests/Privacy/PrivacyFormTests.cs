@@ -123,6 +123,29 @@ public class PrivacyFormTests
     }
 
     [Theory]
+    [InlineData("European", true)]
+    [InlineData("California", false)]
+    public void Sending_the_european_form_opens_the_ads_consent_form_again_and_its_new_answer_is_kept(string which, bool opens)
+    {
+        using var server = Klondike.Tests.Net.StandIn.Start();
+        using var f = new GameFixture(w =>
+        {
+            server.UseInGame();
+            w.Prefs.SetInt(StandInConsentDialog.ChoiceKey, 1);
+        });
+        var dialog = (StandInConsentDialog)AdPlatform.ConsentDialog;
+        var form = OpenForm(f, which);
+        f.Tap(form.BtnOK!);
+        f.Settle(0.2f);
+        Assert.Equal(opens, dialog.Sheet?.IsOpen == true);
+        if (!opens) return;
+        f.Tap(dialog.Sheet!.Panel.Find("Card/Buttons/Btn1")!);
+        Assert.False(dialog.Sheet.IsOpen);
+        Assert.False(dialog.Choice);
+        Assert.Equal(2, f.World.Prefs.GetInt(StandInConsentDialog.ChoiceKey, 0));
+    }
+
+    [Theory]
     [InlineData("  hello  ", "hello")]
     [InlineData("line\nbreak \"quoted\" é ü", "line\nbreak \"quoted\" é ü")]
     public void The_text_is_trimmed_and_the_body_is_real_json(string typed, string sent)

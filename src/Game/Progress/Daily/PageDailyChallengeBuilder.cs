@@ -29,6 +29,7 @@ public static class PageDailyChallengeBuilder
         Button(bottom, "BtnChallenge", "Play", Style.Gold, 0, 0, 620, 140, fontSize: 60);
         var ad = At(bottom, "BtnAd", 0, 0, 860, 140);
         Button(ad, "BtnVideo", "Watch a video to unlock this day", Style.Green, 0, 0, 860, 140, "icon_video", 46);
+        NoAdLook.Add(ad, ad.Find("BtnVideo")!, "Watch a video to unlock this day", NoAdLook.NoVideoNow, 46, ad.Find("BtnVideo/Icon"), 130);
         ad.SetActive(false);
         return Finish(panel, ani);
     }
