@@ -76,13 +76,15 @@ sealed unsafe class MipUpload
                 tex.Mipmaps = MipLevelCache.LevelCount(img.Width, img.Height);
                 UploadLevels(tex, bpp, (byte*)levels);
                 RL.SetTextureFilter(tex, TextureFilter.Trilinear);
-                Log.Info("mipmaps of " + name + " from the cache");
+                Log.Debug("mipmaps of " + name + " from the cache");
                 return tex;
             }
         }
         finally { PageBuffer.Free(levels, below); }
         var built = Build(img, afterUpload);
-        if (built.Mipmaps == MipLevelCache.LevelCount(img.Width, img.Height)) ReadBack(built, key, bpp, below);
+        // levels that alone would fill the cache are not even read back
+        if (built.Mipmaps == MipLevelCache.LevelCount(img.Width, img.Height) && Cache.Keeps(MipLevelCache.Header.Length + below))
+            ReadBack(built, key, bpp, below);
         return built;
     }
 

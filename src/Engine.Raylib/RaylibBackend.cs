@@ -37,6 +37,8 @@ public sealed class RaylibBackend : IRenderBackend
     /// a screen only might show (the popups' chrome while the table is dealt) costs neither time nor memory before.</summary>
     public Texture LoadTexture(string name, byte[] encoded)
     {
+        // the decoders below would take any size a header claims, whatever the colour type
+        if (!PictureLimit.Any.Allows(name, encoded)) return new Texture(name, 1, 1);
         var (w, h) = NullRenderBackend.ImageSize(encoded);
         if (w <= 1 || h <= 1) return Decode(name, encoded, null);
         var t = new Texture(name, w, h);
@@ -230,10 +232,22 @@ public sealed class RaylibBackend : IRenderBackend
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.Normal3f(0, 0, 1);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
+        // a mirrored quad (a negative scale) turns the other way round; in that order it would face away and be culled
+        bool mirrored = (bl.X - tl.X) * (br.Y - tl.Y) - (bl.Y - tl.Y) * (br.X - tl.X) > 0;
+        if (mirrored)
+        {
+            Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X, tl.Y);
+            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
+            Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X, br.Y);
+            Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X, bl.Y);
+        }
+        else
+        {
+            Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X, tl.Y);
+            Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X, bl.Y);
+            Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X, br.Y);
+            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
+        }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

@@ -37,7 +37,8 @@ public sealed class StandInServer : IAsyncDisposable
         Directory.CreateDirectory(o.DataDir);
         var (own, caFile) = CertificateAuthority.LoadOrCreate(o.DataDir);
         var presented = o.StrangerCertificate ? CertificateAuthority.Stranger() : own;
-        CaFile = caFile;
+        // the game reads a relative CA file beside the config file, so a relative data folder would name it twice
+        CaFile = Path.GetFullPath(caFile);
         Pin = Convert.ToHexString(SHA256.HashData(presented.PublicKey.ExportSubjectPublicKeyInfo()));
         PinKey = Convert.ToHexString(presented.GetPublicKey());
         AesKey = LoadOrCreateKey(Path.Combine(o.DataDir, AesKeyFileName));
@@ -75,10 +76,7 @@ public sealed class StandInServer : IAsyncDisposable
             ["caFile"] = CaFile,
             ["aesKey"] = AesKey,
         }, new JsonSerializerOptions { WriteIndented = true });
-        var tmp = ServerConfigFile + ".tmp";
-        File.WriteAllText(tmp, json);
-        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(tmp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        File.Move(tmp, ServerConfigFile, overwrite: true);
+        PrivateFile.Write(ServerConfigFile, json);
     }
 
     async Task Record(HttpContext ctx, Func<Task> next, bool verbose)
@@ -91,6 +89,12 @@ public sealed class StandInServer : IAsyncDisposable
         var path = ctx.Request.Path.Value ?? "";
         var id = Store.Add(ctx.Request.Method, path, ctx.Request.ContentType ?? "", body);
         ctx.Items[StandInContext.RequestIdKey] = id;
+        // the status is on record before the caller can read the reply, so whoever heard the answer finds it here
+        ctx.Response.OnStarting(() =>
+        {
+            Store.SetStatus(id, ctx.Response.StatusCode);
+            return Task.CompletedTask;
+        });
         try
         {
             await next();
@@ -112,8 +116,7 @@ public sealed class StandInServer : IAsyncDisposable
         }
         const string chars = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
         var key = RandomNumberGenerator.GetString(chars, 32);
-        File.WriteAllText(path, key);
-        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        PrivateFile.Write(path, key);
         return key;
     }
 

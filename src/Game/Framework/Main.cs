@@ -64,7 +64,17 @@ public sealed class Main : Component
     {
         get
         {
-            if (string.IsNullOrEmpty(_clientId)) _clientId = CtrPersistence.GetStr(CtrPersistence.ClientIdKey, "");
+            if (string.IsNullOrEmpty(_clientId))
+            {
+                _clientId = CtrPersistence.GetStr(CtrPersistence.ClientIdKey, "");
+                // one kept by an earlier build is held to the same bound; dropping it registers the install again
+                if (_clientId.Length > 0 && MgrRegister.UserIdProblem(_clientId) is { } why)
+                {
+                    Log.Warn("stored client id refused: it " + why + "; the install registers again");
+                    _clientId = "";
+                    CtrPersistence.DeleteKey(CtrPersistence.ClientIdKey);
+                }
+            }
             return _clientId;
         }
         set
@@ -238,7 +248,7 @@ public sealed class Main : Component
         if (state != GameState.Playing) return;
         GameEvents.GameStateChange.Remove(NotePlayable);
         playableAtFrame = Time.frameCount;
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"playable at frame {playableAtFrame}"));
+        Log.Debug(string.Create(CultureInfo.InvariantCulture, $"playable at frame {playableAtFrame}"));
     }
 
     /// <summary>The main loop.</summary>

@@ -19,6 +19,9 @@ public static class UtilUI
     public static SpriteAtlas? preview_cardBg => _previews.GetValueOrDefault(ConfBundles.allCardback.id);
     public static SpriteAtlas? preview_card => _previews.GetValueOrDefault(ConfBundles.allCardPreview.id);
 
+    /// <summary>Whether the preview atlas of a bundle has been loaded and kept.</summary>
+    public static bool HasPreviewAtlas(int bundleId) => _previews.ContainsKey(bundleId);
+
     /// <summary>Shows a card back's preview on an image; the atlas is asked for until one load has delivered it.
     /// A back from the server is previewed from its own bundle, which is downloaded when needed.</summary>
     public static void SetCardBackPreview(Image? img, BagItemInfo item, Action? onLoaded = null, Action? onFail = null) =>

@@ -40,6 +40,8 @@ public sealed class MgrEventUpload
     /// <summary>Records dropped in this run because the queue was full.</summary>
     public int DroppedCount { get; private set; }
     public int QueuedCount => List_JsonData.Count;
+    /// <summary>This uploader's wait at quit: <see cref="QuitWait"/> unless set longer.</summary>
+    public TimeSpan quitWait = QuitWait;
     /// <summary>Every record as it joins the queue, as JSON text (the App prints them on request).</summary>
     public event Action<string>? Queued;
 
@@ -209,7 +211,7 @@ public sealed class MgrEventUpload
         Flush();
         var dispatcher = World.Current.Dispatcher;
         var wait = Stopwatch.StartNew();
-        while (_inFlight.Count > 0 && wait.Elapsed < QuitWait)
+        while (_inFlight.Count > 0 && wait.Elapsed < quitWait)
         {
             Thread.Sleep(5);
             dispatcher.RunPosted();

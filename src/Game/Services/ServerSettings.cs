@@ -23,6 +23,9 @@ public static class ServerSettings
 
     static ServerSettings() => GameStatics.OnReset(Reset);
 
+    /// <summary>Some server is set; without one nothing is sent anywhere.</summary>
+    public static bool Configured => Hosts.Exists(h => !string.IsNullOrWhiteSpace(h));
+
     public static void Reset()
     {
         Hosts = new List<string>();
@@ -39,7 +42,8 @@ public static class ServerSettings
         var urls = Urls(path);
         if (urls.Count == 0 && !idleLogged)
         {
-            Log.Info(idleMessage);
+            // the normal offline game: nothing for the player to act on
+            Log.Debug(idleMessage);
             idleLogged = true;
         }
         return urls;

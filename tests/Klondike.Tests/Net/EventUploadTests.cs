@@ -144,7 +144,7 @@ public class EventUploadTests
         Agree(t);
         s.Faults.Enqueue(MgrEventUpload.Path, Fault.Code(500));
         LogPlain(5);
-        Assert.True(StandIn.Await(t, () => s.Requests("/func").Count == 2));
+        Assert.True(StandIn.Await(t, () => s.Answered("/func").Count == 2));
         StandIn.Linger(t, 0.3);
         var got = s.Requests("/func");
         Assert.Equal(new[] { 500, 200 }, got.Select(r => r.Status));
@@ -252,6 +252,8 @@ public class EventUploadTests
                 // the promotion banner's show is logged whenever its creative has arrived, so it has no place in the order
                 List<string> Received() => s.Store.Events().Select(e => e.Name).Where(n => n != "S_IAPA").ToList();
                 var sent = Received();
+                // the answers are awaited for a while at quit; on a loaded machine the server may take longer than that
+                MgrEventUpload.GetInstance().quitWait = TimeSpan.FromSeconds(TestWorld.OutsideWaitSeconds);
                 if (!serverUp) s.Faults.Enqueue(MgrEventUpload.Path, Fault.Code(500), Fault.Code(500));
                 AnalyticsEvents.LogEvent("Q1");
                 AnalyticsEvents.LogEvent("Q2");

@@ -45,8 +45,11 @@ public class HttpClientTests
     public void Two_unreachable_urls_give_one_failure_a_url_for_a_get(string method, int failures)
     {
         using var t = new TestWorld();
+        // servers are set, so the client walks the list; both hosts are down
+        var urls = new[] { StandIn.UnreachableUrl("/appconfig"), StandIn.UnreachableUrl("/appconfig") };
+        ServerSettings.Hosts = urls.Select(u => u[..^"/appconfig".Length]).ToList();
         var o = new Outcomes();
-        o.Send(method, new[] { StandIn.UnreachableUrl("/appconfig"), StandIn.UnreachableUrl("/appconfig") });
+        o.Send(method, urls);
         Assert.True(StandIn.Await(t, () => o.Count == failures));
         StandIn.Linger(t, 0.3);
         Assert.Equal(failures, o.Failed.Count);

@@ -142,7 +142,7 @@ public class ServicesTests
             new FeedbackAttachment("second.jpg", Enumerable.Range(0, 3000).Select(i => (byte)(i * 7)).ToArray()),
         };
         FeedbackRequest.ForPath(FeedbackRequest.DataCleanPath).Send(text, pictures);
-        Assert.True(StandIn.Await(t, () => s.Store.Feedback().Count == 1));
+        Assert.True(StandIn.Await(t, () => s.Store.Feedback().Count == 1 && s.Answered(FeedbackRequest.DataCleanPath).Count == 2));
 
         var fb = Assert.Single(s.Store.Feedback());
         Assert.Equal(text, fb.Message);
@@ -189,5 +189,48 @@ public class ServicesTests
         Assert.False(ServerConfigFile.Apply(broken));
         Assert.Contains(t.Logs, l => l.Contains("could not be read", StringComparison.Ordinal));
         Assert.Equal(new[] { s.BaseUrl }, ServerSettings.Hosts);
+    }
+
+    [Theory]
+    [InlineData("\"timeoutSeconds\": 1e7", "timeoutSeconds 10000000 is outside 1 to 120 s")]
+    [InlineData("\"timeoutSeconds\": 0", "timeoutSeconds 0 is outside 1 to 120 s")]
+    [InlineData("\"timeoutSeconds\": 120.5", "timeoutSeconds 120.5 is outside 1 to 120 s")]
+    [InlineData("\"pin\": \"not a key\"", "pin \"not a key\" is not a SHA-256 sum or a public key")]
+    [InlineData("\"pin\": \"{key}0\"", "is not a SHA-256 sum or a public key")]
+    [InlineData("\"pin\": \"{key}\"", null)]
+    [InlineData("\"caFile\": \"missing.pem\"", "does not read as a certificate")]
+    [InlineData("\"caFile\": \"server-config.json\"", "does not read as a certificate")]
+    [InlineData("\"hosts\": [\"http://127.0.0.1:1\"]", "is not an https address")]
+    [InlineData("\"timeoutSeconds\": 120", null)]
+    [InlineData("\"timeoutSeconds\": 1", null)]
+    public void Server_settings_no_request_could_work_with_are_refused_at_start_with_one_line(string setting, string? why)
+    {
+        using var s = StandIn.Start();
+        using var t = new TestWorld();
+        var node = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(s.Server.ServerConfigFile))!.AsObject();
+        // "{key}" stands for the served public key as hexadecimal text, the pin's long form
+        var field = System.Text.Json.Nodes.JsonNode.Parse("{" + setting.Replace("{key}", s.Server.PinKey, StringComparison.Ordinal) + "}")!.AsObject().Single();
+        node[field.Key] = field.Value?.DeepClone();
+        var file = Path.Combine(s.DataDir, "changed.json");
+        File.WriteAllText(file, node.ToJsonString());
+        Assert.Equal(why == null, ServerConfigFile.Apply(file));
+        if (why == null)
+        {
+            Assert.Equal(new[] { s.BaseUrl }, ServerSettings.Hosts);
+            return;
+        }
+        var line = Assert.Single(t.Logs, l => l.Contains("server config " + file + " refused", StringComparison.Ordinal));
+        Assert.Contains(why, line, StringComparison.Ordinal);
+        Assert.Empty(ServerSettings.Hosts);
+    }
+
+    [Fact]
+    public void The_stand_in_keeps_its_keys_and_its_server_config_to_its_owner()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var s = StandIn.Start();
+        foreach (var name in new[] { "ca-key.pem", "server-key.pem", "aes-key.txt", "server-config.json" })
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(s.DataDir, name)));
+        Assert.Empty(Directory.GetFiles(s.DataDir, "*.tmp"));
     }
 }

@@ -117,7 +117,7 @@ public static class PageBagBuilder
             Selection(cell);
             cell.AddComponent<BagGameBgItemCtr>();
         }
-        return row;
+        return Translated(row, slot);
     }
 
     public static Node BackRow(Node parent, int slot)
@@ -132,7 +132,7 @@ public static class PageBagBuilder
             Selection(cell);
             cell.AddComponent<BagCardBgItemCtr>();
         }
-        return row;
+        return Translated(row, slot);
     }
 
     public static Node FaceRow(Node parent, int slot)
@@ -142,6 +142,14 @@ public static class PageBagBuilder
         Video(cell, null, true);
         Selection(cell);
         cell.AddComponent<BagCardItemCtr>();
+        return Translated(row, slot);
+    }
+
+    /// <summary>Rows the scroll list makes come after the page's texts were put into the player's language: each
+    /// new row's texts are translated as it is made (the template's were, with the page).</summary>
+    static Node Translated(Node row, int slot)
+    {
+        if (slot >= 0) row.SetLangTexts(true);
         return row;
     }
 
@@ -174,8 +182,7 @@ public static class PageBagBuilder
     }
 
     /// <summary>A veil with the video button: "Unlock" for backgrounds, the videos watched ("progress") for card
-    /// faces, the icon alone for card backs. Rows are made after the page's texts were put into the player's
-    /// language, so the label is translated here.</summary>
+    /// faces, the icon alone for card backs.</summary>
     static void Video(Node cell, string? key, bool progress)
     {
         var v = Stretch(cell, "videoUnlock");
@@ -193,12 +200,14 @@ public static class PageBagBuilder
         Img(At(btn, "icon", label ? -w / 2 + 44 : 0, 4, 56, 56), "icon_video").raycastTarget = false;
         if (label)
         {
-            var t = Label(btn, progress ? "progress" : "Text", progress ? "0/0" : MgrLanguageText.GetText(key!), 38, Color.FromBytes(74, 52, 10), true);
+            var t = Label(btn, progress ? "progress" : "Text", progress ? "0/0" : key!, 38, Color.FromBytes(74, 52, 10), true);
             t.wrap = false;
             t.rectTransform!.offsetMin = new Vector2(78, 8);
             t.rectTransform.offsetMax = new Vector2(-22, 0);
             t.raycastTarget = false;
         }
+        // a card face's tip keeps the videos watched over its line
+        NoAdLook.Add(holder, btn, progress ? "0/0" : null, "No video", progress ? 52 : 36, btn.Find("icon"), label ? 70 : 14, 14);
         v.SetActive(false);
     }
 
