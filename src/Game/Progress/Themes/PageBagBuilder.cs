@@ -206,8 +206,8 @@ public static class PageBagBuilder
             t.rectTransform.offsetMax = new Vector2(-22, 0);
             t.raycastTarget = false;
         }
-        // a card face's tip keeps the videos watched over its line
-        NoAdLook.Add(holder, btn, progress ? "0/0" : null, "No video", progress ? 52 : 36, btn.Find("icon"), label ? 70 : 14, 14);
+        // a card face's tip keeps the videos watched over its line; a back's narrow tip has room for its words only
+        NoAdLook.Add(holder, btn, progress ? "0/0" : null, "No video", progress ? 52 : 36, label ? btn.Find("icon") : null, label ? 70 : 14, 14);
         v.SetActive(false);
     }
 
