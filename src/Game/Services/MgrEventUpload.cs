@@ -56,7 +56,7 @@ public sealed class MgrEventUpload
     /// <summary>Ids posted in this run: a run sends a batch once.</summary>
     readonly HashSet<string> _postedThisRun = new(StringComparer.Ordinal);
     readonly object _gate = new();
-    bool _resent, _idleLogged, _capLogged, _keptCapLogged, _replyLogged;
+    bool _resent, _idleLogged, _capLogged, _keptCapLogged, _replyLogged, _savePosted;
     int _droppedReported;
 
     /// <summary>Records dropped in this run because the queue was full.</summary>
@@ -216,12 +216,19 @@ public sealed class MgrEventUpload
         Log.Info("event upload failed (" + code.ToString(CultureInfo.InvariantCulture) + "); the batch is kept for a later run");
     }
 
-    /// <summary>A server has the batch: out of the store, and the store on disk, at once.</summary>
+    /// <summary>A server has the batch: out of the store, and out of the file with the next frame, once for all the
+    /// answers that came together.</summary>
     void Forget(string id)
     {
         bool removed;
         lock (_gate) removed = _kept.RemoveAll(b => b.Id == id) > 0;
-        if (removed) Persist();
+        if (!removed || _savePosted) return;
+        _savePosted = true;
+        World.Current.Dispatcher.Post(() =>
+        {
+            _savePosted = false;
+            if (_instance == this) Persist();
+        });
     }
 
     /// <summary>Keeps the store within <see cref="Max_Kept_Events"/>, the oldest events going first; what was dropped is

@@ -15,7 +15,7 @@ namespace Klondike.Tests.Net;
 /// consent leaves the machine, and a kill or a crash loses only the events it caught in memory, before they were put
 /// in a batch. A crash that ends the process is reported once, by the next start.
 /// </summary>
-[Collection("World")] // each run is a whole game on a core of its own
+[Collection("World")] // whole games as processes, each busy on a core: not beside the world tests
 public class DeliveryTests(ITestOutputHelper output)
 {
     const string Func = MgrEventUpload.Path;

@@ -173,7 +173,9 @@ public class EventUploadTests
         Agree(t);
         s.Faults.Enqueue(MgrEventUpload.Path, Fault.Code(500));
         LogPlain(5);
-        Assert.True(StandIn.Await(t, () => s.Requests("/func").Count == 2));
+        // kept from before it goes until the second host's answer is read
+        Assert.Equal(1, Kept(t));
+        Assert.True(StandIn.Await(t, () => s.Requests("/func").Count == 2 && Kept(t) == 0));
         StandIn.Linger(t, 0.3);
         var got = s.Requests("/func");
         Assert.Equal(new[] { 500, 200 }, got.Select(r => r.Status));
@@ -208,7 +210,7 @@ public class EventUploadTests
             }
             using (var t = Boot(dir, s))
             {
-                Assert.True(StandIn.Await(t, () => s.Store.Events().Count(e => e.Name == "G_HS") == 50, 30));
+                Assert.True(StandIn.Await(t, () => s.Store.Events().Count(e => e.Name == "G_HS") == 50 && Kept(t) == 0, 30));
                 StandIn.Linger(t, 0.3);
                 Assert.Equal(Enumerable.Range(11, 50), s.Store.Events().Where(e => e.Name == "G_HS")
                     .Select(e => (int)JsonNode.Parse(e.Parameters)![0]!["value"]!).Order());
@@ -280,8 +282,7 @@ public class EventUploadTests
         Agree(t);
         s.Faults.Enqueue(MgrEventUpload.Path, Fault.Reply(reply));
         LogPlain(5);
-        Assert.True(StandIn.Await(t, () => s.Requests("/func").Count == 1 && s.Requests("/func")[0].Status == 200));
-        StandIn.Linger(t, 0.3);
+        Assert.True(StandIn.Await(t, () => confirms ? Kept(t) == 0 : t.Logs.Any(l => l.Contains("without confirming the batch", StringComparison.Ordinal))));
         var kept = KeptOnDisk(t.DataDir);
         Assert.Equal(confirms ? 0 : 1, kept.Count);
         if (!confirms) Assert.Equal(BatchId(s.Requests("/func")[0]), kept[0].Id);
@@ -303,7 +304,7 @@ public class EventUploadTests
         if (dataClean) t.World.Prefs.SetInt(CtrPolicy.Key_DataClean, 1);
         CtrPolicy.instance.InitData();
         MgrSdkInit.Init();
-        if (consent && !dataClean) Assert.True(StandIn.Await(t, () => s.Store.Events().Count == 1));
+        if (consent && !dataClean) Assert.True(StandIn.Await(t, () => s.Store.Events().Count == 1 && Kept(t) == 0));
         StandIn.Linger(t, 0.3);
         Assert.Equal(consent && !dataClean ? new[] { "K" } : Array.Empty<string>(), s.Store.Events().Select(e => e.Name));
         Assert.Equal(consent ? 0 : 1, Kept(t));

@@ -9,7 +9,7 @@ namespace Klondike.Tests.Net;
 
 /// <summary>The game as a process of its own on a device set to New York time (UTC-5), so a local time passed off as
 /// UTC, or as the event server's UTC+8, is hours out.</summary>
-[Collection("World")] // each run is a whole game on a core of its own
+[Collection("World")] // whole games as processes, each busy on a core: not beside the world tests
 public class TimeZoneTests
 {
     [Fact]
