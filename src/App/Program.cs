@@ -118,6 +118,12 @@ public static class Program
             Console.Error.WriteLine("Choose another folder with --data-dir DIR.");
             return 3;
         }
+        using var folderLock = DataFolderLock.TryTake(data);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine(AppFiles.AppName + " is already running on the data folder " + data + "; close it first, or choose another folder with --data-dir DIR.");
+            return DataFolderLock.InUseExitCode;
+        }
         Klondike.Platform.DesktopDevicePlugin.PlatformLevel = o.PlatformLevel;
         Klondike.Platform.DesktopNotifications.LaunchData = o.Notification;
         // the world is made while the window opens; the main thread waits for it only once the window is there

@@ -82,7 +82,9 @@ sealed unsafe class MipUpload
         }
         finally { PageBuffer.Free(levels, below); }
         var built = Build(img, afterUpload);
-        if (built.Mipmaps == MipLevelCache.LevelCount(img.Width, img.Height)) ReadBack(built, key, bpp, below);
+        // levels that alone would fill the cache are not even read back
+        if (built.Mipmaps == MipLevelCache.LevelCount(img.Width, img.Height) && Cache.Keeps(MipLevelCache.Header.Length + below))
+            ReadBack(built, key, bpp, below);
         return built;
     }
 

@@ -37,6 +37,8 @@ public sealed class RaylibBackend : IRenderBackend
     /// a screen only might show (the popups' chrome while the table is dealt) costs neither time nor memory before.</summary>
     public Texture LoadTexture(string name, byte[] encoded)
     {
+        // the decoders below would take any size a header claims, whatever the colour type
+        if (!PictureLimit.Any.Allows(name, encoded)) return new Texture(name, 1, 1);
         var (w, h) = NullRenderBackend.ImageSize(encoded);
         if (w <= 1 || h <= 1) return Decode(name, encoded, null);
         var t = new Texture(name, w, h);

@@ -84,11 +84,5 @@ public static class CertificateAuthority
     static X509Certificate2 Reload(X509Certificate2 c) =>
         X509CertificateLoader.LoadPkcs12(c.Export(X509ContentType.Pkcs12), null);
 
-    static void WritePem(string path, string pem, bool secret)
-    {
-        var tmp = path + ".tmp";
-        File.WriteAllText(tmp, pem);
-        if (secret && !OperatingSystem.IsWindows()) File.SetUnixFileMode(tmp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        File.Move(tmp, path, overwrite: true);
-    }
+    static void WritePem(string path, string pem, bool secret) => PrivateFile.Write(path, pem, secret);
 }

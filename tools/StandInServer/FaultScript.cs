@@ -61,6 +61,16 @@ public sealed class FaultScript
             ctx.Response.StatusCode = f.Status ?? 200;
             ctx.Response.ContentType = "application/octet-stream";
             ctx.Response.ContentLength = f.Bytes.Length;
+            if (f.BytesPerSecond > 0)
+            {
+                for (int at = 0; at < f.Bytes.Length; at += f.BytesPerSecond)
+                {
+                    await ctx.Response.Body.WriteAsync(f.Bytes.AsMemory(at, Math.Min(f.BytesPerSecond, f.Bytes.Length - at)), ctx.RequestAborted);
+                    await ctx.Response.Body.FlushAsync(ctx.RequestAborted);
+                    await Task.Delay(TimeSpan.FromSeconds(1), ctx.RequestAborted);
+                }
+                return;
+            }
             int n = f.CutAfter < 0 ? f.Bytes.Length : Math.Min(f.CutAfter, f.Bytes.Length);
             await ctx.Response.Body.WriteAsync(f.Bytes.AsMemory(0, n), ctx.RequestAborted);
             await ctx.Response.Body.FlushAsync(ctx.RequestAborted);

@@ -35,7 +35,8 @@ public sealed class StandInServer : IAsyncDisposable
         Directory.CreateDirectory(o.DataDir);
         var (own, caFile) = CertificateAuthority.LoadOrCreate(o.DataDir);
         var presented = o.StrangerCertificate ? CertificateAuthority.Stranger() : own;
-        CaFile = caFile;
+        // the game reads a relative CA file beside the config file, so a relative data folder would name it twice
+        CaFile = Path.GetFullPath(caFile);
         Pin = Convert.ToHexString(SHA256.HashData(presented.PublicKey.ExportSubjectPublicKeyInfo()));
         AesKey = LoadOrCreateKey(Path.Combine(o.DataDir, AesKeyFileName));
         ServerConfigFile = Path.Combine(o.DataDir, ServerConfigFileName);
@@ -72,10 +73,7 @@ public sealed class StandInServer : IAsyncDisposable
             ["caFile"] = CaFile,
             ["aesKey"] = AesKey,
         }, new JsonSerializerOptions { WriteIndented = true });
-        var tmp = ServerConfigFile + ".tmp";
-        File.WriteAllText(tmp, json);
-        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(tmp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        File.Move(tmp, ServerConfigFile, overwrite: true);
+        PrivateFile.Write(ServerConfigFile, json);
     }
 
     async Task Record(HttpContext ctx, Func<Task> next, bool verbose)
@@ -109,8 +107,7 @@ public sealed class StandInServer : IAsyncDisposable
         }
         const string chars = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
         var key = RandomNumberGenerator.GetString(chars, 32);
-        File.WriteAllText(path, key);
-        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        PrivateFile.Write(path, key);
         return key;
     }
 

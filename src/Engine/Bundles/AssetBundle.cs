@@ -21,13 +21,27 @@ public sealed class AssetBundle
     public string name { get; }
     public bool IsUnloaded => _data == null;
     public BundleData? Data => _data;
+    /// <summary>The largest picture this bundle's slot takes; null leaves it to the decoders' own limit.</summary>
+    public PictureLimit? Limit { get; set; }
+    readonly HashSet<string> _refused = new(StringComparer.Ordinal);
+
+    /// <summary>The encoded bytes of an image entry that fits the bundle's limit; null when missing or refused
+    /// (a refusal is logged once per entry).</summary>
+    public byte[]? LoadPictureBytes(string entry)
+    {
+        if (_refused.Contains(entry)) return null;
+        var bytes = _data?.Find(entry, BundleEntryKind.Image)?.Payload;
+        if (bytes == null || Limit == null || Limit.Allows(name + "/" + entry, bytes)) return bytes;
+        _refused.Add(entry);
+        return null;
+    }
 
     public Texture? LoadTexture(string entry)
     {
         if (_textures.TryGetValue(entry, out var t)) return t;
-        var e = _data?.Find(entry, BundleEntryKind.Image);
-        if (e == null) return null;
-        t = _makeTexture(name + "/" + entry, e.Payload);
+        var payload = LoadPictureBytes(entry);
+        if (payload == null) return null;
+        t = _makeTexture(name + "/" + entry, payload);
         _textures[entry] = t;
         return t;
     }

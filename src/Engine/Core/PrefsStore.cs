@@ -78,12 +78,14 @@ public sealed class PrefsStore
         if (File.Exists(FilePath))
         {
             _mainIsBad = true;
-            Log.Error($"settings file is unreadable ({why}); loading the backup: {FilePath}");
+            Log.Error(haveBackup ? $"settings file is unreadable ({why}); loading the backup: {FilePath}"
+                : File.Exists(BackupPath) ? $"settings file is unreadable ({why}) and so is its backup ({whyBak}); starting with empty settings: {FilePath}"
+                : $"settings file is unreadable ({why}) and has no backup; starting with empty settings: {FilePath}");
         }
         else if (haveBackup) Log.Error($"settings file is missing; loading the backup: {FilePath}");
-        if (haveBackup) foreach (var kv in bak!) _entries[kv.Key] = kv.Value;
         else if (File.Exists(BackupPath))
-            Log.Error($"settings backup is unreadable too ({whyBak}); starting with empty settings: {BackupPath}");
+            Log.Error($"settings file is missing and its backup is unreadable ({whyBak}); starting with empty settings: {BackupPath}");
+        if (haveBackup) foreach (var kv in bak!) _entries[kv.Key] = kv.Value;
     }
 
     void RecoverMissing(IEnumerable<string> written)

@@ -35,6 +35,9 @@ public sealed class World : IDisposable
 #pragma warning disable RS0030 // the one place the real clock is read
     public Func<DateTime> Clock { get; set; } = () => DateTime.Now;
 #pragma warning restore RS0030
+    /// <summary>Monotonic seconds on the wall clock, whatever the frames do (a headless run steps far faster than
+    /// real time): what limits on the outside world, such as a download's, are measured with. Tests move it on.</summary>
+    public Func<double> WallSeconds { get; set; } = () => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
     public Random Random { get; set; }
     public int Seed { get; }
     public bool IsHeadless { get; set; } = true;

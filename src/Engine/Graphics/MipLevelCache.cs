@@ -14,7 +14,7 @@ namespace Klondike.Engine;
 public sealed class MipLevelCache
 {
     public const string FolderName = "mipcache";
-    /// <summary>Above this the files this process has not used go, oldest first.</summary>
+    /// <summary>The folder's bound: above it the oldest files go, those this process has not used first.</summary>
     public const long DefaultMaxBytes = 64L << 20;
     /// <summary>Every file starts with this; the levels follow, largest first, rows tightly packed.</summary>
     public static ReadOnlySpan<byte> Header => "KMIPS01\n"u8;
@@ -31,6 +31,9 @@ public sealed class MipLevelCache
         _dir = Path.Combine(dataRoot, FolderName);
         _driver = Encoding.UTF8.GetBytes(driver);
     }
+
+    /// <summary>Whether a file of this many bytes is kept at all: one larger than the whole bound is not.</summary>
+    public bool Keeps(long fileBytes) => fileBytes <= _maxBytes;
 
     /// <summary>Levels of a full chain (down to 1 x 1), level 0 included.</summary>
     public static int LevelCount(int width, int height) => BitOperations.Log2((uint)Math.Max(1, Math.Max(width, height))) + 1;
@@ -135,13 +138,14 @@ public sealed class MipLevelCache
     /// is then held to its size limit.</summary>
     public void Store(string key, ReadOnlySpan<byte> file)
     {
+        if (!Keeps(file.Length)) return;
         try
         {
             lock (_gate)
             {
                 _used.Add(key);
                 AtomicFile.Write(PathOf(key), file);
-                Trim();
+                Trim(key);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -151,16 +155,21 @@ public sealed class MipLevelCache
         }
     }
 
-    void Trim()
+    /// <summary>Oldest first, the files this process has not used, then (the bound holds whatever happens) the ones it
+    /// has, except the one just stored: those pictures are on the GPU already, only the next launch builds them again.</summary>
+    void Trim(string keep)
     {
-        var files = new DirectoryInfo(_dir).GetFiles("*.mips");
+        var files = new DirectoryInfo(_dir).GetFiles("*.mips").OrderBy(f => f.LastWriteTimeUtc).ToList();
         long total = files.Sum(f => f.Length);
-        foreach (var f in files.OrderBy(f => f.LastWriteTimeUtc))
-        {
-            if (total <= _maxBytes) break;
-            if (_used.Contains(Path.GetFileNameWithoutExtension(f.Name))) continue;
-            total -= f.Length;
-            f.Delete();
-        }
+        foreach (bool used in new[] { false, true })
+            for (int i = 0; i < files.Count && total > _maxBytes; i++)
+            {
+                var f = files[i];
+                var key = Path.GetFileNameWithoutExtension(f.Name);
+                if (key == keep || _used.Contains(key) != used) continue;
+                total -= f.Length;
+                f.Delete();
+                files.RemoveAt(i--);
+            }
     }
 }

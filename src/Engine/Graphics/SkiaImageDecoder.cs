@@ -11,6 +11,7 @@ public sealed class SkiaImageDecoder : IImageDecoder
     {
         width = height = 0;
         if (data == null || data.Length == 0) { error = "EmptyData"; return 0; }
+        if (PictureLimit.Any.Problem(data) is { } refused) { error = refused; return 0; }
         nint p = 0;
         try
         {
@@ -41,7 +42,8 @@ public sealed class SkiaImageDecoder : IImageDecoder
     static SKImageInfo Rows(SKCodec codec, out string? error)
     {
         var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        error = info.Width <= 0 || info.Height <= 0 || (long)info.Width * info.Height > 64L * 1024 * 1024 ? "BadSize" : null;
+        // the header was checked against the limit; the codec must agree with it
+        error = info.Width <= 0 || info.Height <= 0 || info.Width > PictureLimit.Any.MaxSide || info.Height > PictureLimit.Any.MaxSide ? "BadSize" : null;
         return info;
     }
 
@@ -49,6 +51,7 @@ public sealed class SkiaImageDecoder : IImageDecoder
     {
         width = height = 0;
         if (data == null || data.Length == 0) { error = "EmptyData"; return null; }
+        if (PictureLimit.Any.Problem(data) is { } refused) { error = refused; return null; }
         try
         {
             using var codec = SKCodec.Create(new SKMemoryStream(data), out var result);

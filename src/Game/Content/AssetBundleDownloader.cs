@@ -8,8 +8,8 @@ using Klondike.Game.Services;
 namespace Klondike.Game.Content;
 
 /// <summary>Turns bundle files into loaded bundles; every file carries the 10-byte prefix. Server downloads run at
-/// most five at a time (the newest waiting request goes next), fail after 120 s without a byte, and are kept only
-/// when their bytes pass the record's check. Every download is reported to the configuration server.</summary>
+/// most five at a time (the newest waiting request goes next), fail after 120 s without a byte or past a deadline
+/// sized from the listed size, both on the wall clock, and are kept only when their bytes pass the record's check. Every download is reported to the configuration server.</summary>
 public sealed class AssetBundleDownloader : SingleMono<AssetBundleDownloader>
 {
     public const string abSuffix = ".hd";
@@ -121,8 +121,10 @@ public sealed class AssetBundleDownloader : SingleMono<AssetBundleDownloader>
 
     private static IEnumerator Download(BundleRequest req)
     {
-        var d = req.download = HttpUtil.Instance.download(req.url, MaxBundleFileBytes);
-        yield return d.Wait(StallSeconds, h =>
+        long listed = req.check?.Size ?? 0;
+        // a body longer than listed is refused as it comes, not once it is all here
+        var d = req.download = HttpUtil.Instance.download(req.url, listed > 0 ? listed : MaxBundleFileBytes);
+        yield return d.Wait(StallSeconds, listed, h =>
         {
             long got = h.Received, expected = h.Expected;
             req.progressAction?.Invoke(got, expected > 0 ? (float)got / expected : 0f);
@@ -185,7 +187,7 @@ public sealed class AssetBundleDownloader : SingleMono<AssetBundleDownloader>
             yield break;
         }
         var d = HttpUtil.Instance.download(url, MaxBundleFileBytes);
-        yield return d.Wait(StallSeconds, h => progressAction?.Invoke(h.Received));
+        yield return d.Wait(StallSeconds, 0, h => progressAction?.Invoke(h.Received));
         byte[]? plain = null;
         if (d.Body != null)
         {

@@ -20,7 +20,11 @@ public sealed class AtlasSpriteLoader : SingleMono<AtlasSpriteLoader>
         a = null;
         var name = path[(path.LastIndexOf('/') + 1)..];
         var full = MgrConfig.IsPlainName(path) ? FileRoots.SafeCombine(Files.AssetsRoot, ResourcesFolder + path + AssetBundleDownloader.abSuffix) : null;
-        if (full != null && File.Exists(full)) a = AssetBundleDownloader.ReadBundleFile(full)?.LoadAtlas(name);
+        if (full != null && File.Exists(full) && AssetBundleDownloader.ReadBundleFile(full) is { } bundle)
+        {
+            bundle.Limit = PictureSlots.CardAtlas;
+            a = bundle.LoadAtlas(name);
+        }
         if (a == null)
         {
             Log.Error("atlaPath is wrong :" + path);

@@ -73,6 +73,7 @@ public sealed class BundleLoader
                 loadingBundleFaildedActions.Remove(id);
                 if (bundle != null)
                 {
+                    bundle.Limit ??= PictureSlots.ForBundle(info.bundleUrl);
                     ab = bundle;
                     loadedBundles[id] = bundle;
                     ok?.Invoke(bundle);

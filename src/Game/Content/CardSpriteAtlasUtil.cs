@@ -24,7 +24,7 @@ public sealed class CardSpriteAtlasUtil : SingleMono<CardSpriteAtlasUtil>
     public readonly Dictionary<int, SpriteAtlas> atla_cardface = new();
     /// <summary>Atlases of server card backs, by bundle id.</summary>
     public readonly Dictionary<int, SpriteAtlas> atla_cardback = new();
-    bool _noFaceLogged;
+    bool _noFaceLogged, _noBackLogged;
     public readonly Dictionary<int, BundleInfo> bundle_cardface = new();
 
     // ---- sprite names ----
@@ -105,7 +105,9 @@ public sealed class CardSpriteAtlasUtil : SingleMono<CardSpriteAtlasUtil>
         var back = CurrentCardBack;
         if (back == null)
         {
-            Log.Warn("no card back in use");
+            // every card asks; once is enough to say the configuration lacks it
+            if (!_noBackLogged) Log.Warn("no card back in use; the cards are drawn with a plain back");
+            _noBackLogged = true;
             onFail?.Invoke();
             return;
         }

@@ -6,6 +6,9 @@ namespace Klondike.Game.Content;
 /// <summary>The background catalogue.</summary>
 public sealed class ConfBackground : ConfUpdatable
 {
+    /// <summary>The theme page's list and the prefetch of upcoming backgrounds take no more than this.</summary>
+    public const int MaxRows = 100;
+
     public static event Action? onInitComplete;
     public static Dictionary<int, BgItemConf> dic = new();
     public static BgItemConf? defaultItem;
@@ -29,7 +32,13 @@ public sealed class ConfBackground : ConfUpdatable
             return false;
         }
         if (conf.bg == null || conf.bg.Count == 0) return false;
-        var rows = conf.bg.OrderBy(r => r.idx).ToList();
+        var rows = conf.bg.Where(r => r != null).OrderBy(r => r.idx).ToList();
+        if (rows.Count == 0) return false;
+        if (rows.Count > MaxRows)
+        {
+            Log.Warn("background catalogue lists " + rows.Count + " backgrounds; the first " + MaxRows + " are kept");
+            rows.RemoveRange(MaxRows, rows.Count - MaxRows);
+        }
         version = conf.version;
         cVersion = conf.cVersion;
         var table = new Dictionary<int, BgItemConf>();

@@ -6,6 +6,9 @@ namespace Klondike.Game.Content;
 /// <summary>The bundle list; its table and version pair are those of <see cref="ConfABundle"/>.</summary>
 public sealed class ConfBundles : ConfUpdatable
 {
+    /// <summary>Every theme of every page has two bundles at most; a list longer than this is cut.</summary>
+    public const int MaxRows = 500;
+
     public static event Action? onInitComplete;
 
     public static readonly BundleInfo allCardPreview = new() { id = -1000, bundleUrl = "cardface_preview/all", isLocal = true };
@@ -29,7 +32,13 @@ public sealed class ConfBundles : ConfUpdatable
         ConfABundle.version = conf.version;
         ConfABundle.cVersion = conf.cVersion;
         ConfABundle.ServerUrl = conf.url ?? "";
-        foreach (var r in conf.bundles ?? new())
+        var rows = conf.bundles ?? new();
+        if (rows.Count > MaxRows)
+        {
+            Log.Warn("bundle list has " + rows.Count + " rows; the first " + MaxRows + " are kept");
+            rows = rows.GetRange(0, MaxRows);
+        }
+        foreach (var r in rows)
         {
             if (r.id == allCardPreview.id || r.id == allCardback.id)
             {

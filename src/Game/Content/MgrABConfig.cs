@@ -19,6 +19,8 @@ public sealed class MgrABConfig : SingleMono<MgrABConfig>
     public const double Fetch_Interval_Seconds = 10.0;
     public const double Fetch_Interval_Hours = 2.0;
     const string ParseError = "Error in Parse Server ABConfig";
+    /// <summary>An experiment group's name is a label in the events, never a text to hold.</summary>
+    public const int MaxGroupLength = 64;
 
     public int CUR_MEDIATION_SOURCE = 1;
     public bool Read_MEDIATION_SOURCE;
@@ -41,7 +43,15 @@ public sealed class MgrABConfig : SingleMono<MgrABConfig>
     public int GetConfigValue_MEDIATION_SOURCE()
     {
         if (Read_MEDIATION_SOURCE) return CUR_MEDIATION_SOURCE;
-        if (CtrPersistence.HasKey(KEY_MEDIATION_SOURCE)) CUR_MEDIATION_SOURCE = CtrPersistence.GetInt(KEY_MEDIATION_SOURCE, 1);
+        if (CtrPersistence.HasKey(KEY_MEDIATION_SOURCE))
+        {
+            CUR_MEDIATION_SOURCE = CtrPersistence.GetInt(KEY_MEDIATION_SOURCE, 1);
+            if (CUR_MEDIATION_SOURCE is not (0 or 1))
+            {
+                Log.Warn("A/B value " + KEY_MEDIATION_SOURCE + ": " + CUR_MEDIATION_SOURCE.ToString(CultureInfo.InvariantCulture) + " is neither 0 nor 1; the default 1 is used");
+                CUR_MEDIATION_SOURCE = 1;
+            }
+        }
         else
         {
             CUR_MEDIATION_SOURCE = World.Random.Next(2);
@@ -56,6 +66,11 @@ public sealed class MgrABConfig : SingleMono<MgrABConfig>
         if (!Read_MEDIATION_SOURCE_GROUP)
         {
             CUR_MEDIATION_SOURCE_GROUP = CtrPersistence.GetStr(KEY_MEDIATION_SOURCE_GROUP, "NONE");
+            if (GroupProblem(CUR_MEDIATION_SOURCE_GROUP) is { } why)
+            {
+                Log.Warn("A/B value " + KEY_MEDIATION_SOURCE_GROUP + ": " + why + "; the default NONE is used");
+                CUR_MEDIATION_SOURCE_GROUP = "NONE";
+            }
             Read_MEDIATION_SOURCE_GROUP = true;
         }
         return CUR_MEDIATION_SOURCE_GROUP;
@@ -106,10 +121,21 @@ public sealed class MgrABConfig : SingleMono<MgrABConfig>
             if (id != 1) continue;
             if (int.TryParse(row.value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v is 0 or 1)
             {
+                var group = string.IsNullOrEmpty(row.group) ? "NONE" : row.group;
+                if (GroupProblem(group) is { } why)
+                {
+                    Log.Warn("A/B value " + KEY_MEDIATION_SOURCE_GROUP + ": " + why + "; the default NONE is used");
+                    group = "NONE";
+                }
                 CtrPersistence.SetInt(KEY_MEDIATION_SOURCE, v);
-                CtrPersistence.SetStr(KEY_MEDIATION_SOURCE_GROUP, string.IsNullOrEmpty(row.group) ? "NONE" : row.group);
+                CtrPersistence.SetStr(KEY_MEDIATION_SOURCE_GROUP, group);
             }
             else Log.Error(ParseError);
         }
     }
+
+    static string? GroupProblem(string group) =>
+        group.Length > MaxGroupLength ? group.Length.ToString(CultureInfo.InvariantCulture) + " characters is too long"
+        : group.Any(char.IsControl) ? "it holds control characters"
+        : null;
 }

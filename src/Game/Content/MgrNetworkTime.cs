@@ -15,6 +15,8 @@ public sealed class MgrNetworkTime : SingleMono<MgrNetworkTime>
     public const string empty_jsondata = "{}";
     public static readonly DateTime UnixEpoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
     public static readonly TimeSpan ServerZoneOffset = TimeSpan.FromHours(8);
+    /// <summary>A time outside these years is no present a server can mean: the local clock is used instead.</summary>
+    public static readonly DateTime PlausibleFrom = new(2020, 1, 1), PlausibleUntil = new(2100, 1, 1);
 
     public bool requesting;
     /// <summary>Local time at which the answer (or the failure) arrived.</summary>
@@ -48,7 +50,7 @@ public sealed class MgrNetworkTime : SingleMono<MgrNetworkTime>
                 launch_network_datetime = FromSeconds(t);
                 Log.Info(launch_network_datetime is { } n
                     ? "network time received: " + n.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " (UTC+8)"
-                    : "network time reply has no usable time: " + t.GetRawText());
+                    : "network time reply has no usable time (a number of seconds from 2020 to 2100); the local clock is used: " + Clip(t.GetRawText()));
             }
             else Log.Warn("network time reply has no time");
         }
@@ -73,7 +75,10 @@ public sealed class MgrNetworkTime : SingleMono<MgrNetworkTime>
         _answeredAt = World.Time.RealTimeExact;
     }
 
-    /// <summary>A JSON number or numeric text, decimal with an optional fraction; null for anything else.</summary>
+    static string Clip(string s) => s.Length <= 80 ? s : s[..80] + "...";
+
+    /// <summary>A JSON number or numeric text, decimal with an optional fraction, of a plausible present; null for
+    /// anything else.</summary>
     static DateTime? FromSeconds(JsonElement t)
     {
         var s = t.ValueKind switch
@@ -83,7 +88,8 @@ public sealed class MgrNetworkTime : SingleMono<MgrNetworkTime>
             _ => null,
         };
         if (s == null || !double.TryParse(s.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) || !double.IsFinite(secs)) return null;
-        try { return UnixEpoch.AddSeconds(secs) + ServerZoneOffset; }
-        catch (ArgumentOutOfRangeException) { return null; }
+        // checked before any date is made: a date near the calendar's end breaks every stamp made from it later
+        if (secs < (PlausibleFrom - UnixEpoch).TotalSeconds || secs >= (PlausibleUntil - UnixEpoch).TotalSeconds) return null;
+        return UnixEpoch.AddSeconds(secs) + ServerZoneOffset;
     }
 }

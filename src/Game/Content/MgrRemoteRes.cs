@@ -108,6 +108,11 @@ public sealed class MgrRemoteRes : SingleMono<MgrRemoteRes>
             error = "not a picture (" + bytes.Length + " bytes)";
             return null;
         }
+        if (PictureSlots.RemotePicture.Problem(bytes) is { } refused)
+        {
+            error = refused;
+            return null;
+        }
         try
         {
             var t = World.Current.Graphics.LoadTexture(name, bytes);

@@ -64,7 +64,17 @@ public sealed class Main : Component
     {
         get
         {
-            if (string.IsNullOrEmpty(_clientId)) _clientId = CtrPersistence.GetStr(CtrPersistence.ClientIdKey, "");
+            if (string.IsNullOrEmpty(_clientId))
+            {
+                _clientId = CtrPersistence.GetStr(CtrPersistence.ClientIdKey, "");
+                // one kept by an earlier build is held to the same bound; dropping it registers the install again
+                if (_clientId.Length > 0 && MgrRegister.UserIdProblem(_clientId) is { } why)
+                {
+                    Log.Warn("stored client id refused: it " + why + "; the install registers again");
+                    _clientId = "";
+                    CtrPersistence.DeleteKey(CtrPersistence.ClientIdKey);
+                }
+            }
             return _clientId;
         }
         set

@@ -43,7 +43,7 @@ public sealed class MgrSwitchCardGame : SingleMono<MgrSwitchCardGame>
     public override void Init(Action? initComplete)
     {
         base.Init(initComplete);
-        string stored = CtrPersistence.GetStr(CtrPersistence.ConfCardGameKey, "");
+        string stored = FromBackupWhenUnreadable(CtrPersistence.GetStr(CtrPersistence.ConfCardGameKey, ""));
         var faults = new List<string>();
         var saved = SavedGame.Read(stored, faults);
         if (faults.Count > 0)
@@ -153,6 +153,36 @@ public sealed class MgrSwitchCardGame : SingleMono<MgrSwitchCardGame>
     }
 
     static string Clip(string text) => text.Length <= 300 ? text : text[..300] + "…";
+
+    /// <summary>A saved game that does not read in full gives way to the backup's copy when that one does: the
+    /// backup is the save before, so the same game comes back, at most a move behind.</summary>
+    static string FromBackupWhenUnreadable(string stored)
+    {
+        var key = CtrPersistence.ConfCardGameKey;
+        var why = Unreadable(stored, CtrPersistence.HasKey(key));
+        if (why == null) return stored;
+        var bak = World.Current.Prefs.BackupString(key);
+        if (bak == null || bak == stored || Unreadable(bak, true) != null) return stored;
+        Log.Warn("saved game unreadable (" + why + "); the copy in the backup is taken: " + Clip(stored));
+        CtrPersistence.SetStr(key, bak);
+        return bak;
+    }
+
+    /// <summary>Why a saved-game text does not read in full, or null when it does.</summary>
+    static string? Unreadable(string text, bool stored)
+    {
+        // no save writes an empty text
+        if (text.Length == 0) return stored ? "empty text" : null;
+        var faults = new List<string>();
+        var saved = SavedGame.Read(text, faults);
+        if (faults.Count > 0) return faults[0];
+        if (saved.playState.Length == 0) return null;
+        if (PlayState.Parse(saved.playState, out var fault, out var note) == null) return fault;
+        if (note != null) return note;
+        foreach (var part in saved.undoHistory.Split('|'))
+            if (part.Length > 0 && UndoStep.FromText(part) == null) return "undo step '" + part + "'";
+        return null;
+    }
 
     // ---- deals -------------------------------------------------------------------------------
 

@@ -33,7 +33,7 @@ public class ModelBag : SingleMono<ModelBag>
     public override void Init(Action? initComplete)
     {
         base.Init(initComplete);
-        RecordText.Read(SaveKey, CtrPersistence.GetStr(SaveKey), t => data = Parse(t));
+        RecordText.Read(SaveKey, CtrPersistence.GetStr(SaveKey), t => data = Parse(t), neverEmpty: true);
         RebuildLists();
 
         BgItemConf? bg = ConfBackground.dic.TryGetValue(data.curBackground, out var b) && IsAvailable(b) ? b : null;
@@ -87,6 +87,9 @@ public class ModelBag : SingleMono<ModelBag>
         if (string.IsNullOrEmpty(text)) return new BagData();
         var d = RecordText.Json<BagData>(SaveKey, text);
         if (d == null) return new BagData();
+        // a list the record always writes that reads as null: the text was damaged, not an older record
+        if (d.unlockedGameBg == null || d.unlockedCardBg == null || d.unlockedCardId == null || d.unlockedCardValue == null)
+            RecordText.Malformed(SaveKey, text, "a list is null");
         d.unlockedGameBg = Distinct(d.unlockedGameBg);
         d.unlockedCardBg = Distinct(d.unlockedCardBg);
         d.unlockedCardId ??= new List<int>();

@@ -49,7 +49,7 @@ public class ModelSetting : SingleMono<ModelSetting>
     {
         base.Init(initComplete);
         autoSwitchGameBg = CtrPersistence.GetInt(AutoSwitchKey, 1) == 1;
-        RecordText.Read(SaveKey, CtrPersistence.GetStr(SaveKey), LoadRecord);
+        RecordText.Read(SaveKey, CtrPersistence.GetStr(SaveKey), LoadRecord, neverEmpty: true);
         var sound = MgrSound.instance;
         sound.muteSound = muteSound;
         sound.soundMuteChanged -= OnSoundMuteChanged;

@@ -43,7 +43,7 @@ public class ModelStatistics : SingleMono<ModelStatistics>
     public override void Init(Action? initComplete)
     {
         base.Init(initComplete);
-        RecordText.Read(SaveKey, CtrPersistence.GetStr(SaveKey, defaultStr), LoadRecord);
+        RecordText.Read(SaveKey, CtrPersistence.GetStr(SaveKey, defaultStr), LoadRecord, neverEmpty: true);
         total_win_count = CtrPersistence.GetInt(Key_Total_Win_Count, 0);
         // this subscription comes before the play state's own, so a game end is counted before the
         // play state folds the game's money into the cumulative Vegas total

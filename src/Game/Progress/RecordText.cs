@@ -71,9 +71,13 @@ internal static class RecordText
     /// when it finds a fault). A text with a fault gives way to the backup's copy of the record when that one reads
     /// without any: one log line says so, and the store takes the good copy at once, so the next save does not
     /// write the bad one over the backup.</summary>
-    public static void Read(string key, string? text, Action<string?> read)
+    /// <remarks>For a record that never writes an empty text (neverEmpty), a stored empty one was cut, and is a fault
+    /// too.</remarks>
+    public static void Read(string key, string? text, Action<string?> read, bool neverEmpty = false)
     {
         var faults = Reading(text, read);
+        if (faults.Count == 0 && neverEmpty && string.IsNullOrEmpty(text) && World.Current.Prefs.HasKey(key))
+            faults.Add(("empty text", $"stored record \"{key}\" is empty; using its default"));
         if (faults.Count == 0) return;
         var bak = World.Current.Prefs.BackupString(key);
         if (!string.IsNullOrEmpty(bak) && bak != text && Reading(bak, read).Count == 0)

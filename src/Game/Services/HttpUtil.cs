@@ -15,7 +15,11 @@ public sealed partial class HttpUtil : Component
 
     static HttpUtil? _instance;
 
-    static HttpUtil() => GameStatics.OnReset(() => _instance = null);
+    static HttpUtil() => GameStatics.OnReset(() =>
+    {
+        _instance = null;
+        _offlineLogged = false;
+    });
 
     readonly CancellationTokenSource _life = new();
     HttpClient? _client;
@@ -30,6 +34,23 @@ public sealed partial class HttpUtil : Component
             if (i != null && !i.IsDestroyed && i.World == World.Current) return i;
             return _instance = ObjectUtil.CreateWithComponent<HttpUtil>("HttpUtil");
         }
+    }
+
+    const string NoServer = "no server set";
+    static bool _offlineLogged;
+
+    /// <summary>Without a server setting the game sends nothing to any host, whatever a stored list names (a bundle
+    /// list or a promotion kept from an online run): said once a run.</summary>
+    static bool Offline(string url)
+    {
+        if (ServerSettings.Configured) return false;
+        if (!_offlineLogged)
+        {
+            _offlineLogged = true;
+            var host = Uri.TryCreate(url, UriKind.Absolute, out var u) ? u.Host : url;
+            Log.Info("no server set; nothing is sent (a stored address names " + host + ")");
+        }
+        return true;
     }
 
     /// <summary>The pinned server keys in force (from the settings).</summary>
@@ -50,7 +71,8 @@ public sealed partial class HttpUtil : Component
     /// refused beyond maxBytes; a body shorter than its announced length is an error, never a result.</summary>
     public HttpDownload download(string url, long maxBytes)
     {
-        var d = new HttpDownload(url, _life.Token);
+        var d = new HttpDownload(url, _life.Token, maxBytes);
+        if (Offline(url)) { d.Finish(0, null, null, NoServer); return d; }
         HttpClient client;
         try { client = Client; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or System.Security.Cryptography.CryptographicException)
@@ -143,8 +165,14 @@ public sealed partial class HttpUtil : Component
         var list = urls.ToArray();
         var dispatcher = World.Dispatcher;
         var life = _life.Token;
-        var timeout = TimeSpan.FromSeconds(ServerSettings.TimeoutSeconds > 0 ? ServerSettings.TimeoutSeconds : ServerSettings.DefaultTimeoutSeconds);
+        var seconds = ServerSettings.TimeoutSeconds;
+        var timeout = TimeSpan.FromSeconds(seconds > 0 && seconds <= ServerConfigFile.MaxTimeoutSeconds ? seconds : ServerSettings.DefaultTimeoutSeconds);
         void OnMain(Action a) => dispatcher.Post(() => { if (!life.IsCancellationRequested) a(); });
+        if (list.Length > 0 && Offline(list[0]))
+        {
+            OnMain(() => fail?.Invoke(0, NoServer));
+            return;
+        }
 
         HttpClient client;
         try { client = Client; }

@@ -14,6 +14,8 @@ public static class MgrRegister
     public const string userId_param_name = "userId";
     /// <summary>Stored-settings key of the install's conversion data from the first attribution SDK.</summary>
     public const string Key_cvtdt = "Key_cvtdt";
+    /// <summary>A user id is an id: it goes into every save and request, so a longer one is refused.</summary>
+    public const int MaxUserIdLength = 128;
 
     /// <summary>The deferred deep link and the attribution record, as the second attribution SDK reported them.</summary>
     public static string DeepLink { get; set; } = "";
@@ -90,7 +92,18 @@ public static class MgrRegister
             Log.Warn("registration reply has no user id: " + (text.Length > 200 ? text[..200] : text));
             return;
         }
+        if (UserIdProblem(id) is { } why)
+        {
+            Log.Warn("registration reply refused: its user id " + why + "; the next start registers again");
+            return;
+        }
         Main.ClientId = id;
         Log.Info("registered; client id received");
     }
+
+    /// <summary>Why a user id is not one to keep, or null.</summary>
+    public static string? UserIdProblem(string id) =>
+        id.Length > MaxUserIdLength ? "has " + id.Length.ToString(CultureInfo.InvariantCulture) + " characters, more than " + MaxUserIdLength.ToString(CultureInfo.InvariantCulture)
+        : id.Any(char.IsControl) ? "holds control characters"
+        : null;
 }

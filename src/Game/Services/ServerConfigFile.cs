@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 using System.Text.Json;
 using Klondike.Engine;
 
@@ -8,7 +10,11 @@ namespace Klondike.Game.Services;
 /// "aesKey": "...", "timeoutSeconds": 15}. Every field is optional; a relative CA file is taken beside the file.</summary>
 public static class ServerConfigFile
 {
-    /// <summary>Fills the settings from the file; false, with one log line, when it cannot be read (the settings stay as they were).</summary>
+    /// <summary>A time-out outside these bounds would leave every request failing at once, or hanging for days.</summary>
+    public const double MinTimeoutSeconds = 1, MaxTimeoutSeconds = 120;
+
+    /// <summary>Fills the settings from the file; false, with one log line, when it cannot be read or names settings
+    /// no request could work with (the settings stay as they were).</summary>
     public static bool Apply(string path)
     {
         try
@@ -30,10 +36,15 @@ public static class ServerConfigFile
                 ca = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path)) ?? "", ca);
             double timeout = root.TryGetProperty("timeoutSeconds", out var t) ? t.GetDouble() : ServerSettings.DefaultTimeoutSeconds;
 
+            if (Problem(hosts, pins, ca, timeout) is { } why)
+            {
+                Log.Error("server config " + path + " refused: " + why);
+                return false;
+            }
             ServerSettings.Hosts = hosts;
             ServerSettings.PinnedKeys = pins;
             ServerSettings.TrustedCaFile = string.IsNullOrEmpty(ca) ? null : ca;
-            ServerSettings.TimeoutSeconds = timeout > 0 ? timeout : ServerSettings.DefaultTimeoutSeconds;
+            ServerSettings.TimeoutSeconds = timeout;
             if (root.TryGetProperty("aesKey", out var k)) ServerSettings.AesKey = k.GetString();
             Log.Info("servers: " + string.Join(", ", hosts) + (pins.Count > 0 ? " (pinned key)" : "") +
                      ", time-out " + ServerSettings.TimeoutSeconds.ToString(CultureInfo.InvariantCulture) + " s");
@@ -44,5 +55,35 @@ public static class ServerConfigFile
             Log.Error("server config " + path + " could not be read: " + e.Message);
             return false;
         }
+    }
+
+    /// <summary>Why the settings cannot be used, or null: https hosts, a time-out of 1 to 120 s, pins that are
+    /// SHA-256 sums, a CA file that reads as a certificate.</summary>
+    static string? Problem(List<string> hosts, List<string> pins, string? ca, double timeout)
+    {
+        if (!double.IsFinite(timeout) || timeout < MinTimeoutSeconds || timeout > MaxTimeoutSeconds)
+            return "timeoutSeconds " + timeout.ToString(CultureInfo.InvariantCulture) + " is outside "
+                + MinTimeoutSeconds.ToString(CultureInfo.InvariantCulture) + " to " + MaxTimeoutSeconds.ToString(CultureInfo.InvariantCulture) + " s";
+        foreach (var host in hosts)
+        {
+            if (string.IsNullOrWhiteSpace(host)) continue;
+            if (!Uri.TryCreate(host.Trim(), UriKind.Absolute, out var u) || u.Scheme != Uri.UriSchemeHttps)
+                return "host \"" + host + "\" is not an https address";
+        }
+        foreach (var pin in pins)
+        {
+            var hex = pin.Trim().Replace(":", "", StringComparison.Ordinal);
+            if (hex.Length != 64 || !hex.All(char.IsAsciiHexDigit))
+                return "pin \"" + (pin.Length > 80 ? pin[..80] + "..." : pin) + "\" is not a SHA-256 sum in hexadecimal";
+        }
+        if (!string.IsNullOrEmpty(ca))
+        {
+            try { using var _ = X509Certificate2.CreateFromPem(File.ReadAllText(ca)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or CryptographicException or ArgumentException)
+            {
+                return "caFile " + ca + " does not read as a certificate: " + e.Message;
+            }
+        }
+        return null;
     }
 }

@@ -23,6 +23,9 @@ public static class ServerSettings
 
     static ServerSettings() => GameStatics.OnReset(Reset);
 
+    /// <summary>Some server is set; without one nothing is sent anywhere.</summary>
+    public static bool Configured => Hosts.Exists(h => !string.IsNullOrWhiteSpace(h));
+
     public static void Reset()
     {
         Hosts = new List<string>();

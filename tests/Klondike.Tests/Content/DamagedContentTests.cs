@@ -57,6 +57,23 @@ public class DamagedContentTests
     }
 
     [Fact]
+    public void A_corrupt_card_back_table_says_once_that_no_back_is_in_use()
+    {
+        var bytes = Shipped("Configs/bagItem/cardback.json");
+        var assets = AssetsWith(("Configs/bagItem/cardback.json", bytes[..(bytes.Length / 3)]));
+        try
+        {
+            using var t = new TestWorld(assetsRoot: assets);
+            GameBoot.Install(t.World);
+            Assert.True(t.Host.StepUntil(() => Main.inited && CorePlay_Classic.instance.gameState == GameState.Playing, 900));
+            t.Step(120);
+            Assert.Single(t.Logs, l => l.Contains("no card back in use", StringComparison.Ordinal));
+            Assert.Contains(t.Logs, l => l.Contains("bagItem/cardback", StringComparison.Ordinal));
+        }
+        finally { Directory.Delete(assets, true); }
+    }
+
+    [Fact]
     public void An_empty_deal_file_is_named_once_and_another_deal_is_dealt()
     {
         var deal = "Configs/CardGame/OneCard/N1/0.txt";

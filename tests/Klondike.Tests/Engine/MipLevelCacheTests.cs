@@ -95,4 +95,30 @@ public class MipLevelCacheTests
         Assert.DoesNotContain(keys[2], left);
         Assert.Contains(later.Key([9], 1, 1, 4), left);
     }
+
+    [Fact]
+    public void The_bound_holds_against_the_files_this_launch_uses_and_a_file_larger_than_it_is_not_kept()
+    {
+        var root = TempRoot();
+        long file = 100 + MipLevelCache.Header.Length;
+        var cache = new MipLevelCache(root, "d", maxBytes: 2 * file);
+        var dir = Path.Combine(root, MipLevelCache.FolderName);
+        var keys = Enumerable.Range(0, 3).Select(i => cache.Key([(byte)i], 1, 1, 4)).ToArray();
+        foreach (var k in keys)
+        {
+            cache.Store(k, File(new byte[100]));
+            Thread.Sleep(20); // distinct write times
+        }
+        // all three were used by this launch; the oldest goes all the same
+        var left = Directory.GetFiles(dir, "*.mips").Select(Path.GetFileNameWithoutExtension).ToHashSet();
+        Assert.Equal(new HashSet<string?>(keys[1..]), left);
+        Assert.True(Directory.GetFiles(dir, "*.mips").Sum(f => new FileInfo(f).Length) <= 2 * file);
+
+        // a picture whose levels alone exceed the bound is not cached, and takes nothing of what is kept
+        string big = cache.Key([9], 1, 1, 4);
+        Assert.False(cache.Keeps(3 * file));
+        cache.Store(big, File(new byte[3 * 100]));
+        Assert.False(System.IO.File.Exists(Path.Combine(dir, big + ".mips")));
+        Assert.Equal(2, Directory.GetFiles(dir, "*.mips").Length);
+    }
 }

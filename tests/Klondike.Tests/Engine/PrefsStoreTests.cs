@@ -44,6 +44,30 @@ public class PrefsStoreTests
         Assert.Equal(1, backup.GetInt("coins")); // the good copy, not the garbage that stood in the main file
     }
 
+    [Theory]
+    [InlineData(null, "and has no backup; starting with empty settings")]
+    [InlineData("{ not json either", "and so is its backup")]
+    public void A_corrupt_file_without_a_readable_backup_says_so_and_starts_empty(string? backup, string said)
+    {
+        var path = TempFile();
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, "{ not json");
+        if (backup != null) File.WriteAllText(path + ".bak", backup);
+        var logs = new List<string>();
+        Log.Sink = null;
+        Log.MessageReceived += (m, _, _) => logs.Add(m);
+        try
+        {
+            var b = new PrefsStore(path);
+            b.Load();
+            Assert.Empty(b.Keys);
+            var line = Assert.Single(logs);
+            Assert.Contains(said, line, StringComparison.Ordinal);
+            Assert.DoesNotContain("loading the backup", line, StringComparison.Ordinal);
+        }
+        finally { Log.ResetListeners(); }
+    }
+
     sealed class Died : Exception { }
 
     /// <summary>A store that has saved twice (so a backup exists) and dies after the given step of its third save:

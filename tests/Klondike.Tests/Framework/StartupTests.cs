@@ -57,6 +57,20 @@ public class StartupTests
     }
 
     [Fact]
+    public void An_absurd_stored_cold_start_wait_still_gives_a_playable_table_within_the_designed_wait_offline()
+    {
+        using var t = new TestWorld();
+        t.World.Prefs.SetInt(CtrPolicy.Key_Privacy, 1);
+        // kept by an earlier run from a server; this run has none
+        t.World.Prefs.SetInt(Klondike.Game.Content.MgrRemoteConfig.Key_cl_it_ms, int.MaxValue);
+        GameBoot.Install(t.World);
+        Assert.True(t.Host.StepUntil(() => Main.inited, 600));
+        Assert.InRange(Main.enteredAtFrame, ExpectedFrames + 252, ExpectedFrames + 252 + Slack);
+        Assert.True(t.Host.StepUntil(() => Main.playableAtFrame > 0, 300));
+        Assert.Single(t.Logs, l => l.Contains("remote value cl_it_ms: 2147483647 is outside 0 to 5000; the default 4200 is used", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_member_that_never_finishes_does_not_hold_the_loading_canvas()
     {
         using var t = new TestWorld();

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 using Klondike.Engine.Bundles;
 using Klondike.Game.Content;
+using Klondike.Game.Services;
 using Klondike.StandIn;
 using Klondike.Tests.Content;
 
@@ -77,14 +78,21 @@ public sealed class BundleDownloadTests : IDisposable
         using var _s = s;
         using var _t = t;
         var r = ServerBundle(600, "bg/stall");
+        s.UseInGame(timeoutSeconds: 120); // the overall deadline past the stall limit: the stall alone is under test
         s.Faults.Enqueue("/bundles/bg/stall.hd", Fault.NeverAnswer);
+        double wall = 0;
+        t.World.WallSeconds = () => wall;
         int failed = 0;
         MgrABundleLoader.instance.LoadABundle(r, _ => Assert.Fail("loaded"), null, () => failed++, true);
         Assert.True(StandIn.Await(t, () => s.Requests("/bundles/bg/stall.hd").Count == 1));
+        // the limit runs on the wall clock: frames alone, however many, do not end it
         t.Host.StepDelta = 1f / 3f;
-        t.RunFor(119);
+        t.RunFor(200);
+        wall = 119;
+        t.Step(2);
         Assert.Equal(0, failed);
-        t.RunFor(2);
+        wall = 121;
+        t.Step(2);
         Assert.Equal(1, failed);
         Assert.True(StandIn.Await(t, () => s.Requests("/config/complete").Count == 1));
         var report = JsonNode.Parse(s.Requests("/config/complete")[0].Body)!;
@@ -94,6 +102,45 @@ public sealed class BundleDownloadTests : IDisposable
         Assert.NotNull(report["deviceinfo"]);
         Assert.False(r.loaded);
         Assert.False(MgrABundleLoader.instance.loaders.ContainsKey(600));
+    }
+
+    [Fact]
+    public void A_download_slower_than_the_floor_speed_fails_at_its_deadline_though_bytes_keep_coming()
+    {
+        var (s, t) = Start();
+        using var _s = s;
+        using var _t = t;
+        s.UseInGame(timeoutSeconds: 1);
+        var r = ServerBundle(610, "bg/trickle");
+        var bytes = File.ReadAllBytes(Path.Combine(_content, "bundles", "bg", "trickle.hd"));
+        s.Faults.Enqueue("/bundles/bg/trickle.hd", Fault.Trickle(bytes, 200));
+        int failed = 0;
+        MgrABundleLoader.instance.LoadABundle(r, _ => Assert.Fail("loaded"), null, () => failed++, true);
+        Assert.True(StandIn.Await(t, () => failed == 1, 30));
+        // the time-out and the listed size at the floor speed: 1 s + 4 KB at 8 KB/s
+        var deadline = 1 + bytes.Length / HttpDownload.FloorBytesPerSecond;
+        Assert.Contains(t.Logs, l => l.Contains("bundle download failed", StringComparison.Ordinal)
+            && l.Contains("not done within " + deadline.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " s", StringComparison.Ordinal));
+        Assert.True(StandIn.Await(t, () => s.Requests("/config/complete").Count == 1));
+        Assert.Equal(0, (int)JsonNode.Parse(s.Requests("/config/complete")[0].Body)!["success"]!);
+        Assert.False(r.loaded);
+    }
+
+    [Fact]
+    public void The_stall_limit_runs_on_the_wall_clock_not_on_the_frames_a_headless_run_spends()
+    {
+        var (s, t) = Start();
+        using var _s = s;
+        using var _t = t;
+        var r = ServerBundle(611, "bg/late");
+        s.Faults.Enqueue("/bundles/bg/late.hd", Fault.Slow(TimeSpan.FromSeconds(3)));
+        bool loaded = false, failed = false;
+        MgrABundleLoader.instance.LoadABundle(r, _ => loaded = true, null, () => failed = true, true);
+        // well over the 120 s limit in frame time while the reply is on its way
+        t.Host.StepDelta = 1f / 3f;
+        t.RunFor(AssetBundleDownloader.StallSeconds + 20);
+        Assert.True(StandIn.Await(t, () => loaded || failed, 30));
+        Assert.True(loaded);
     }
 
     public static TheoryData<string> BadReplies() => new() { "html", "cut", "checksum", "size", "404" };

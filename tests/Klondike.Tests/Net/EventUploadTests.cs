@@ -242,8 +242,9 @@ public class EventUploadTests
                 (first, second) = (EventsText(failed[0]), EventsText(failed[1]));
                 CtrPersistence.SavePrefs();
             }
-            var ids = s.Requests("/func").Select(BatchId).ToList();
-            Assert.Equal(ids, KeptOnDisk(dir).Select(b => b.Id));
+            // two posts on their way at once may reach the server in either order
+            var ids = s.Requests("/func").Select(BatchId).Order(StringComparer.Ordinal).ToList();
+            Assert.Equal(ids, KeptOnDisk(dir).Select(b => b.Id).Order(StringComparer.Ordinal));
             var before = s.Requests("/func").Count;
             using (var t = Boot(dir, s))
             {
@@ -252,7 +253,7 @@ public class EventUploadTests
                 var resent = s.Requests("/func").Skip(before).ToList();
                 Assert.Contains(first, resent.Select(EventsText));
                 Assert.Contains(second, resent.Select(EventsText));
-                Assert.Equal(ids.Order(StringComparer.Ordinal), resent.Select(BatchId).Intersect(ids).Order(StringComparer.Ordinal));
+                Assert.Equal(ids, resent.Select(BatchId).Intersect(ids).Order(StringComparer.Ordinal));
                 var body = Json(resent.Last(r => EventsText(r) == first));
                 Assert.Equal((string)DeviceParams.GetDeviceParams()["bundleId"]!, (string)body["bundleId"]!);
                 // confirmed, so gone from the file at once, not with some later save

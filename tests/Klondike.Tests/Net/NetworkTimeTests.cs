@@ -9,9 +9,15 @@ public class NetworkTimeTests
     static readonly DateTime LocalTen = new(2026, 5, 1, 10, 0, 0);
 
     [Theory]
-    [InlineData("{\"time\":0}", "1970-01-01 08:00:30.000")]
-    [InlineData("{\"time\":\"12.25\"}", "1970-01-01 08:00:42.250")]
+    [InlineData("{\"time\":\"1798630606.25\"}", "2026-12-30 19:37:16.250")]
     [InlineData("{\"time\":1798630606.5}", "2026-12-30 19:37:16.500")]
+    // only a plausible present counts (2020 to 2100): the calendar's last second would break every stamp made later
+    [InlineData("{\"time\":1577836800}", "2020-01-01 08:00:30.000")]
+    [InlineData("{\"time\":1577836799}", null)]
+    [InlineData("{\"time\":0}", null)]
+    [InlineData("{\"time\":4102444800}", null)]
+    [InlineData("{\"time\":253402271999}", null)]
+    [InlineData("{\"time\":1e300}", null)]
     [InlineData("{\"time\":\"soon\"}", null)]
     [InlineData("{\"time\":null}", null)]
     [InlineData("{\"other\":1}", null)]

@@ -83,4 +83,35 @@ public sealed class PromotionConfTests
         Assert.Equal(new[] { "kept-banner" }, Names(ConfPromotion.GetAppsOfKind(PromotionAssetType.Banner)));
         Assert.Equal(5, ConfPromotion.GetVersion());
     }
+
+    [Fact]
+    public void A_configuration_of_thousands_of_apps_keeps_the_few_the_promotion_shows_and_fetches_only_theirs()
+    {
+        ContentReset.All();
+        using var s = StandIn.Start();
+        using var t = new TestWorld();
+        s.UseInGame();
+        var apps = Enumerable.Range(0, 3000).Select(i => App("app" + i, i % 97, Enumerable.Range(0, 5)
+            .Select(k => Asset(0, k % 3, s.BaseUrl + "/promotion/app" + i + "-" + k + ".hd")).ToArray())).ToArray();
+        Store(t.DataDir, Conf(5, apps));
+        s.Faults.Enqueue("/newconf", Fault.Code(503));
+        MgrServerConfReader.instance.Init(null);
+        // the manager's tick starts the downloads waiting for a slot (the main loop ticks it in a running game)
+        Assert.True(StandIn.Await(t, () =>
+        {
+            MgrRemoteRes.instance.OnTick(0.1f);
+            return MgrRemoteRes.instance.dicData.Count == 0 && MgrRemoteRes.instance.curLoadingCount == 0;
+        }, 20));
+        StandIn.Linger(t, 0.3);
+
+        var kept = ConfPromotion.GetApps();
+        Assert.Equal(ConfPromotion.MaxApps, kept.Count);
+        // the highest rates; of equal rates the first listed
+        Assert.All(kept, a => Assert.Equal(96, a.rate));
+        Assert.Equal(new[] { "app96", "app193", "app290" }, Names(kept).Take(3));
+        Assert.All(kept, a => Assert.All(a.assets.Values, of => Assert.InRange(of.Count, 1, ConfPromotion.MaxCreativesPerKind)));
+        var asked = s.Store.Requests().Count(r => r.Path.StartsWith("/promotion/", StringComparison.Ordinal));
+        Assert.Equal(kept.Sum(a => a.assets.Values.Sum(of => of.Count)), asked);
+        Assert.Single(t.Logs, l => l.Contains("lists 3000 apps", StringComparison.Ordinal));
+    }
 }

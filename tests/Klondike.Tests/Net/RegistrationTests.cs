@@ -71,12 +71,37 @@ public class RegistrationTests
     [InlineData("{\"userId\":\"\"}")]
     [InlineData("{\"user\":\"x\"}")]
     [InlineData("[\"userId\"]")]
+    // an id is an id: one that would make every save megabytes long is refused
+    [InlineData("{\"userId\":\"{a million}\"}")]
+    [InlineData("{\"userId\":\"u1\\u0000\\n\"}")]
     public void A_bad_registration_reply_leaves_the_client_id_empty_with_one_log_line(string reply)
     {
         using var s = StandIn.Start();
+        reply = reply.Replace("{a million}", new string('7', 1_000_000), StringComparison.Ordinal);
         using var t = Boot(s, beforeStart: () => s.Faults.Enqueue(MgrRegister.Path, Fault.Reply(reply)));
-        Assert.True(StandIn.Await(t, () => t.Logs.Any(l => l.Contains("registration reply has no user id", StringComparison.Ordinal))));
+        Assert.True(StandIn.Await(t, () => t.Logs.Any(l => l.Contains("registration reply", StringComparison.Ordinal))));
+        StandIn.Linger(t, 0.2);
+        Assert.Single(t.Logs, l => l.Contains("registration reply", StringComparison.Ordinal) && l.Length < 400);
         Assert.Equal("", Main.ClientId);
         Assert.False(t.World.Prefs.HasKey(CtrPersistence.ClientIdKey) && t.World.Prefs.GetString(CtrPersistence.ClientIdKey, "").Length > 0);
+    }
+
+    [Fact]
+    public void A_client_id_past_its_length_kept_by_an_earlier_build_is_dropped_and_the_install_registers_again()
+    {
+        using var s = StandIn.Start();
+        var dir = Path.Combine(Path.GetTempPath(), "klondike-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var store = new Klondike.Engine.PrefsStore(Path.Combine(dir, "settings.json"));
+            store.SetString(CtrPersistence.ClientIdKey, new string('7', 1_000_000));
+            store.Save();
+            using var t = Boot(s, dir);
+            Assert.True(StandIn.Await(t, () => s.Store.Registrations().Count == 1 && Main.ClientId.Length > 0));
+            Assert.Equal(s.Store.Registrations().Single().UserId, Main.ClientId);
+            Assert.Single(t.Logs, l => l.Contains("stored client id refused", StringComparison.Ordinal));
+        }
+        finally { Directory.Delete(dir, true); }
     }
 }

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Klondike.App;
 using Klondike.Game.Content;
 using Klondike.Game.Framework;
+using Klondike.Game.Progress;
 using Klondike.Game.Services;
 using Klondike.StandIn;
 
@@ -51,7 +52,7 @@ public class RemoteConfigTests
 
     [Theory]
     [InlineData("{\"aps_in_to_sec\": 5}", 5)]
-    [InlineData("{\"aps_in_to_sec\": -2}", -2)]
+    [InlineData("{\"aps_in_to_sec\": -2}", 8)]
     [InlineData("{\"aps_in_to_sec\": \"5\"}", 8)]
     [InlineData("{\"aps_in_to_sec\": 5.0}", 8)]
     [InlineData("{\"aps_in_to_sec\": 5e0}", 8)]
@@ -69,6 +70,97 @@ public class RemoteConfigTests
         Assert.True(StandIn.Await(t, () => rc.last_SuccessFetch_Time != null));
         Assert.Equal(expected, rc.Get_aps_inter_timeout_seconds());
         Assert.DoesNotContain(t.Logs, l => l.StartsWith("Exception", StringComparison.Ordinal));
+    }
+
+    /// <summary>Values an earlier build may have stored, each outside what its use takes.</summary>
+    public static TheoryData<string, object> AbsurdStored => new()
+    {
+        { MgrRemoteConfig.Key_aps_in_to_sec, 0 },
+        { MgrRemoteConfig.Key_aps_in_to_sec, 61 },
+        { MgrRemoteConfig.Key_aps_ba_to_sec, 100_000 },
+        { MgrRemoteConfig.Key_cl_it_ms, int.MaxValue },
+        { MgrRemoteConfig.Key_cl_it_ms, -1 },
+        { MgrRemoteConfig.Key_pp_ntf_glb_cd, "20_300,200_9999999999" },
+        { MgrRemoteConfig.Key_pp_ntf_glb_cd, string.Concat(Enumerable.Repeat("1_60,", 300)) },
+        { MgrRemoteConfig.Key_pp_ntf_glb_cd, "soon" },
+        { MgrABConfig.KEY_MEDIATION_SOURCE, 7 },
+        { MgrABConfig.KEY_MEDIATION_SOURCE_GROUP, new string('g', 1000) },
+    };
+
+    [Theory]
+    [MemberData(nameof(AbsurdStored))]
+    public void A_stored_value_outside_its_range_gives_the_default_with_one_line(string key, object stored)
+    {
+        using var t = new TestWorld();
+        if (stored is int i) t.World.Prefs.SetInt(key, i);
+        else t.World.Prefs.SetString(key, (string)stored);
+        var rc = MgrRemoteConfig.instance;
+        var ab = MgrABConfig.instance;
+        object Read() => key switch
+        {
+            MgrRemoteConfig.Key_aps_in_to_sec => rc.Get_aps_inter_timeout_seconds(),
+            MgrRemoteConfig.Key_aps_ba_to_sec => rc.Get_aps_banner_timeout_seconds(),
+            MgrRemoteConfig.Key_cl_it_ms => rc.Get_cold_launch_interval_millseconds(),
+            MgrRemoteConfig.Key_pp_ntf_glb_cd => rc.Get_pop_notif_global_cd_config(),
+            MgrABConfig.KEY_MEDIATION_SOURCE => ab.GetConfigValue_MEDIATION_SOURCE(),
+            _ => ab.GetConfigGroup_MEDIATION_SOURCE(),
+        };
+        object expected = key switch
+        {
+            MgrRemoteConfig.Key_aps_in_to_sec => MgrRemoteConfig.Default_aps_in_to_sec,
+            MgrRemoteConfig.Key_aps_ba_to_sec => MgrRemoteConfig.Default_aps_ba_to_sec,
+            MgrRemoteConfig.Key_cl_it_ms => (float)MgrRemoteConfig.Default_cl_it_ms,
+            MgrRemoteConfig.Key_pp_ntf_glb_cd => MgrRemoteConfig.Default_pp_ntf_glb_cd,
+            MgrABConfig.KEY_MEDIATION_SOURCE => 1,
+            _ => "NONE",
+        };
+        Assert.Equal(expected, Read());
+        Assert.Equal(expected, Read());
+        Assert.Single(t.Logs, l => l.Contains("value " + key + ":", StringComparison.Ordinal) && l.Contains("the default", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    // a reply outside the range puts the default in use, and is not kept for later runs; the edges are taken
+    [InlineData("{\"cl_it_ms\": 2147483647}", "cl_it_ms", 4200, false)]
+    [InlineData("{\"cl_it_ms\": 5001}", "cl_it_ms", 4200, false)]
+    [InlineData("{\"cl_it_ms\": 5000}", "cl_it_ms", 5000, true)]
+    [InlineData("{\"cl_it_ms\": 0}", "cl_it_ms", 0, true)]
+    [InlineData("{\"aps_in_to_sec\": 60}", "aps_in_to_sec", 60, true)]
+    [InlineData("{\"aps_ba_to_sec\": 0}", "aps_ba_to_sec", 8, false)]
+    [InlineData("{\"pp_ntf_glb_cd\": \"1_2592001\"}", "pp_ntf_glb_cd", MgrRemoteConfig.Default_pp_ntf_glb_cd, false)]
+    [InlineData("{\"pp_ntf_glb_cd\": \"5_2592000\"}", "pp_ntf_glb_cd", "5_2592000", true)]
+    public void A_received_value_outside_its_range_is_not_kept_and_the_default_holds(string reply, string key, object expected, bool kept)
+    {
+        using var s = StandIn.Start();
+        using var t = new TestWorld();
+        s.UseInGame();
+        t.World.Prefs.SetInt(MgrRemoteConfig.Key_cl_it_ms, 3000);
+        t.World.Prefs.SetInt(MgrRemoteConfig.Key_aps_ba_to_sec, 6);
+        t.World.Prefs.SetString(MgrRemoteConfig.Key_pp_ntf_glb_cd, "1_60");
+        s.Faults.Enqueue("/appconfig", Fault.Reply(reply));
+        var rc = MgrRemoteConfig.instance;
+        rc.Init(null);
+        Assert.True(StandIn.Await(t, () => rc.last_SuccessFetch_Time != null));
+        object got = key switch
+        {
+            "cl_it_ms" => (int)rc.Get_cold_launch_interval_millseconds(),
+            "aps_in_to_sec" => rc.Get_aps_inter_timeout_seconds(),
+            "aps_ba_to_sec" => rc.Get_aps_banner_timeout_seconds(),
+            _ => rc.Get_pop_notif_global_cd_config(),
+        };
+        Assert.Equal(expected, got);
+        Assert.Equal(kept, t.World.Prefs.HasKey(key));
+        Assert.Equal(kept ? 0 : 1, t.Logs.Count(l => l.Contains("remote value " + key, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void An_experiment_group_name_past_its_length_is_stored_as_none()
+    {
+        using var t = new TestWorld();
+        MgrABConfig.Apply("{\"ABConfigs\":[{\"id\":\"1\",\"name\":\"mediation\",\"group\":\"" + new string('g', 1000) + "\",\"value\":\"0\"}]}");
+        Assert.Equal(0, t.World.Prefs.GetInt(MgrABConfig.KEY_MEDIATION_SOURCE));
+        Assert.Equal("NONE", t.World.Prefs.GetString(MgrABConfig.KEY_MEDIATION_SOURCE_GROUP));
+        Assert.Single(t.Logs, l => l.Contains("A/B value " + MgrABConfig.KEY_MEDIATION_SOURCE_GROUP, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -126,6 +218,59 @@ public class RemoteConfigTests
         Assert.DoesNotContain(t.Logs, l => l.StartsWith("Exception", StringComparison.Ordinal));
         if (path == "/appconfig") Assert.Equal(MgrRemoteConfig.Default_cl_it_ms, rc.Get_cold_launch_interval_millseconds());
         else Assert.Equal(now, nt.GetNetworkDateTime());
+    }
+
+    [Fact]
+    public void Without_a_server_setting_a_data_folder_from_an_online_run_sends_nothing_to_the_hosts_it_names()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "klondike-test-" + Guid.NewGuid().ToString("N"));
+        int port;
+        try
+        {
+            using (var s = StandIn.Start())
+            using (var t = new TestWorld(dataDir: dir))
+            {
+                port = new Uri(s.BaseUrl).Port;
+                // one creative does not arrive, so a later run would fetch it again
+                s.Faults.Enqueue("/promotion/starfold-icon.hd", Fault.Code(503));
+                s.UseInGame();
+                GameBoot.Install(t.World);
+                Assert.True(StandIn.Await(t, () => Main.inited && ConfABundle.version == 2 && ConfPromotion.GetApps().Count == 3
+                    && s.Requests("/promotion/starfold-icon.hd").Count == 1 && MgrRemoteRes.instance.dicData.Count == 0, 20));
+                t.World.SendQuit();
+                t.Step(2);
+            }
+            // the host the stored lists name now only counts who knocks
+            int knocks = 0;
+            var door = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, port);
+            door.Server.SetSocketOption(System.Net.Sockets.SocketOptionLevel.Socket, System.Net.Sockets.SocketOptionName.ReuseAddress, true);
+            door.Start();
+            void Accept() => door.BeginAcceptSocket(a =>
+            {
+                try { door.EndAcceptSocket(a).Dispose(); }
+                catch (ObjectDisposedException) { return; }
+                Interlocked.Increment(ref knocks);
+                Accept();
+            }, null);
+            Accept();
+            try
+            {
+                using var t = new TestWorld(dataDir: dir);
+                GameBoot.Install(t.World);
+                Assert.True(t.Host.StepUntil(() => Main.inited, 900));
+                Assert.StartsWith("https://127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/", ConfABundle.ServerUrl, StringComparison.Ordinal);
+                // the player puts the server's card face and a server background in use
+                ModelBag.instance.Use(ConfCardface.dic[6]);
+                ModelBag.instance.Use(ConfBackground.dic[17]);
+                Klondike.Game.Effects.GameBgCtr.instance.LoadBg();
+                StandIn.Linger(t, 1.5);
+                Assert.Equal(0, Volatile.Read(ref knocks));
+                Assert.Single(t.Logs, l => l.Contains("no server set; nothing is sent", StringComparison.Ordinal));
+                Assert.DoesNotContain(t.Logs, l => l.Contains("certificate", StringComparison.Ordinal));
+            }
+            finally { door.Stop(); }
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
     [Fact]

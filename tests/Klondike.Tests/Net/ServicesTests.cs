@@ -183,4 +183,44 @@ public class ServicesTests
         Assert.Contains(t.Logs, l => l.Contains("could not be read", StringComparison.Ordinal));
         Assert.Equal(new[] { s.BaseUrl }, ServerSettings.Hosts);
     }
+
+    [Theory]
+    [InlineData("\"timeoutSeconds\": 1e7", "timeoutSeconds 10000000 is outside 1 to 120 s")]
+    [InlineData("\"timeoutSeconds\": 0", "timeoutSeconds 0 is outside 1 to 120 s")]
+    [InlineData("\"timeoutSeconds\": 120.5", "timeoutSeconds 120.5 is outside 1 to 120 s")]
+    [InlineData("\"pin\": \"not a key\"", "pin \"not a key\" is not a SHA-256 sum")]
+    [InlineData("\"caFile\": \"missing.pem\"", "does not read as a certificate")]
+    [InlineData("\"caFile\": \"server-config.json\"", "does not read as a certificate")]
+    [InlineData("\"hosts\": [\"http://127.0.0.1:1\"]", "is not an https address")]
+    [InlineData("\"timeoutSeconds\": 120", null)]
+    [InlineData("\"timeoutSeconds\": 1", null)]
+    public void Server_settings_no_request_could_work_with_are_refused_at_start_with_one_line(string setting, string? why)
+    {
+        using var s = StandIn.Start();
+        using var t = new TestWorld();
+        var node = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(s.Server.ServerConfigFile))!.AsObject();
+        var field = System.Text.Json.Nodes.JsonNode.Parse("{" + setting + "}")!.AsObject().Single();
+        node[field.Key] = field.Value?.DeepClone();
+        var file = Path.Combine(s.DataDir, "changed.json");
+        File.WriteAllText(file, node.ToJsonString());
+        Assert.Equal(why == null, ServerConfigFile.Apply(file));
+        if (why == null)
+        {
+            Assert.Equal(new[] { s.BaseUrl }, ServerSettings.Hosts);
+            return;
+        }
+        var line = Assert.Single(t.Logs, l => l.Contains("server config " + file + " refused", StringComparison.Ordinal));
+        Assert.Contains(why, line, StringComparison.Ordinal);
+        Assert.Empty(ServerSettings.Hosts);
+    }
+
+    [Fact]
+    public void The_stand_in_keeps_its_keys_and_its_server_config_to_its_owner()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var s = StandIn.Start();
+        foreach (var name in new[] { "ca-key.pem", "server-key.pem", "aes-key.txt", "server-config.json" })
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(s.DataDir, name)));
+        Assert.Empty(Directory.GetFiles(s.DataDir, "*.tmp"));
+    }
 }

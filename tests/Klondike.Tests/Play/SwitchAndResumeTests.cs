@@ -122,6 +122,54 @@ public class SwitchAndResumeTests
         Assert.Empty(QueueMgr.instance.failedMembers);
     }
 
+    [Theory]
+    [InlineData("cut in half")]
+    [InlineData("emptied")]
+    [InlineData("a card index")]
+    [InlineData("a flag")]
+    [InlineData("fields added")]
+    public void A_saved_game_whose_text_is_damaged_resumes_the_same_game_from_the_backup(string damage)
+    {
+        var g = new PlayWorld();
+        for (int i = 0; i < 3; i++)
+        {
+            g.PlayMoves(1);
+            g.T.RunFor(MgrSwitchCardGame.SaveDelay + 0.1f);
+        }
+        var deal = g.Core.CurCardGame.ToString();
+        string data = g.CopyData();
+        g.Dispose();
+        try
+        {
+            var file = Path.Combine(data, "settings.json");
+            var backup = new Klondike.Engine.PrefsStore(file + ".bak");
+            backup.Load();
+            var kept = backup.GetString(Key);
+            var expected = PlayWorld.Table(PlayState.Parse(kept.Split(',')[3], out _, out _)!.board);
+            // the file still reads; only the saved game's text in it is damaged
+            var doc = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!;
+            var text = (string)doc["entries"]![Key]![1]!;
+            var state = text.Split(',')[3];
+            int dash = state.LastIndexOf('-');
+            doc["entries"]![Key]![1] = damage switch
+            {
+                "cut in half" => text[..(text.Length / 2)],
+                "emptied" => "",
+                "a card index" => text.Replace(state, state[..(dash - 1)] + "x" + state[dash..], StringComparison.Ordinal),
+                "a flag" => text.Replace(state, state.Replace("False", "Fals", StringComparison.Ordinal), StringComparison.Ordinal),
+                _ => text + ",7,7",
+            };
+            File.WriteAllText(file, doc.ToJsonString());
+
+            using var again = new PlayWorld(dataDir: data);
+            Assert.Contains(again.T.Logs, l => l.Contains("saved game unreadable", StringComparison.Ordinal) && l.Contains("the copy in the backup is taken", StringComparison.Ordinal));
+            Assert.Equal(deal, again.Core.CurCardGame.ToString());
+            Assert.Equal(expected, PlayWorld.Table(again.Board));
+            Assert.True(again.Core.steps >= 2);
+        }
+        finally { Directory.Delete(data, true); }
+    }
+
     [Fact]
     public void An_older_saved_game_without_the_new_fields_still_resumes()
     {

@@ -114,6 +114,7 @@ public class ThemePageTests
             record.size = bytes.Length;
             record.sha256 = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes));
             ConfABundle.ServerUrl = "https://127.0.0.1:" + ((IPEndPoint)hold.LocalEndpoint).Port + "/";
+            Klondike.Game.Services.ServerSettings.Hosts = new() { ConfABundle.ServerUrl };
             CtrPersistence.instance.showConfirmWindows = false;
             var page = f.Open<PageBag>();
 

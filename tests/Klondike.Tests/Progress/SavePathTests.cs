@@ -87,6 +87,36 @@ public class SavePathTests
     }
 
     [Fact]
+    public async Task A_second_copy_on_the_same_data_folder_says_the_game_is_running_and_exits_with_its_code()
+    {
+        var data = GameProcess.TempDataDir();
+        try
+        {
+            var lines = new List<string>();
+            using (var first = Process.Start(GameProcess.Start(data, "play:report", 5_000_000))!)
+            {
+                try
+                {
+                    Assert.NotNull(GameProcess.WaitFor(first, l => l.StartsWith("resumed ", StringComparison.Ordinal), lines, TimeSpan.FromSeconds(90)));
+                    using var second = Process.Start(GameProcess.Start(data, "play:report", 10))!;
+                    var err = second.StandardError.ReadToEndAsync();
+                    second.StandardOutput.ReadToEnd();
+                    Assert.True(second.WaitForExit(60_000));
+                    Assert.Equal(Klondike.App.DataFolderLock.InUseExitCode, second.ExitCode);
+                    Assert.Contains("is already running on the data folder " + data, await err, StringComparison.Ordinal);
+                }
+                finally { GameProcess.Kill(first); }
+            }
+            // the lock goes with the process, however it ended
+            using var third = Process.Start(GameProcess.Start(data, "play:report", 10))!;
+            third.StandardOutput.ReadToEnd();
+            Assert.True(third.WaitForExit(60_000));
+            Assert.Equal(0, third.ExitCode);
+        }
+        finally { try { Directory.Delete(data, true); } catch (IOException) { } }
+    }
+
+    [Fact]
     public async Task A_data_folder_that_is_a_file_stops_the_game_with_a_clear_message()
     {
         var dir = GameProcess.TempDataDir();
@@ -154,6 +184,10 @@ public class SavePathTests
         { "Statistics", "7,9,80,100.5,700.5,560,0,0,0,0,0,0,0,0,0,0", "7,9,eighty" },
         { "BagData", "{\"curBackground\":3,\"unlockedGameBg\":[1,2,3,4]}", "{\"curBackground\":3,\"unlockedGa" },
         { "ModelGameBonus_DATA_SAVE_KEY", "{\"bonusIndex\":2,\"progress\":1}", "{\"bonusIndex\":-2,\"progress\":1}" },
+        // a text cut to nothing, or to a record with its lists gone, is no record either
+        { "Setting", "True,True,True,False,False,False,True,False,False,False,True", "" },
+        { "Statistics", "7,9,80,100.5,700.5,560,0,0,0,0,0,0,0,0,0,0", "" },
+        { "BagData", "{\"curBackground\":3,\"unlockedGameBg\":[1,2,3,4]}", "{\"curBackground\":3,\"unlockedGameBg\":null,\"unlockedCardBg\":null}" },
     };
 
     [Theory]

@@ -1,5 +1,6 @@
 using Klondike.Engine;
 using Klondike.Engine.Bundles;
+using Klondike.Game.Content;
 
 namespace Klondike.Game.Effects;
 
@@ -29,7 +30,7 @@ public sealed class BgBundleData : IBgBundle
         if (!_textures.TryGetValue(name, out var tex))
         {
             var bytes = LoadImageBytes(name);
-            if (bytes == null) return null;
+            if (bytes == null || !PictureSlots.Background.Allows(Name + "/" + name, bytes)) return null;
             tex = World.Current.Graphics.LoadTexture(Name + "/" + name, bytes);
             _textures[name] = tex;
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Klondike.Engine;
 using Klondike.Engine.Bundles;
+using Klondike.Game.Content;
 
 namespace Klondike.Game.Effects;
 
@@ -63,13 +64,14 @@ public static class BgTemplate
     {
         var set = c.Settings;
         Sprite? sprite = null;
-        if (set.TryGetValue("sprite", out var spriteName) && bundle.LoadImageBytes(spriteName) is { } bytes)
+        bool refused = false;
+        if (set.TryGetValue("sprite", out var spriteName) && PictureBytes(bundle, spriteName, out refused) is { } bytes)
         {
             var tex = World.Current.Graphics.LoadTexture(spriteName, bytes);
             owner.textures.Add(tex);
             sprite = Sprite.Whole(tex, spriteName);
         }
-        else Log.Warn("background particles without their picture: " + n.Name);
+        else if (!refused) Log.Warn("background particles without their picture: " + n.Name);
         var p = n.AddComponent<ParticleSystem>();
         p.raycastTarget = false;
         p.sprite = sprite;
@@ -116,22 +118,33 @@ public static class BgTemplate
         var rig = json == null ? null : RigData.FromJson(System.Text.Encoding.UTF8.GetString(json), out err);
         if (rig == null) { Log.Warn("background rig " + rigName + ": " + (json == null ? "missing" : err)); return; }
         Texture? tex = null;
-        var bytes = imageName == null ? null : bundle.LoadImageBytes(imageName);
+        bool refused = false;
+        var bytes = imageName == null ? null : PictureBytes(bundle, imageName, out refused);
         if (bytes != null)
         {
             tex = World.Current.Graphics.LoadTexture(imageName!, bytes);
             owner.textures.Add(tex);
         }
-        else Log.Warn("background rig picture missing: " + imageName);
+        else if (!refused) Log.Warn("background rig picture missing: " + imageName);
         var g = n.AddComponent<SkeletonGraphic>();
         g.startingAnimation = c.Settings.TryGetValue("animation", out var a) ? a : "";
         g.startingLoop = c.GetBool("loop", false);
         g.Initialize(rig, tex);
     }
 
-    static Sprite? LoadPicture(string name, IBgBundle bundle, GaussBlur? blur, BgTextureOwner owner)
+    /// <summary>The encoded bytes of a picture entry within the backgrounds' limit; null when there is none, or
+    /// when it is refused (said once, here).</summary>
+    static byte[]? PictureBytes(IBgBundle bundle, string name, out bool refused)
     {
         var bytes = bundle.LoadImageBytes(name);
+        refused = bytes != null && !PictureSlots.Background.Allows(name, bytes);
+        return refused ? null : bytes;
+    }
+
+    static Sprite? LoadPicture(string name, IBgBundle bundle, GaussBlur? blur, BgTextureOwner owner)
+    {
+        var bytes = PictureBytes(bundle, name, out bool refused);
+        if (refused) return null;
         if (bytes == null)
         {
             var s = bundle.LoadSprite(name);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Klondike.Engine;
+using Klondike.Game.Content;
 
 namespace Klondike.Game.Effects;
 
@@ -16,8 +17,11 @@ public sealed class WebpBgCtr : Component
     /// <summary>Decodes the picture; with a blur given, the blurred picture is shown. False when nothing could be shown.</summary>
     public bool LoadWebp(IBgBundle bundle, GaussBlur? blur = null)
     {
+        int w = 0, h = 0;
         var bytes = bundle.LoadBytes(WEBP_BG_TOP_NAME);
-        var rgba = World.Images.Decode(bytes, out int w, out int h, out var error);
+        // the header first: a picture larger than a background is refused before it is decoded
+        var error = bytes == null ? null : PictureSlots.Background.Problem(bytes);
+        var rgba = error != null ? null : World.Images.Decode(bytes, out w, out h, out error);
         if (rgba == null)
         {
             Log.Warn(string.Format(CultureInfo.InvariantCulture, "webp error: {0}", error));

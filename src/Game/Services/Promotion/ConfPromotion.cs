@@ -8,6 +8,10 @@ namespace Klondike.Game.Services;
 /// creative of it, in configuration order.</summary>
 public static class ConfPromotion
 {
+    /// <summary>The promotion shows a row of four icons, one banner and one interstitial at a time: apps beyond
+    /// these (the highest rates kept) and creatives beyond these per kind are never fetched.</summary>
+    public const int MaxApps = 8, MaxCreativesPerKind = 2;
+
     public static _ConfPromotionApps? Conf;
     public static List<PromotionInfo> apps = new();
     public static Dictionary<PromotionAssetType, List<PromotionInfo>> kind_apps = new();
@@ -35,16 +39,29 @@ public static class ConfPromotion
             }
             var newApps = new List<PromotionInfo>();
             var newKinds = new Dictionary<PromotionAssetType, List<PromotionInfo>>();
-            foreach (var app in conf.apps ?? new List<_ConfPromotionApp>())
+            var listed = (conf.apps ?? new List<_ConfPromotionApp>()).Where(a => a != null).ToList();
+            // stable: of equal rates the earlier in the configuration stays
+            var kept = listed.OrderByDescending(a => Math.Max(0, a.rate)).Take(MaxApps).ToHashSet();
+            if (listed.Count > MaxApps)
+                Log.Warn("promotion configuration lists " + listed.Count + " apps; the " + MaxApps + " of highest rate are kept");
+            foreach (var app in listed)
             {
-                if (app == null) continue;
+                if (!kept.Contains(app)) continue;
                 var list = new List<PromotionAsset>();
+                var perKind = new Dictionary<int, int>();
                 int rate = Math.Max(0, app.rate);
                 foreach (var a in app.Asset ?? new List<_ConfPromotionAsset>())
                 {
                     if (a == null || string.IsNullOrWhiteSpace(a.url) || !Enum.IsDefined((PromotionAssetType)a.placement))
                     {
                         Log.Warn("promotion creative skipped in " + app.packageName + ": no address or an unknown placement");
+                        continue;
+                    }
+                    int n = perKind[a.placement] = perKind.GetValueOrDefault(a.placement) + 1;
+                    if (n > MaxCreativesPerKind)
+                    {
+                        if (n == MaxCreativesPerKind + 1)
+                            Log.Warn("promotion app " + app.packageName + " lists more than " + MaxCreativesPerKind + " creatives of one kind; the first are kept");
                         continue;
                     }
                     list.Add(new PromotionAsset(conf.version, (PromotionAssetType)a.placement, a.version, a.url, rate, a.size, a.sha256));

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Klondike.Engine;
 using Klondike.Engine.Bundles;
+using Klondike.Game.Content;
 using Klondike.Game.Framework;
 
 namespace Klondike.Game.Services;
@@ -76,15 +77,22 @@ public sealed class PromotionAsset
             return "checksum does not match";
         var data = BundleFormat.Read(bytes, out var err);
         if (data == null) return "not a creative: " + err;
-        return CheckContent(data);
+        return CheckContent(data, placement);
     }
 
-    /// <summary>A creative holds the view's template and at least one picture.</summary>
-    public static string? CheckContent(BundleData data)
+    /// <summary>A creative holds the view's template and at least one picture, each within what its kind's view
+    /// takes (checked from the headers, nothing is decoded).</summary>
+    public static string? CheckContent(BundleData data, PromotionAssetType placement)
     {
         if (data.Find(PromotionConst.TemplateName, BundleEntryKind.Template) == null) return "no layout";
+        var limit = PictureSlots.ForPromotion(placement);
+        bool any = false;
         foreach (var e in data.Entries)
-            if (e.Kind == BundleEntryKind.Image) return null;
-        return "no picture";
+        {
+            if (e.Kind != BundleEntryKind.Image) continue;
+            if (limit.Problem(e.Payload) is { } why) return "picture " + e.Name + ": " + why;
+            any = true;
+        }
+        return any ? null : "no picture";
     }
 }

@@ -16,7 +16,8 @@ public static class PromotionHost
     /// <summary>Downloads a creative (one download per address however many ask); the bytes are checked before
     /// anyone sees them.</summary>
     public static void DownloadBytes(PromotionAsset asset, Action<byte[]>? onBytes, Action? onFail) =>
-        MgrRemoteRes.instance.DownloadData(asset.serverUrl, PromotionConst.MaxCreativeBytes, asset.Check, onBytes, onFail);
+        MgrRemoteRes.instance.DownloadData(asset.serverUrl, asset.size > 0 && asset.size < PromotionConst.MaxCreativeBytes ? asset.size : PromotionConst.MaxCreativeBytes,
+            asset.Check, onBytes, onFail);
 
     /// <summary>The bundle of a creative, from its kept file or else from the server (the download is kept first).
     /// A kept file that no longer reads is deleted and fetched again.</summary>
@@ -25,8 +26,13 @@ public static class PromotionHost
         if (asset.isLoaded && asset.persistenceUrl != null)
         {
             var kept = AssetBundleDownloader.ReadBundleFile(asset.persistenceUrl);
-            var why = kept?.Data == null ? "unreadable" : PromotionAsset.CheckContent(kept.Data);
-            if (why == null) { onBundle(kept!); return; }
+            var why = kept?.Data == null ? "unreadable" : PromotionAsset.CheckContent(kept.Data, asset.placement);
+            if (why == null)
+            {
+                kept!.Limit = PictureSlots.ForPromotion(asset.placement);
+                onBundle(kept);
+                return;
+            }
             Log.Warn("kept promotion creative dropped (" + why + "): " + asset.localPath);
             try { File.Delete(asset.persistenceUrl); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn("could not delete " + asset.localPath + ": " + e.Message); }
@@ -37,7 +43,7 @@ public static class PromotionHost
             if (!asset.isLoaded) asset.OnDownloaded(bytes);
             var data = BundleFormat.Read(bytes, out _);
             if (data == null) { onFail?.Invoke(); return; }
-            onBundle(new AssetBundle("promotion-" + asset.id, data));
+            onBundle(new AssetBundle("promotion-" + asset.id, data) { Limit = PictureSlots.ForPromotion(asset.placement) });
         }, onFail);
     }
 

@@ -57,8 +57,13 @@ public static class PromotionTemplate
     {
         foreach (var made in holder.textures)
             if (made.Name == name) return Sprite.Whole(made, name);
-        var bytes = ab.Data?.Find(name, BundleEntryKind.Image)?.Payload;
-        if (bytes == null) { Log.Warn("promotion creative picture missing: " + name); return null; }
+        var bytes = ab.LoadPictureBytes(name);
+        if (bytes == null)
+        {
+            // a picture over its limit has said so already
+            if (ab.Data?.Find(name, BundleEntryKind.Image) == null) Log.Warn("promotion creative picture missing: " + name);
+            return null;
+        }
         var rgba = World.Current.Images.Decode(bytes, out int w, out int h, out var err);
         if (rgba == null || w <= 0 || h <= 0) { Log.Warn("promotion creative picture " + name + " does not decode: " + err); return null; }
         var tex = World.Current.Graphics.CreateTexture(name, w, h, rgba);
