@@ -52,13 +52,21 @@ public class DeliveryTests(ITestOutputHelper output)
             _ => throw new ArgumentException(scenario),
         };
         var f = d.Count();
-        output.WriteLine($"{scenario}: logged {f.Logged}, received {f.Received}, lost {f.Lost.Count}, duplicated {f.Duplicated}, " +
+        var why = f.Lost.Count == 0 ? "" : " (" + Why(scenario) + ")";
+        output.WriteLine($"{scenario}: logged {f.Logged}, received {f.Received}, lost {f.Lost.Count}{why}, duplicated {f.Duplicated}, " +
                          $"still kept {f.Kept}, crash reports {crashes}");
         foreach (var k in f.Lost) output.WriteLine("  lost: " + k);
         Assert.Equal(0, f.Duplicated);
         Assert.All(f.Lost, k => Assert.True(allowedLost(k), "lost without cause: " + k));
         Assert.True(f.Received > 0);
     }
+
+    static string Why(string scenario) => scenario switch
+    {
+        "outage across runs" => "the oldest, beyond the 50 events kept",
+        "no consent, then consent" => "logged before consent, kept nowhere",
+        _ => "in memory when the process ended, never in a batch",
+    };
 
     static Fault[] Many(Fault f) => Enumerable.Repeat(f, 200).ToArray();
 
