@@ -120,7 +120,13 @@ public static class ProcessStartupBench
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         psi.ArgumentList.Add(dll);
-        if (dataDir != null) { psi.ArgumentList.Add("--data-dir"); psi.ArgumentList.Add(dataDir); }
+        if (dataDir != null)
+        {
+            psi.ArgumentList.Add("--data-dir");
+            psi.ArgumentList.Add(dataDir);
+            // the "playable at frame" line is a debug line
+            psi.ArgumentList.Add("--verbose");
+        }
         else psi.ArgumentList.Add(title);
         double playable = double.NaN;
         var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
@@ -196,7 +202,7 @@ public static class ProcessStartupBench
     }
 
     [DllImport("libc", SetLastError = true)]
-    static extern int kill(int pid, int sig);
+    internal static extern int kill(int pid, int sig);
 
     /// <summary>VmRSS, RssAnon and RssFile of /proc/PID/status, in kB.</summary>
     static (long rss, long anon, long file) Memory(int pid)
@@ -262,14 +268,14 @@ public static class ProcessStartupBench
         return seconds;
     }
 
-    static string RepoRoot()
+    internal static string RepoRoot()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "Klondike.slnx"))) return d.FullName;
         throw new InvalidOperationException("repository root not found");
     }
 
-    static double Median(List<Sample> v, Func<Sample, double> pick)
+    internal static double Median<T>(List<T> v, Func<T, double> pick)
     {
         var s = v.Select(pick).Where(x => !double.IsNaN(x)).OrderBy(x => x).ToList();
         if (s.Count == 0) return double.NaN;

@@ -5,6 +5,8 @@ using Klondike.Bench;
 if (args.Length > 0 && args[0] == "process-startup")
     return ProcessStartupBench.Run(args.Length > 1 && int.TryParse(args[1], out var r) ? r : 6,
         args.Length > 2 && args[2] != "later" ? Path.GetFullPath(args[2]) : null, args.Contains("later"));
+if (args.Length > 0 && args[0] == "cold-start-ads")
+    return ColdStartAdBench.Run(args.Length > 1 && int.TryParse(args[1], out var cr) ? cr : 6);
 if (args.Length > 0 && args[0] == "idle-cpu")
     return IdleTableCpuBench.Run(args.Length > 1 && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var sec) ? sec : 5);
 if (args.Length > 0 && args[0] == "window-startup")

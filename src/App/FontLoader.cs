@@ -35,7 +35,7 @@ public static class FontLoader
                 try { bytes = File.ReadAllBytes(shipped); from = "assets/" + fallback; }
                 catch (IOException e) { Log.Warn($"font {fallback} unreadable: {e.Message}"); }
             }
-            if (bytes != null) Log.Info($"font {name}: {from}");
+            if (bytes != null) Log.Debug($"font {name}: {from}");
             return bytes;
         }, 96);
     }

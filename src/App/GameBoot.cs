@@ -16,5 +16,6 @@ public static class GameBoot
     {
         FontLoader.LoadDefault(world);
         Klondike.Game.Progress.PopupKit.BoldFont = FontLoader.Bold;
+        Klondike.Platform.AdScreen.BoldFont = FontLoader.Bold;
     }
 }

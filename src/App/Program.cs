@@ -8,19 +8,21 @@ namespace Klondike.App;
 
 public static class Program
 {
-    public const string Usage = "usage: Klondike [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--seed N] [--window WxH] [--demo-popup] [--scene NAME] [--popup NAME] [--server-config FILE] [--platform-level N] [--notification ID] [--print-events] [--ads fill|none] [--ad-consent-form]";
+    public const string Usage = "usage: Klondike [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--seed N] [--window WxH] [--demo-popup] [--scene NAME] [--popup NAME] [--server-config FILE] [--platform-level N] [--notification ID] [--print-events] [--ads fill|none] [--ad-consent-form] [--verbose]";
+    /// <summary>Set to "debug", prints the debug lines as --verbose does (for scripts that start the game).</summary>
+    public const string LogVariable = "KLONDIKE_LOG";
 
     public sealed record Options(bool Headless, int Frames, string? Screenshot, string? DataDir, int? Seed,
         int Width = 540, int Height = 960, bool DemoPopup = false, string? Scene = null, string? Popup = null, string? ServerConfig = null,
         int PlatformLevel = Klondike.Platform.DesktopDevicePlugin.DefaultLevel, string? Notification = null, bool PrintEvents = false,
-        bool AdsFill = true, bool AdConsentForm = false);
+        bool AdsFill = true, bool AdConsentForm = false, bool Verbose = false);
 
     /// <summary>Parses the command line; null with a message for anything it does not know.</summary>
     public static Options? Parse(string[] args, out string? error)
     {
         bool headless = false, demo = false, printEvents = false; int frames = 0, width = 540, height = 960; string? shot = null, data = null, scene = null, popup = null, serverConfig = null, notification = null; int? seed = null;
         int level = Klondike.Platform.DesktopDevicePlugin.DefaultLevel;
-        bool adsFill = true, consentForm = false;
+        bool adsFill = true, consentForm = false, verbose = false;
         error = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -59,12 +61,13 @@ public static class Program
                     adsFill = fill == "fill";
                     break;
                 case "--ad-consent-form": consentForm = true; break;
+                case "--verbose": verbose = true; break;
                 case "-h": case "--help": error = ""; return null;
                 default: error = "unknown option " + a; return null;
             }
         }
         if (headless && frames == 0) frames = 600;
-        return new Options(headless, frames, shot, data, seed, width, height, demo, scene, popup, serverConfig, level, notification, printEvents, adsFill, consentForm);
+        return new Options(headless, frames, shot, data, seed, width, height, demo, scene, popup, serverConfig, level, notification, printEvents, adsFill, consentForm, verbose);
     }
 
     static bool TryParseSize(string? s, out int w, out int h)
@@ -106,6 +109,8 @@ public static class Program
             Console.Error.WriteLine(Usage);
             return string.IsNullOrEmpty(err) ? 0 : 2;
         }
+        if (o.Verbose || string.Equals(Environment.GetEnvironmentVariable(LogVariable), "debug", StringComparison.OrdinalIgnoreCase))
+            Log.MinimumLevel = LogType.Debug;
         if (!o.Headless && DisplayCheck.Problem() is { } noWindow)
         {
             Console.Error.WriteLine(noWindow);
@@ -177,15 +182,21 @@ public static class Program
         return 0;
     }
 
+    /// <summary>--ads and --ad-consent-form: whether our ad network fills, and whether the consent form is needed.</summary>
+    public static void ApplyAdOptions(Options o)
+    {
+        Klondike.Platform.StandInConsentDialog.DefaultFormRequired = o.AdConsentForm;
+        if (!o.AdsFill && Klondike.Platform.AdPlatform.Mediation is Klondike.Platform.StandInMediation net)
+            net.Interstitial.Fill = net.Rewarded.Fill = net.Banner.Fill = false;
+    }
+
     /// <summary>The first scene and the options' extras; with a window, also the fonts (they need its device).</summary>
     static void Install(World world, Options o)
     {
         var main = GameBoot.Install(world);
         if (!o.Headless) GameBoot.LoadFonts(world);
         if (o.DemoPopup) main.node.AddComponent<DemoPopupOpener>();
-        Klondike.Platform.StandInConsentDialog.DefaultFormRequired = o.AdConsentForm;
-        if (!o.AdsFill && Klondike.Platform.AdPlatform.Mediation is Klondike.Platform.StandInMediation net)
-            net.Interstitial.Fill = net.Rewarded.Fill = net.Banner.Fill = false;
+        ApplyAdOptions(o);
         if (o.Scene != null) Scenes.Apply(world, o.Scene);
         if (o.Popup != null) main.node.AddComponent<PopupSceneOpener>().Scene = o.Popup;
         if (o.PrintEvents) MgrEventUpload.GetInstance().Queued += record => Console.WriteLine("event " + record);

@@ -11,13 +11,14 @@ namespace Klondike.App;
 /// <summary>
 /// Fixed table scenes for screenshots, posed once the first deal is in play: "table:drag" (a game in progress with a
 /// run held and dragged), "table:draw3" (draw three with a fanned waste), "table:win" (a solved table collected and
-/// won; take the picture late for the end of the win).
+/// won; take the picture late for the end of the win), "table:long" (the longest column the fan makes: a King down to
+/// an Ace on six face-down cards).
 /// </summary>
 public static class TableScenes
 {
-    public const string Names = "table:drag, table:draw3, table:win";
+    public const string Names = "table:drag, table:draw3, table:win, table:long";
 
-    public static bool IsKnown(string? scene) => scene is "table:drag" or "table:draw3" or "table:win";
+    public static bool IsKnown(string? scene) => scene is "table:drag" or "table:draw3" or "table:win" or "table:long";
 
     public static void Apply(World world, string scene)
     {
@@ -30,6 +31,10 @@ public static class TableScenes
         var poser = new Node(world, "TableScene").AddComponent<ScenePoser>();
         poser.scene = scene;
     }
+
+    /// <summary>A whole run from a King to an Ace, black and red by turns: spades and hearts, then clubs and diamonds.</summary>
+    public static byte[] KingToAce() =>
+        Enumerable.Range(0, 13).Select(k => (byte)(13 - k + 13 * ((k % 4) switch { 0 => 3, 1 => 2, 2 => 1, _ => 0 }))).ToArray();
 
     sealed class ScenePoser : Component
     {
@@ -50,6 +55,7 @@ public static class TableScenes
                 case "table:drag": PoseDrag(core); break;
                 case "table:draw3": PoseDraw3(core); break;
                 case "table:win": PoseWin(core); break;
+                case "table:long": PoseLong(core); break;
             }
         }
 
@@ -93,6 +99,27 @@ public static class TableScenes
         {
             yield return new WaitForSeconds(0.5f);
             piles.DrawHelpCards();
+        }
+
+        /// <summary>The last column holds its six face-down cards and a whole run from a King to an Ace on them; the
+        /// other columns are dealt as usual from the cards left, and the rest is the stock.</summary>
+        static void PoseLong(CorePlay_Classic core)
+        {
+            var b = core.board;
+            int recycles = b.RecyclesLeft;
+            b.Clear();
+            b.RecyclesLeft = recycles;
+            var run = KingToAce();
+            var rest = Enumerable.Range(1, 52).Select(i => (byte)i).Where(i => Array.IndexOf(run, i) < 0).ToList();
+            b.SetPile(6, rest.Take(6).Concat(run).ToArray(), 6);
+            int at = 6;
+            for (int c = 0; c < 6; c++)
+            {
+                b.SetPile(c, rest.Skip(at).Take(c + 1).ToArray(), c);
+                at += c + 1;
+            }
+            b.SetPile(PileId.Stock, rest.Skip(at).ToArray());
+            core.SnapViewsToBoard();
         }
 
         /// <summary>Every card but a few face up in suit columns over foundations; the collection and the win follow.</summary>

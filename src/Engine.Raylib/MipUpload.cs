@@ -76,7 +76,7 @@ sealed unsafe class MipUpload
                 tex.Mipmaps = MipLevelCache.LevelCount(img.Width, img.Height);
                 UploadLevels(tex, bpp, (byte*)levels);
                 RL.SetTextureFilter(tex, TextureFilter.Trilinear);
-                Log.Info("mipmaps of " + name + " from the cache");
+                Log.Debug("mipmaps of " + name + " from the cache");
                 return tex;
             }
         }

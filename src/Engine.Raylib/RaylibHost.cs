@@ -71,6 +71,8 @@ public sealed class WindowHost
         using var audio = new RaylibAudio();
         World.Audio = audio;
         World.Screen.SetWindowSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        MouseEdges.Install();
+        DesktopClickSettings.Apply(World.Input);
         try
         {
             OnReady?.Invoke();
@@ -173,9 +175,18 @@ public sealed class WindowHost
     {
         var inp = World.Input;
         var mp = RL.GetMousePosition();
-        bool down = RL.IsMouseButtonDown(MouseButton.Left);
-        if (RL.GetTouchPointCount() > 0) { mp = RL.GetTouchPosition(0); down = true; }
-        inp.SetPointer(new Vector2(mp.X, mp.Y), down);
+        if (MouseEdges.Installed)
+        {
+            // every press and release since the last frame, each where it happened; then where the pointer is now
+            MouseEdges.Drain(inp);
+            inp.SetPointer(new Vector2(mp.X, mp.Y), inp.PointerDown);
+        }
+        else
+        {
+            bool down = RL.IsMouseButtonDown(MouseButton.Left);
+            if (RL.GetTouchPointCount() > 0) { mp = RL.GetTouchPosition(0); down = true; }
+            inp.SetPointer(new Vector2(mp.X, mp.Y), down);
+        }
         inp.AddWheel(RL.GetMouseWheelMove());
         foreach (var (rl, k) in Keys) inp.SetKey(k, RL.IsKeyDown(rl));
         for (int ch = RL.GetCharPressed(); ch != 0; ch = RL.GetCharPressed())

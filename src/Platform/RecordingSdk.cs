@@ -2,7 +2,7 @@ namespace Klondike.Platform;
 
 /// <summary>The desktop has none of the phone's analytics SDKs: this stand-in keeps every call it is given, so a
 /// person or a test can see what would have gone out. Nothing leaves the machine.</summary>
-public sealed class RecordingSdk : IAppEventSdk, IAttributionStart
+public class RecordingSdk : IAppEventSdk, IAttributionStart
 {
     readonly object _gate = new();
     readonly List<(string Name, IReadOnlyDictionary<string, string> Values)> _calls = new();
@@ -53,12 +53,12 @@ public sealed class RecordingSdk : IAppEventSdk, IAttributionStart
     public bool? Consent { get; private set; }
     public int RevenueCount { get; private set; }
 
-    void Control(string call)
+    protected void Control(string call)
     {
         lock (_gate) _control.Add(call);
     }
 
-    public void Start(string key)
+    public virtual void Start(string key)
     {
         Control("Start");
         Started = true;

@@ -15,8 +15,13 @@ public sealed class SystemSheet
         Body = Color.FromBytes(84, 84, 92), Accent = Color.FromBytes(26, 115, 232), Scrim = new(0, 0, 0, 0.55f);
 
     readonly World _world;
+    Action? _no;
     public Node Panel { get; }
     public bool IsOpen => !Panel.IsDestroyed && Panel.ActiveSelf;
+
+    /// <summary>What the back key does while this sheet is the topmost: the other answer (button 1) when the sheet
+    /// has one, else it closes. The sheet takes the key, so nothing under it hears it.</summary>
+    public Action? OnBack { get; set; }
 
     /// <summary>Names: the sheet under "SystemOverlay"; its buttons are "Card/Buttons/Btn0" and "Card/Buttons/Btn1".</summary>
     public SystemSheet(World world, string name, string title, string text, float height = 620)
@@ -24,6 +29,7 @@ public sealed class SystemSheet
         _world = world;
         var overlay = Overlay(world);
         Panel = overlay.Find(name) ?? Build(overlay, name, height);
+        overlay.GetOrAddComponent<SystemSheetLayer>().Add(this);
         SetTexts(title, text);
         Panel.SetActive(false);
     }
@@ -115,6 +121,15 @@ public sealed class SystemSheet
         var button = b.GetComponent<Button>()!;
         button.onClick.RemoveAllListeners();
         if (onClick != null) button.onClick.AddListener(onClick);
+        if (index == 1) _no = label != null ? onClick : null;
+    }
+
+    /// <summary>The back key pressed while this sheet is the topmost one.</summary>
+    internal void Back()
+    {
+        var back = OnBack ?? _no;
+        if (back != null) back();
+        else Close();
     }
 
     /// <summary>Shows the sheet; the game is told it went to the background.</summary>

@@ -56,6 +56,35 @@ public sealed class TestWorld : IDisposable
     public void Step(int frames = 1) => Host.Step(frames);
     public void RunFor(float seconds) => Host.RunFor(seconds);
 
+    /// <summary>Bound of every wait on something outside the game's fixed step: generous, since a loaded machine is
+    /// slow, not wrong.</summary>
+    public const double OutsideWaitSeconds = 30;
+
+    /// <summary>The one way to wait for something outside the game's fixed step: a socket, another thread, a file
+    /// another thread writes, a process. Counting frames would make the verdict depend on the machine's speed, so the
+    /// bound is on the wall clock, and the world steps meanwhile with its clock held to the wall clock: a time-out the
+    /// game counts in its own seconds runs no faster than it does for a player. False when the condition never held.</summary>
+    public bool WaitFor(Func<bool> condition, double seconds = OutsideWaitSeconds)
+    {
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        double game = 0;
+        while (wall.Elapsed.TotalSeconds < seconds)
+        {
+            if (game > wall.Elapsed.TotalSeconds)
+            {
+                Thread.Sleep(1);
+                continue;
+            }
+            Step();
+            game += Host.StepDelta;
+            if (condition()) return true;
+        }
+        return condition();
+    }
+
+    /// <summary>Steps in real time for a while, for checking that something does not happen.</summary>
+    public void Linger(double seconds) => WaitFor(() => false, seconds);
+
     public void Dispose()
     {
         World.Dispose();

@@ -461,7 +461,7 @@ public static class PopupArt
         return b;
     }
 
-    static SKPath StarPath(float cx, float cy, float outer, float inner)
+    internal static SKPath StarPath(float cx, float cy, float outer, float inner)
     {
         var p = new SKPath();
         for (int i = 0; i < 10; i++)
@@ -636,7 +636,7 @@ public static class PopupArt
     }
 
     /// <summary>The month's gold medal on its ribbon.</summary>
-    static SKBitmap Medal()
+    internal static SKBitmap Medal()
     {
         const int W = 220, H = 280;
         var b = NewBitmap(W, H);

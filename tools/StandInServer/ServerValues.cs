@@ -9,6 +9,9 @@ public sealed class ServerValues
 {
     public JsonObject AppConfig { get; set; } = new();
     public JsonObject AbConfig { get; set; } = new();
+    /// <summary>What the attribution SDKs' servers know of an install: "conversion" (the first SDK's conversion data)
+    /// and "install" (the second's attribution record, with its "deeplink").</summary>
+    public JsonObject Attribution { get; set; } = new();
     /// <summary>Added to the server's clock in the network-time answer.</summary>
     public double TimeOffsetSeconds { get; set; }
 
@@ -23,6 +26,7 @@ public sealed class ServerValues
         {
             AppConfig = root["appconfig"]?.DeepClone().AsObject() ?? new JsonObject(),
             AbConfig = root["abconfig"]?.DeepClone().AsObject() ?? new JsonObject(),
+            Attribution = root["attribution"]?.DeepClone().AsObject() ?? new JsonObject(),
             TimeOffsetSeconds = root["timeOffsetSeconds"]?.GetValue<double>() ?? 0,
         };
     }

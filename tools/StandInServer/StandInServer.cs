@@ -86,6 +86,12 @@ public sealed class StandInServer : IAsyncDisposable
         var path = ctx.Request.Path.Value ?? "";
         var id = Store.Add(ctx.Request.Method, path, ctx.Request.ContentType ?? "", body);
         ctx.Items[StandInContext.RequestIdKey] = id;
+        // the status is on record before the caller can read the reply, so whoever heard the answer finds it here
+        ctx.Response.OnStarting(() =>
+        {
+            Store.SetStatus(id, ctx.Response.StatusCode);
+            return Task.CompletedTask;
+        });
         try
         {
             await next();

@@ -11,10 +11,14 @@ public static class Log
     /// <summary>Where lines are written; null keeps them silent (tests).</summary>
     public static TextWriter? Sink { get; set; } = Console.Error;
 
+    /// <summary>Lines below this level are not printed (listeners hear them all). Info by default: a start and
+    /// a quit print only what a player may want to act on.</summary>
     public static LogType MinimumLevel { get; set; } = LogType.Info;
 
     static readonly object Gate = new();
 
+    /// <summary>Developer detail (which font file, what came from a cache, timings).</summary>
+    public static void Debug(string message) => Write(LogType.Debug, message, "");
     public static void Info(string message) => Write(LogType.Info, message, "");
     public static void Warn(string message) => Write(LogType.Warning, message, "");
     public static void Error(string message) => Write(LogType.Error, message, new StackTrace(1, false).ToString());
@@ -36,6 +40,7 @@ public static class Log
                 {
                     sink.WriteLine(type switch
                     {
+                        LogType.Debug => "[debug] ",
                         LogType.Info => "[info] ",
                         LogType.Warning => "[warn] ",
                         LogType.Error => "[error] ",

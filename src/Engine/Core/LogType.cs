@@ -1,3 +1,4 @@
 namespace Klondike.Engine;
 
-public enum LogType { Info, Warning, Error, Exception }
+/// <summary>Debug lines are for the developer and are printed only when asked for.</summary>
+public enum LogType { Debug = -1, Info, Warning, Error, Exception }

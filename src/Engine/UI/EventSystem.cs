@@ -45,12 +45,28 @@ public sealed class EventSystem
     void Tick()
     {
         var inp = _world.Input;
+        // every edge in the order it happened: a press and a release in one frame are a tap, two of each two taps
+        var edges = inp.PointerEdges;
+        for (int i = 0; i < edges.Count; i++)
+        {
+            var (at, down) = edges[i];
+            if (down)
+            {
+                if (_press != null) Release(at);
+                if (!IsBlocked) Press(at);
+            }
+            else if (_press != null)
+            {
+                if (at != _lastWindow) Move(at);
+                Release(at);
+            }
+            _lastWindow = at;
+        }
         var wp = inp.PointerWindow;
-        if (inp.PointerPressed && !IsBlocked) Press(wp);
         if (_press != null)
         {
             if (wp != _lastWindow) Move(wp);
-            if (inp.PointerReleased || !inp.PointerDown) Release(wp);
+            if (!inp.PointerDown) Release(wp);
         }
         if (inp.Wheel != 0 && !IsBlocked) Scroll(wp, inp.Wheel);
         _lastWindow = wp;
@@ -87,6 +103,7 @@ public sealed class EventSystem
         var click = FindHandler<IPointerClickHandler>(hit, out var clickNode);
         e.pointerPress = downNode ?? clickNode;
         e.ClickNode = clickNode;
+        if (clickNode != null) e.ClickScale = clickNode.LocalScale;
         if (down != null) Send<IPointerDownHandler>(downNode!, e, static (h, ev) => h.OnPointerDown(ev));
         FindHandler<IDragHandler>(hit, out var dragNode);
         e.pointerDrag = dragNode;
@@ -117,7 +134,7 @@ public sealed class EventSystem
         _press = null;
         e.windowPosition = wp;
         e.position = _world.Screen.WindowToScreen(wp);
-        var hit = Raycast(wp);
+        var hit = RaycastAtRest(wp, e.ClickNode, e.ClickScale);
         e.pointerCurrentRaycast = hit;
         if (e.pointerPress != null && !e.pointerPress.IsDestroyed)
         {
@@ -132,6 +149,19 @@ public sealed class EventSystem
         {
             Send<IEndDragHandler>(e.pointerDrag, e, static (h, ev) => h.OnEndDrag(ev));
         }
+    }
+
+    /// <summary>
+    /// The raycast of a release, with the pressed button at the size it had when pressed: a button that sinks while
+    /// held must still take a release inside the edges it was drawn with when the press began.
+    /// </summary>
+    Node? RaycastAtRest(Vector2 wp, Node? pressed, Vector3 restScale)
+    {
+        if (pressed == null || pressed.IsDestroyed || pressed.LocalScale == restScale) return Raycast(wp);
+        var now = pressed.LocalScale;
+        pressed.LocalScale = restScale;
+        try { return Raycast(wp); }
+        finally { pressed.LocalScale = now; }
     }
 
     /// <summary>Cancels a gesture in progress (a popup opened over it): ends a drag, no click.</summary>

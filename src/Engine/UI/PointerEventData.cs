@@ -19,6 +19,8 @@ public sealed class PointerEventData
     /// <summary>Window pixel (top-left origin) of the pointer.</summary>
     public Vector2 windowPosition { get; internal set; }
     internal Node? ClickNode;
+    /// <summary>The click node's own scale at the press, before a press look shrank it.</summary>
+    internal Vector3 ClickScale = Vector3.One;
 
     /// <summary>The pointer in a canvas's units (y up, origin at the canvas centre).</summary>
     public Vector2 CanvasPosition(Canvas c) => c.WindowToCanvas(windowPosition);

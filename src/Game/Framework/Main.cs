@@ -248,7 +248,7 @@ public sealed class Main : Component
         if (state != GameState.Playing) return;
         GameEvents.GameStateChange.Remove(NotePlayable);
         playableAtFrame = Time.frameCount;
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"playable at frame {playableAtFrame}"));
+        Log.Debug(string.Create(CultureInfo.InvariantCulture, $"playable at frame {playableAtFrame}"));
     }
 
     /// <summary>The main loop.</summary>

@@ -38,7 +38,7 @@ public sealed class MgrScreenAdapter : SingleMono<MgrScreenAdapter>
             root.matchWidthOrHeight = s.Height / (float)Math.Max(1, s.Width) <= 1.75f ? 1 : 0;
             root.Refresh();
         }
-        _Global.ComputeMetrics();
+        _Global.ComputeMetrics(keepBannerSlot: true);
         for (int i = 0; i < adapters.Count;)
         {
             if (IsGone(adapters[i])) { adapters.RemoveAt(i); continue; }

@@ -67,8 +67,13 @@ public sealed class _Global : SingleMono<_Global>
     }
 
     /// <summary>Measures the current screen and the root canvas as now scaled.</summary>
-    public static void ComputeMetrics()
+    public static void ComputeMetrics() => ComputeMetrics(false);
+
+    /// <summary>As <see cref="ComputeMetrics()"/>; with keepBannerSlot a window resized during the run keeps the
+    /// banner's slot (50 or 90 units) chosen at start, since the banner loaded for it stays that high.</summary>
+    public static void ComputeMetrics(bool keepBannerSlot)
     {
+        int slot = AdBannerHeight_DP;
         var s = World.Current.Screen;
         var canvas = UtilUI.RootCanvas();
         float cw = 0, ch = 0;
@@ -82,6 +87,11 @@ public sealed class _Global : SingleMono<_Global>
         int mem;
         try { mem = SystemMemoryMB(); } catch (Exception e) { Log.Exception(e, "system memory"); mem = int.MaxValue; }
         Apply(new ScreenSample(cw, ch, s.Width, s.Height, s.Dpi, s.SafeArea, mem));
+        if (keepBannerSlot && slot > 0 && slot != AdBannerHeight_DP)
+        {
+            AdBannerHeight_DP = slot;
+            AdBannerHeight = UsableDpi(s.Dpi) / BaseDpi * ActualScreenWidthScale * slot;
+        }
     }
 
     /// <summary>Publishes the metrics of one sample.</summary>

@@ -55,8 +55,19 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
 
     /// <summary>The first half of a rotating flip is running.</summary>
     public bool fliping;
-    /// <summary>A move is running.</summary>
-    public bool moving;
+    /// <summary>A move is running. A card in flight takes no press (a press on it would be refused), so the pointer
+    /// reaches what lies under it: quick taps on the stock still draw while the last card drawn leaves it.</summary>
+    public bool moving
+    {
+        get => _moving;
+        private set
+        {
+            _moving = value;
+            if (_hit != null) _hit.raycastTarget = !value;
+        }
+    }
+    bool _moving;
+    HitArea? _hit;
     /// <summary>Run once when the current move ends, then cleared.</summary>
     public Action? onArrive;
     /// <summary>The card is being dragged (set on every card of the moving group).</summary>
@@ -67,6 +78,8 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
     public Vector3 pointer;
     // where the press landed, in the card area: the drag keeps this point of the card under the pointer
     Vector3 _pressAt;
+    Vector2 _pressWindow;
+    double _pressTime;
     public Vector3 positionUpdate;
     /// <summary>Returning to its pile after a refused drop.</summary>
     public bool isBacking;
@@ -158,6 +171,7 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
     internal void Bind()
     {
         rect = node.Rt();
+        _hit = node.GetComponent<HitArea>();
         root = node.Find("card")?.Rect ?? rect;
         _swagAni = CardAniCtr.AddSwag(root.node, SwagDuration);
         cardface = root.node.Find("PositiveBG")!.Rt();
@@ -528,6 +542,8 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
         var core = Core;
         if (!canMove || fliping || moving || core.gameState != GameState.Playing || isDrag || !positive) return;
         if (MgrInput.block) return;
+        double now = World.Time.RealTimeExact;
+        if (MgrHolder.instance.doubleTap.Swallows(e.windowPosition, now, World.Input)) return;
         CorePlay_Classic.hints?.ResetAutoHint();
         CorePlay_Classic.hints?.ResetSingleHint();
         var (pile, index) = Board.Find(value.Index);
@@ -552,6 +568,8 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
         for (int i = 0; i < _listMove.Count; i++) _listMove[i].SetLift(true);
         CtrCardPale.instance?.ShowMovePale(node, CardConst.CardHoldpaleHight + BehavHolder.FaceUpStep * (_listMove.Count - 1));
         _pressAt = PointerIn(e);
+        _pressWindow = e.windowPosition;
+        _pressTime = now;
         isDown = true;
     }
 
@@ -652,7 +670,11 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
         {
             var h = _canMoveinHolders[i];
             if (h == own) continue;
-            if (h.checkAndMoveIn(this)) return;
+            if (h.checkAndMoveIn(this))
+            {
+                MgrHolder.instance.doubleTap.Emptied(_pressWindow, _pressTime);
+                return;
+            }
         }
         TableSound.Play(CardConst.SwagCardSoundPath);
         for (int i = 0; i < _listMove.Count; i++) _listMove[i].PlaySwag();

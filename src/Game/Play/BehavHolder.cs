@@ -24,7 +24,6 @@ public sealed class BehavHolder : Component
         Array.Clear(_byId);
         piano_reset = true;
         last_play_index = 1;
-        _faceUpScale = 1f;
     });
 
     /// <summary>Every pile by id.</summary>
@@ -48,15 +47,19 @@ public sealed class BehavHolder : Component
     public int piano_count = 8;
     public static bool piano_reset = true;
     public static int last_play_index = 1;
-    static float _faceUpScale = 1f;
 
-    /// <summary>Scales the face-up offsets (the play screen does so on wide short screens).</summary>
-    public static void ScaleFaceUpOffsets(float scale) => _faceUpScale = scale;
+    /// <summary>The longest column the fan can make, from the top of its first card to the bottom of its last: the
+    /// six face-down cards of the last column with a King-to-Ace run on them, at the larger face-up step.</summary>
+    public static float LongestColumn =>
+        (PileId.ColumnCount - 1) * cardsDistanceSmallV.Y + 12 * Math.Max(cardsDistanceV[0].Y, cardsDistanceV[1].Y) + CardConst.CardHight;
+
+    /// <summary>The waste fans toward the stock: to the right in right-hand play, to the left when mirrored.</summary>
+    public static float WasteFanStep => cardsDistanceH.X * (UIPlay.HasInstance && !UIPlay.instance.isRight ? -1 : 1);
 
     static KlondikeBoard Board => CorePlay_Classic.instance.board;
 
     /// <summary>Vertical distance between two face-up cards of a column, by the large-text setting.</summary>
-    public static float FaceUpStep => cardsDistanceV[ModelSetting.HasInstance && ModelSetting.instance.BoldTextSize ? 1 : 0].Y * _faceUpScale;
+    public static float FaceUpStep => cardsDistanceV[ModelSetting.HasInstance && ModelSetting.instance.BoldTextSize ? 1 : 0].Y;
 
     /// <summary>Face-down cards of the pile, not counting its top card.</summary>
     public int unopenCount
@@ -114,7 +117,7 @@ public sealed class BehavHolder : Component
         if (IsWaste)
         {
             int k = index >= n - 2 ? index - n + 3 : 0;
-            return new Vector2(p.X + k * cardsDistanceH.X, p.Y);
+            return new Vector2(p.X + k * WasteFanStep, p.Y);
         }
         return p;
     }

@@ -37,18 +37,11 @@ public static class CardConst
 
     static CardConst() => GameStatics.OnReset(ResetCardScale);
 
-    /// <summary>Card scale: max(1, canvas width / 1200), fixed once the screen metrics are known.</summary>
+    /// <summary>How much larger than the design the table's cards are drawn: the play screen sizes them from the
+    /// window (<see cref="TableFit"/>); 1 until it has.</summary>
     public static float cardScale => scale ?? 1f;
 
-    /// <summary>The largest card scale: that of a 3:4 tablet. A landscape window's canvas is as high as a tablet's
-    /// (1920) but much wider; scaled by its width the table would run off the bottom of the screen.</summary>
-    public const float MaxCardScale = 1920f * 3f / 4f / 1200f;
-
-    /// <summary>Fixes <see cref="cardScale"/> from the canvas width; later calls keep the first value.</summary>
-    public static void InitCardScale(float canvasWidth)
-    {
-        scale ??= Math.Clamp(canvasWidth / 1200f, 1f, MaxCardScale);
-    }
+    public static void SetCardScale(float value) => scale = value;
 
     /// <summary>Forgets the card scale so a fresh game world computes it again.</summary>
     public static void ResetCardScale() => scale = null;

@@ -206,7 +206,7 @@ public sealed class MgrHint : SingleMono<MgrHint>, ITableHints
             float pad = (CardConst.CardHoldpaleHight - CardConst.CardHight) * 0.5f;
             hp.anchoredPosition = new Vector2(0, pad);
             hp.sizeDelta = new Vector2(CardConst.CardWidth + 2 * pad, hp.sizeDelta.Y);
-            pale.ShowHintPale(CardConst.CardHoldpaleHight + rowStep / CardConst.cardScale * (run - 1));
+            pale.ShowHintPale(CardConst.CardHoldpaleHight + rowStep * (run - 1));
             hp.node.SetActive(true);
         }
 
@@ -267,7 +267,7 @@ public sealed class MgrHint : SingleMono<MgrHint>, ITableHints
             var from = stock.PilePos;
             flipCard.Position = new Vector3(AreaToWorld(from), 0);
             var waste = MgrHolder.instance.holderHelpOpen.PilePos;
-            var to = new Vector2(waste.X + 2 * BehavHolder.cardsDistanceH.X, from.Y);
+            var to = new Vector2(waste.X + 2 * BehavHolder.WasteFanStep, from.Y);
             seq.AppendInterval(0.3f);
             seq.Append(flipCard.DOMove(new Vector3(AreaToWorld(to), 0), 0.3f));
             seq.AppendInterval(0.2f);

@@ -21,6 +21,8 @@ public sealed class MgrHolder : SingleMono<MgrHolder>
     public Node? holderCloseBg;
     /// <summary>A recycle of the waste is on its way to the stock.</summary>
     public bool backing;
+    /// <summary>Keeps the second press of a double-click on a card from making a second move.</summary>
+    public readonly DoubleTapGuard doubleTap = new();
 
     int _pendingRewind = -1;
     readonly List<BehavCard> _draw = new(52);

@@ -5,14 +5,17 @@ using Klondike.Game.Framework;
 namespace Klondike.Game.Play;
 
 /// <summary>
-/// Where the play screen's piles sit: room for the banner below the table, on short wide screens the table spread
-/// and scaled, and the top row lined up with the columns in right- or left-hand play. Every layout starts from the
-/// design's values, so a window resized later lays the table out afresh.
+/// Where the play screen's piles sit: room for the banner below the table, the cards as large as the window allows
+/// (<see cref="TableFit"/>), the columns spread across a wide window, and the top row lined up with the columns in
+/// right- or left-hand play. Every layout starts from the design's values, so a window resized later lays the table
+/// out afresh.
 /// </summary>
 public sealed class PlayLayout
 {
+    /// <summary>The hint's step line stands this far above the bottom bar.</summary>
+    public const float TipsAboveBar = 46f;
+
     RectTransform? _root, _play, _result, _helpOpen, _helpClose;
-    float? _tipsY;
 
     /// <summary>The screen's root and pile areas, once the screen is built.</summary>
     public void Bind(RectTransform? root, RectTransform? play, RectTransform? result, RectTransform? helpOpen, RectTransform? helpClose)
@@ -27,6 +30,9 @@ public sealed class PlayLayout
     /// <summary>Stock on the right (true) or mirrored to the left.</summary>
     public bool Right { get; set; } = true;
 
+    /// <summary>The fit of the last layout.</summary>
+    public TableFit Fit { get; private set; } = new(1, TableFit.MinGap);
+
     public void DoAdapt()
     {
         var root = _root;
@@ -36,41 +42,46 @@ public sealed class PlayLayout
         var winEffect = root.node.Find("WinEffect")?.Rect;
         if (winEffect != null) winEffect.offsetMin = new Vector2(winEffect.offsetMin.X, -banner);
         float width = _Global.CanvasWidth > 0 ? _Global.CanvasWidth : root.rect.Width;
-        bool spread = _Global.isShortScreen && width >= 1200;
-        float scale = 1f;
-        if (_Global.isShortScreen)
-        {
-            CardConst.InitCardScale(width);
-            if (spread) scale = CardConst.cardScale;
-        }
-        // the columns spread to a 16-unit gap on a wide screen; the top row keeps lining up with them
-        TableBuilder.SetPitch(spread ? CardConst.CardWidth + 16 : TableBuilder.ColumnPitch);
+        float height = _Global.CanvasHight > 0 ? _Global.CanvasHight - banner : root.rect.Height;
+        var fit = TableFit.For(width, height);
+        Fit = fit;
+        float scale = fit.Scale;
+        CardConst.SetCardScale(scale);
+        TableBuilder.SetPitch(CardConst.CardWidth + fit.Gap);
         if (_play != null)
             for (int i = 0; i < _play.node.Children.Count; i++)
                 SetX(_play.node.Children[i], TableBuilder.ColumnX(Right ? i : 6 - i));
+        // scaled about its top, the table would push its top row under the top bar or leave a growing gap below it:
+        // the top bar keeps its height, and the table below it grows
+        float lift = UIPlayBuilder.TopBarHeight * (scale - 1);
         var holder = root.node.Find("CardsHolder");
-        if (holder != null) holder.LocalScale = new Vector3(scale, scale, 1);
+        if (holder != null)
+        {
+            holder.LocalScale = new Vector3(scale, scale, 1);
+            if (holder.Rect != null) holder.Rect.anchoredPosition = new Vector2(0, lift);
+        }
         var hint = root.node.Find(HintBuilder.AreaName);
         if (hint != null)
         {
-            hint.LocalScale = new Vector3(scale, scale, 1);
+            HintBuilder.MatchTable(hint, holder);
             var tips = hint.Find("Tips")?.Rect;
-            if (tips != null)
+            if (tips != null && hint.Rect != null)
             {
-                _tipsY ??= tips.anchoredPosition.Y;
+                // the step line keeps its size and stays just above the bottom bar, whatever the table's scale
                 tips.node.LocalScale = new Vector3(1 / scale, 1 / scale, 1);
-                tips.anchoredPosition = new Vector2(tips.anchoredPosition.X, (_tipsY.Value + (scale - 1) * 1920 * 0.5f) / scale);
+                float hintBottom = lift - hint.Rect.sizeDelta.Y * scale;
+                float want = -root.rect.Height + UIPlayBuilder.BottomBarHeight + TipsAboveBar;
+                tips.anchoredPosition = new Vector2(tips.anchoredPosition.X, (want - hintBottom) / scale);
             }
         }
-        BehavHolder.ScaleFaceUpOffsets(scale);
         // The foundations start at the left edge of the columns and the stock ends at their right edge. The areas
         // here are centred, not left- and right-anchored, so that is the top row's places at the columns' pitch
         // with both areas left in the middle; moved out by the screen's margin they would leave the screen.
         PlaceTopRow();
     }
 
-    /// <summary>Foundations over columns 0 to 3, the waste over column 4 and the stock over column 6 (mirrored in
-    /// left-hand play), at the table's pitch.</summary>
+    /// <summary>Foundations over columns 0 to 3, the waste over column 4 and the stock over column 6, the waste
+    /// fanning toward the stock; mirrored in left-hand play. At the table's pitch.</summary>
     public void PlaceTopRow()
     {
         if (_result != null)
@@ -82,7 +93,7 @@ public sealed class PlayLayout
         var help = _helpClose?.node.Parent?.Rect;
         if (help != null) help.anchoredPosition = new Vector2(0, help.anchoredPosition.Y);
         if (_helpClose != null) SetX(_helpClose.node, TableBuilder.ColumnX(Right ? 6 : 0));
-        if (_helpOpen != null) SetX(_helpOpen.node, TableBuilder.ColumnX(Right ? 4 : 1));
+        if (_helpOpen != null) SetX(_helpOpen.node, TableBuilder.ColumnX(Right ? 4 : 2));
     }
 
     static void SetX(Node n, float x)

@@ -1,10 +1,10 @@
-using Klondike.Engine;
+using Klondike.Game.Services;
 
 namespace Klondike.Game.Progress;
 
 /// <summary>The European (GDPR) data request form.</summary>
 public sealed class EuropeanFeedback : PrivacyForm
 {
-    /// <summary>Asks the consent dialog of the ad SDK to open again; no such SDK is linked, so it is only logged.</summary>
-    protected override void AfterSend() => Log.Info("consent dialog asked for again; no ad SDK is linked into this build");
+    /// <summary>The ads consent form opens again: the settings have no other place to change that answer.</summary>
+    protected override void AfterSend() => MgrUMP.Instance.ShowUMPDialog();
 }

@@ -103,9 +103,6 @@ public sealed class PageDailyChallenge : BaseUI
         bool open = ModelDailyChallenge.instance.ThatDateShowVideo(CtrCalender.mde);
         btnPlay?.SetActive(open);
         videoObj?.SetActive(!open);
-        var img = btnVideo?.GetComponent<Image>();
-        if (img != null)
-            img.sprite = PopupSprites.Get(PopupKit.StyleSprite(ADVideoMgr.instance.hasAdVideo ? PopupKit.Style.Green : PopupKit.Style.Grey)) ?? img.sprite;
     }
 
     void OnDateChanged(int index) => UpdateBtns();

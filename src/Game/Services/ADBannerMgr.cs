@@ -155,9 +155,10 @@ public sealed class ADBannerMgr : SingleMono<ADBannerMgr>
     /// <summary>Between refreshes of a banner on screen: the interval, plus 5 s per failed refresh up to 60 s.</summary>
     public static float RefreshWait => RefreshInterval + 5f * Math.Min(12, continue_failed_count);
 
-    public override void OnUpdate()
+    /// <summary>On the engine's frame callback, so the first banner loads during the splash and is there when the
+    /// table shows.</summary>
+    protected override void Update()
     {
-        base.OnUpdate();
         if (!CtrPolicy.instance.GetAgreePolicy() || !inited || !Begin_Loop) return;
         float dt = Time.deltaTime;
         if (loadState == BannerLoadState.None && lifeState != BannerShowState.None && lifeState != BannerShowState.Destroy)

@@ -27,9 +27,10 @@ public sealed partial class ADInterstitialMgr
     public static float RequestWait => !First_Request ? 0f
         : continue_failed_count == 0 ? 1f : 5f * Math.Min(12, continue_failed_count);
 
-    public override void OnUpdate()
+    /// <summary>The loop runs on the engine's own frame callback, not the managers' pass, so it already works during
+    /// the splash: the cold start's interstitial can load while the loading screen waits for it.</summary>
+    protected override void Update()
     {
-        base.OnUpdate();
         if (!CtrPolicy.instance.GetAgreePolicy() || !inited || !Begin_Loop) return;
         if (closed)
         {

@@ -65,7 +65,7 @@ public sealed partial class ADInterstitialMgr : SingleMono<ADInterstitialMgr>
         showing = true;
         MgrAD.BackFromAD = true;
         GameEvents.IADVRunOutOf.Invoke();
-        Sdk.ShowInterstitial();
+        Sdk.ShowInterstitial(pos);
         return true;
     }
 

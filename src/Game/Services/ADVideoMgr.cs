@@ -72,7 +72,7 @@ public sealed class ADVideoMgr : SingleMono<ADVideoMgr>
         closedAtReal = -1f;
         GameEvents.ADVRunOutOf.Invoke();
         cur_play_begin_time = World.Current.Clock();
-        Sdk.ShowRewardedVideo();
+        Sdk.ShowRewardedVideo(pos);
         return true;
     }
 
@@ -123,9 +123,9 @@ public sealed class ADVideoMgr : SingleMono<ADVideoMgr>
         AnalyticsEvents.LogEvent("R_AD", ("pos", Dot_Pos_Param));
     }
 
-    public override void OnUpdate()
+    /// <summary>On the engine's frame callback, like the other ad loops: readiness is announced from the first frames on.</summary>
+    protected override void Update()
     {
-        base.OnUpdate();
         if (!CtrPolicy.instance.GetAgreePolicy() || !inited) return;
         // a close without its reward waits a moment: some networks send the reward just after the close
         if (closed && (rewarded || Time.realtimeSinceStartup - closedAtReal >= RewardGraceSeconds)) FinishShow();

@@ -57,7 +57,7 @@ public sealed class CrashHandler : Component
     /// <summary>Any thread may log; the report is made on the main thread.</summary>
     public void LogCallback(string condition, string stackTrace, LogType type)
     {
-        if (type is LogType.Info or LogType.Warning || _reporting) return;
+        if (type is LogType.Debug or LogType.Info or LogType.Warning || _reporting) return;
         _dispatcher?.Post(() => Report(condition, stackTrace, type));
     }
 

@@ -66,6 +66,8 @@ public sealed class MgrEventUpload
     public int QueuedCount => List_JsonData.Count;
     /// <summary>Batches in the store.</summary>
     public int KeptBatchCount => _kept.Count;
+    /// <summary>This uploader's wait at quit: <see cref="QuitWait"/> unless set longer.</summary>
+    public TimeSpan quitWait = QuitWait;
     /// <summary>Every record as it joins the queue, as JSON text (the App prints them on request).</summary>
     public event Action<string>? Queued;
 
@@ -361,7 +363,7 @@ public sealed class MgrEventUpload
         Flush();
         var dispatcher = World.Current.Dispatcher;
         var wait = Stopwatch.StartNew();
-        while (_inFlight.Count > 0 && wait.Elapsed < QuitWait)
+        while (_inFlight.Count > 0 && wait.Elapsed < quitWait)
         {
             Thread.Sleep(5);
             dispatcher.RunPosted();

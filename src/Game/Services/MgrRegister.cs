@@ -12,14 +12,14 @@ public static class MgrRegister
 {
     public const string Path = "/register";
     public const string userId_param_name = "userId";
-    /// <summary>Stored-settings key of the install's conversion data from the first attribution SDK.</summary>
-    public const string Key_cvtdt = "Key_cvtdt";
     /// <summary>A user id is an id: it goes into every save and request, so a longer one is refused.</summary>
     public const int MaxUserIdLength = 128;
 
     /// <summary>The deferred deep link and the attribution record, as the second attribution SDK reported them.</summary>
-    public static string DeepLink { get; set; } = "";
-    public static AttributionRecord? Attribution { get; set; }
+    public static string DeepLink { get; private set; } = "";
+    public static AttributionRecord? Attribution { get; private set; }
+    /// <summary>The second attribution SDK's callbacks register by themselves while this is set; nothing sets it.</summary>
+    public static bool UserClickRegist { get; }
 
     static bool _idleLogged, _sending;
 
@@ -30,6 +30,21 @@ public static class MgrRegister
         _idleLogged = false;
         _sending = false;
     });
+
+    /// <summary>The second attribution SDK's deferred deep link: kept for the next registration.</summary>
+    public static void OnDeferredDeepLink(string link)
+    {
+        DeepLink = link ?? "";
+        if (UserClickRegist) SendRegister(DeepLink, Attribution);
+    }
+
+    /// <summary>The second attribution SDK's attribution: stored, and kept for the next registration.</summary>
+    public static void OnAttributionChanged(AttributionRecord record)
+    {
+        Attribution = record;
+        ADUtil.SaveAttribution(record);
+        if (UserClickRegist) SendRegister(DeepLink, Attribution);
+    }
 
     /// <summary>Only with consent; once a client id exists, only when forced (new attribution data).</summary>
     public static void Register(bool force)
@@ -59,7 +74,7 @@ public static class MgrRegister
             body["trackerName"] = attribution.TrackerName ?? "";
             body["trackerToken"] = attribution.TrackerToken ?? "";
         }
-        var conversion = CtrPersistence.GetStr(Key_cvtdt, "");
+        var conversion = MgrAppFly.GetAppsflyerConversionData();
         if (conversion.Length > 0) body["cvsdt"] = conversion;
         _sending = true;
         new HttpUrlRequest(urls).Post(DeviceParams.ToText(body), OnReply, (code, text) =>

@@ -5,9 +5,10 @@ using Klondike.Platform;
 
 namespace Klondike.Game.Services;
 
-/// <summary>Starts the outside SDKs once the player agreed to the privacy policy: the platform's consent form first,
-/// then the social SDK, the first attribution SDK, header bidding and the mediation SDK; the ad managers once mediation
-/// is up. Every SDK gets the stored choice, and no choice counts as a no.</summary>
+/// <summary>Starts the outside SDKs once the player agreed to the privacy policy: the social SDK, then the platform's
+/// consent form, and after it the attribution SDKs, header bidding and the mediation SDK; the ad managers once
+/// mediation is up. Every SDK is told whether it may use this player's data: yes unless the player asked for data
+/// cleaning. The consent form's own answer is kept by the platform, where the ad networks read it.</summary>
 public static class MgrSdkInit
 {
     public static bool Inited { get; private set; }
@@ -20,16 +21,16 @@ public static class MgrSdkInit
         mediationStarted = false;
     });
 
-    /// <summary>May the SDKs use this player's data: the policy's choice (no data-clean request) and the ads consent.</summary>
-    public static bool Allowed => CtrPolicy.instance.EnableCollect && MgrUMP.AdsConsent;
+    /// <summary>May the SDKs use this player's data: no data-clean request was sent.</summary>
+    public static bool Allowed => CtrPolicy.instance.EnableCollect;
 
     public static void Init()
     {
         if (Inited) return;
-        Inited = true;
-        // the social SDK waits for the consent form too, so it never starts with a choice the player has not made
+        Guard(StartSocialSdk, "social SDK");
         MgrUMP.Instance.RequestUMP(StartAttributionAndMediation);
         StartAnalyticsCounters();
+        Inited = true;
     }
 
     static void StartAnalyticsCounters()
@@ -46,17 +47,24 @@ public static class MgrSdkInit
     {
         if (mediationStarted) return;
         mediationStarted = true;
-        Guard(StartSocialSdk, "social SDK");
-        Guard(() =>
-        {
-            var a = AdPlatform.InstallAttribution;
-            a.SetConsent(Allowed);
-            // after a data-clean request it must send nothing at all
-            if (!CtrPolicy.instance.EnableCollect) a.Stop(true);
-            a.Start(AdSettings.AttributionDevKey);
-        }, "attribution SDK");
-        Guard(() => AdPlatform.RevenueAttribution.SetConsent(Allowed), "attribution SDK");
+        Guard(StartRevenueAttribution, "attribution SDK");
+        Guard(() => MgrAppFly.instance.InitSDK(AdSettings.AttributionDevKey), "MgrAppFly.InitSDK");
         Guard(InitMediation, "mediation SDK");
+    }
+
+    /// <summary>The second attribution SDK: what it learns of the install (a deferred deep link, the campaign) is kept
+    /// for the next registration.</summary>
+    static void StartRevenueAttribution()
+    {
+        var a = AdPlatform.RevenueAttribution;
+        a.SetConsent(Allowed);
+        // after a data-clean request it must send nothing at all
+        if (!Allowed) a.Stop(true);
+        a.DeferredDeepLink -= MgrRegister.OnDeferredDeepLink;
+        a.DeferredDeepLink += MgrRegister.OnDeferredDeepLink;
+        a.AttributionChanged -= MgrRegister.OnAttributionChanged;
+        a.AttributionChanged += MgrRegister.OnAttributionChanged;
+        a.Start(AdSettings.RevenueAttributionToken);
     }
 
     static void StartSocialSdk()
@@ -116,7 +124,7 @@ public static class MgrSdkInit
         var sdk = AdPlatform.Mediation;
         foreach (var key in ChildFlags) sdk.SetMetaData(key, "false");
         sdk.SetMetaData("network7_coppa", "0");
-        sdk.SetMetaData("network8_under_age_of_consent", Allowed ? "false" : "true");
+        sdk.SetMetaData("network8_under_age_of_consent", CtrPolicy.instance.EnableCollect ? "false" : "true");
         sdk.SetMetaData("network8_max_ad_content_rating", "MA");
     }
 
@@ -159,13 +167,14 @@ public static class MgrSdkInit
         catch (Exception e) { Log.Error("ad revenue to the first attribution SDK failed: " + e.Message); }
     }
 
-    /// <summary>After a data-clean request: every SDK is told to stop using this player's data, and the first
-    /// attribution SDK stops sending anything.</summary>
+    /// <summary>After a data-clean request: every SDK is told to stop using this player's data, and the attribution
+    /// SDKs stop sending anything.</summary>
     public static void WithdrawConsent()
     {
         Guard(() => SetSocialAdsDataProcessing(false), "social SDK");
         Guard(() => SetSocialDataProcessing(false), "social SDK");
         Guard(() => AdPlatform.RevenueAttribution.ForgetMe(), "attribution SDK");
+        Guard(() => AdPlatform.RevenueAttribution.Stop(true), "attribution SDK");
         Guard(() => AdPlatform.InstallAttribution.Stop(true), "attribution SDK");
         Guard(() => SetMediationConsent(false), "mediation SDK");
         Guard(SetMediationPrivacyMeta, "mediation SDK");

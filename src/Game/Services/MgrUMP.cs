@@ -4,7 +4,7 @@ using Klondike.Platform;
 
 namespace Klondike.Game.Services;
 
-/// <summary>The platform's consent form for ads. Its answer is kept by the platform and read by every SDK start.</summary>
+/// <summary>The platform's consent form for ads. Its answer is kept by the platform, where the ad networks read it.</summary>
 public sealed class MgrUMP : Component
 {
     public const string objName = "MgrUMP";
@@ -23,9 +23,6 @@ public sealed class MgrUMP : Component
             return instance;
         }
     }
-
-    /// <summary>Personalised ads only with the player's yes to the form and no data-clean request; no answer is a no.</summary>
-    public static bool AdsConsent => AdPlatform.ConsentDialog.Choice == true;
 
     public void RequestUMP(Action end)
     {

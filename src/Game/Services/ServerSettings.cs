@@ -42,7 +42,8 @@ public static class ServerSettings
         var urls = Urls(path);
         if (urls.Count == 0 && !idleLogged)
         {
-            Log.Info(idleMessage);
+            // the normal offline game: nothing for the player to act on
+            Log.Debug(idleMessage);
             idleLogged = true;
         }
         return urls;

@@ -16,7 +16,8 @@ public interface IMediationSdk
 
     void LoadInterstitial();
     bool IsInterstitialReady { get; }
-    void ShowInterstitial();
+    /// <summary>Shows the ready interstitial for the app's placement.</summary>
+    void ShowInterstitial(string placement);
     event Action InterstitialReady;
     event Action<int> InterstitialLoadFailed;
     event Action<AdInfo> InterstitialOpened;
@@ -26,7 +27,8 @@ public interface IMediationSdk
     event Action InterstitialClosed;
 
     bool IsRewardedVideoAvailable { get; }
-    void ShowRewardedVideo();
+    /// <summary>Shows a rewarded video for the app's placement.</summary>
+    void ShowRewardedVideo(string placement);
     event Action<bool> RewardedAvailabilityChanged;
     event Action<AdInfo> RewardedOpened;
     event Action<int> RewardedShowFailed;

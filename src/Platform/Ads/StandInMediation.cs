@@ -3,8 +3,9 @@ using Klondike.Engine;
 namespace Klondike.Platform;
 
 /// <summary>Our own ad network behind the mediation calls. It fills from house ads after a scripted delay (or fails, or
-/// never answers), shows them on <see cref="AdScreen"/>, queues every event onto the main thread and records each call
-/// it is given.</summary>
+/// never answers), shows the house ad of the placement on <see cref="AdScreen"/>, queues every event onto the main
+/// thread and records each call it is given. A tap on an ad is a click: the network reports it, and a house ad with a
+/// link closes and opens its link, as an ad's click leaves for its page.</summary>
 public sealed class StandInMediation : IMediationSdk
 {
     public const string NetworkName = "HouseAds";
@@ -133,7 +134,7 @@ public sealed class StandInMediation : IMediationSdk
         });
     }
 
-    public void ShowInterstitial()
+    public void ShowInterstitial(string placement)
     {
         Record("ShowInterstitial");
         var info = Info("interstitial");
@@ -143,7 +144,8 @@ public sealed class StandInMediation : IMediationSdk
             return;
         }
         IsInterstitialReady = false;
-        Screen.ShowInterstitial(() => _queue.After(0, () => InterstitialClosed?.Invoke()));
+        var ad = HouseAds.Interstitial(placement);
+        Screen.ShowInterstitial(ad, ClickInterstitial, () => _queue.After(0, () => InterstitialClosed?.Invoke()));
         _queue.After(0, () =>
         {
             InterstitialOpened?.Invoke(info);
@@ -152,11 +154,34 @@ public sealed class StandInMediation : IMediationSdk
         });
     }
 
-    /// <summary>The player taps the ad itself.</summary>
-    public void ClickInterstitial() => _queue.After(0, () => InterstitialClicked?.Invoke());
+    /// <summary>The player taps the interstitial itself: the click is reported, the ad closes and its link opens.</summary>
+    public void ClickInterstitial()
+    {
+        Record("ClickInterstitial");
+        _queue.After(0, () => InterstitialClicked?.Invoke());
+        var link = Screen.InterstitialAd?.Link;
+        Screen.CloseInterstitial();
+        // after the game has heard of the close, as the ad's page comes up after the ad went away
+        if (link != null) _queue.After(LinkDelay, () => AppLinks.Open(link));
+    }
 
-    /// <summary>The player taps the video itself.</summary>
-    public void ClickRewarded() => _queue.After(0, () => RewardedClicked?.Invoke());
+    /// <summary>How long after a tap the ad's link opens.</summary>
+    public const float LinkDelay = 0.1f;
+
+    /// <summary>The player taps the video itself: the click is reported and the video plays on.</summary>
+    public void ClickRewarded()
+    {
+        Record("ClickRewarded");
+        _queue.After(0, () => RewardedClicked?.Invoke());
+    }
+
+    /// <summary>The player taps the banner: its link opens; the banner stays.</summary>
+    public void ClickBanner()
+    {
+        Record("ClickBanner");
+        var link = HouseAds.Banner.Link;
+        if (link != null) _queue.After(0, () => AppLinks.Open(link));
+    }
 
     // ---- rewarded video
 
@@ -178,7 +203,7 @@ public sealed class StandInMediation : IMediationSdk
         });
     }
 
-    public void ShowRewardedVideo()
+    public void ShowRewardedVideo(string placement)
     {
         Record("ShowRewardedVideo");
         if (!IsRewardedVideoAvailable)
@@ -189,7 +214,7 @@ public sealed class StandInMediation : IMediationSdk
         _rewardedAvailable = false;
         var info = Info("rewarded");
         bool earned = false;
-        Screen.ShowRewarded(VideoSeconds, () =>
+        Screen.ShowRewarded(HouseAds.Rewarded(placement), VideoSeconds, () =>
         {
             earned = true;
             if (!DropRewardCallback && !RewardWithClose && !LateReward) _queue.After(0, () => RewardedRewarded?.Invoke());
@@ -199,7 +224,7 @@ public sealed class StandInMediation : IMediationSdk
             RewardedClosed?.Invoke();
             if (earned && LateReward && !DropRewardCallback) _queue.After(0.02f, () => RewardedRewarded?.Invoke());
             LoadRewarded();
-        }));
+        }), ClickRewarded);
         _queue.After(0, () =>
         {
             RewardedAvailabilityChanged?.Invoke(false);
@@ -220,7 +245,7 @@ public sealed class StandInMediation : IMediationSdk
             _bannerLoaded = true;
             // a banner that loads is displayed at once, unless the app hid it
             if (first) _bannerShown = true;
-            if (_bannerShown) Screen.ShowBanner(_bannerHeight);
+            if (_bannerShown) Screen.ShowBanner(_bannerHeight, ClickBanner);
             BannerLoaded?.Invoke();
             ImpressionData?.Invoke(Info("banner"));
         }, code => BannerLoadFailed?.Invoke(code));
@@ -230,7 +255,7 @@ public sealed class StandInMediation : IMediationSdk
     {
         Record("DisplayBanner");
         _bannerShown = true;
-        if (_bannerLoaded) Screen.ShowBanner(_bannerHeight);
+        if (_bannerLoaded) Screen.ShowBanner(_bannerHeight, ClickBanner);
     }
 
     public void HideBanner()

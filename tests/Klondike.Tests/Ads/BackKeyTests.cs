@@ -1,10 +1,13 @@
 using Klondike.Engine;
 using Klondike.Game.Framework;
 using Klondike.Game.Progress;
+using Klondike.Platform;
+using Klondike.Tests.Popups;
 
 namespace Klondike.Tests.Ads;
 
-/// <summary>The back key on the table opens the exit popup, once however fast it is pressed, and never over a popup.</summary>
+/// <summary>The back key on the table opens the exit popup, once however fast it is pressed, and never over a popup;
+/// a system dialog in the window takes it first.</summary>
 [Collection("World")]
 public class BackKeyTests
 {
@@ -40,5 +43,31 @@ public class BackKeyTests
         a.F.Settle();
         Assert.Same(pause, MgrUI.instance.CurPop);
         Assert.Equal(1, MgrUI.instance.CurPopNum);
+    }
+
+    [Fact]
+    public void With_the_permission_dialog_up_the_back_key_answers_the_dialog_and_opens_nothing_under_it()
+    {
+        using var f = new GameFixture(w => AndroidPlugin.Desktop!.Android13OrNewer = true);
+        Assert.True(f.T.Host.StepUntil(() => AndroidPlugin.Desktop!.Permission.Dialog is { IsOpen: true }, 60), "no permission dialog");
+        var dialog = AndroidPlugin.Desktop!.Permission.Dialog!;
+        f.T.RunFor(1f);
+        void Back()
+        {
+            f.World.Input.SetKey(Key.Escape, true);
+            f.T.Step();
+            f.World.Input.SetKey(Key.Escape, false);
+            f.T.Step();
+        }
+        Back();
+        f.Settle();
+        Assert.False(dialog.IsOpen);
+        Assert.False(AndroidPlugin.Desktop!.Permission.Granted);
+        Assert.Null(MgrUI.instance.CurPop);
+        // with the dialog gone the game hears the key again
+        f.T.RunFor(1f);
+        Back();
+        f.Settle();
+        Assert.NotNull(MgrUI.instance.CurPop);
     }
 }

@@ -10,7 +10,8 @@ public class BannerTests
     [Fact]
     public void The_banner_asked_for_before_it_loads_shows_once_it_loads_with_no_second_display_request()
     {
-        using var a = new AdWorld(n => n.Banner.Delay = 4f);
+        // later than the splash, during which the banner is already asked for
+        using var a = new AdWorld(n => n.Banner.Delay = 8f);
         int shown = 0;
         a.WaitForPlay();
         ADBannerMgr.instance.OnBannerShow += () => shown++;

@@ -14,7 +14,7 @@ public class SdkStartupTests
     static RecordingSdk Revenue => (RecordingSdk)AdPlatform.RevenueAttribution;
 
     [Fact]
-    public void Nothing_starts_before_the_policy_and_the_consent_form_and_a_no_reaches_every_sdk()
+    public void Nothing_starts_before_the_policy_and_attribution_and_ads_wait_for_the_consent_form()
     {
         using var a = new AdWorld(before: w =>
         {
@@ -32,42 +32,45 @@ public class SdkStartupTests
         a.Run(1f);
         var form = ((StandInConsentDialog)AdPlatform.ConsentDialog).Sheet!;
         Assert.True(form.IsOpen);
-        // the form waits for the player: still nothing has started
+        // the social SDK starts with the policy; attribution and ads wait for the player's answer to the form
+        Assert.Contains("Init", Social.Calls);
         Assert.Empty(a.Net.Calls);
-        Assert.Empty(Social.Calls);
         Assert.False(Install.Started);
+        Assert.False(Revenue.Started);
 
         a.Tap(form.Panel.Find("Card/Buttons/Btn1")!);
         a.Run(2f);
+        // the answer stays with the platform; the SDKs are told the player's data-collection choice
+        Assert.False(AdPlatform.ConsentDialog.Choice);
         Assert.True(Install.Started);
+        Assert.True(Revenue.Started);
         Assert.Contains("Init", a.Net.Calls);
-        Assert.False(a.Net.Consent);
-        Assert.Equal("true", a.Net.MetaData["do_not_sell"]);
-        Assert.Equal(new[] { "LDU" }, Social.DataOptions);
-        Assert.Equal(new[] { "LDU" }, Social.AdsOptions);
-        Assert.False(Social.AdvertiserTracking);
-        Assert.False(Install.Consent);
-        Assert.False(Revenue.Consent);
+        Assert.True(a.Net.Consent);
     }
 
     [Theory]
-    [InlineData(1, true)]
-    [InlineData(2, false)]
-    [InlineData(0, false)]
-    public void The_stored_answer_of_the_form_is_what_every_sdk_is_told(int stored, bool allowed)
+    [InlineData(0, false, true)]
+    [InlineData(2, false, true)]
+    [InlineData(1, true, false)]
+    public void Every_sdk_is_told_whether_the_player_asked_for_data_cleaning(int formAnswer, bool dataClean, bool allowed)
     {
         using var a = new AdWorld(before: w =>
         {
-            if (stored != 0) w.Prefs.SetInt(StandInConsentDialog.ChoiceKey, stored);
+            if (formAnswer != 0) w.Prefs.SetInt(StandInConsentDialog.ChoiceKey, formAnswer);
+            if (dataClean) w.Prefs.SetInt(CtrPolicy.Key_DataClean, 1);
         });
         Assert.True(a.Until(() => ADInterstitialMgr.instance.inited, 10));
         a.Run(0.5f);
         Assert.Equal(allowed, a.Net.Consent);
         Assert.Equal(allowed ? "false" : "true", a.Net.MetaData["do_not_sell"]);
         Assert.Equal(allowed ? "false" : "true", a.Net.MetaData["network8_under_age_of_consent"]);
+        Assert.Equal(allowed ? Array.Empty<string>() : new[] { "LDU" }, Social.DataOptions);
+        Assert.Equal(allowed ? Array.Empty<string>() : new[] { "LDU" }, Social.AdsOptions);
         Assert.Equal(allowed, Social.AdvertiserTracking);
         Assert.Equal(allowed, Install.Consent);
         Assert.Equal(allowed, Revenue.Consent);
+        Assert.Equal(!allowed, Install.Stopped);
+        Assert.Equal(!allowed, Revenue.Stopped);
     }
 
     [Fact]
@@ -99,6 +102,7 @@ public class SdkStartupTests
         CtrPolicy.instance.SetDataCleanTag();
         CtrPolicy.instance.SendSDKLimitPrivacyTag();
         Assert.True(Install.Stopped);
+        Assert.True(Revenue.Stopped);
         Assert.Contains("ForgetMe", Revenue.ControlCalls);
         Assert.False(a.Net.Consent);
         Assert.Equal("true", a.Net.MetaData["network8_under_age_of_consent"]);

@@ -198,4 +198,50 @@ public class FishTankTests
         Assert.Equal(BehavFish151.moveSpeed, fish.curMoveSpeed);
         Assert.InRange(frames / 60f, fish.aniTime * 0.9f, fish.aniTime + 0.1f);
     }
+
+    /// <summary>A node's height in window pixels, drawn by its own canvas.</summary>
+    static float PixelHeight(Node n) => n.Rect!.rect.Height * n.LossyScale.Y * n.GetComponentInParent<Canvas>()!.RootCanvas.scaleFactor;
+
+    /// <summary>Window pixels from the left edge of the leftmost still layer to the right edge of the rightmost,
+    /// and the bottom edge of the water.</summary>
+    static (float left, float right, float bottom) WaterEdges(Node tank)
+    {
+        float left = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        Span<Vector2> c = stackalloc Vector2[4];
+        foreach (var layer in tank.Children.Where(n => n.Name is "Base" or "BaseSide"))
+        {
+            layer.Rect!.GetWorldCorners(c);
+            var canvas = layer.GetComponentInParent<Canvas>()!.RootCanvas;
+            foreach (var p in c.ToArray().Select(canvas.CanvasToWindow))
+            {
+                left = Math.Min(left, p.X);
+                right = Math.Max(right, p.X);
+                bottom = Math.Max(bottom, p.Y);
+            }
+        }
+        return (left, right, bottom);
+    }
+
+    [Theory]
+    [InlineData(1600, 900)]
+    [InlineData(1366, 705)]
+    [InlineData(1080, 1920)]
+    [InlineData(1440, 2560)]
+    public void In_every_window_shape_the_fish_keep_their_size_beside_the_cards_and_the_water_fills_the_window(int w, int h)
+    {
+        using var g = new Klondike.Tests.Table.TableGame(window: (540, 960),
+            before: world => world.Prefs.SetString(ModelBag.SaveKey, "{\"curBackground\":" + ReefId + "}"));
+        var tank = Find<MgrFish151>(g.World);
+        Assert.True(g.T.Host.StepUntil(() => tank.list.Count > 0, 600), "no fish swam");
+        var fish = tank.list[0];
+        float Ratio() => PixelHeight(fish.fish!) / PixelHeight(g.Top(0).node);
+        float portrait = Ratio();
+        g.World.Screen.SetWindowSize(w, h);
+        g.Step(3);
+        Assert.Equal(portrait, Ratio(), portrait * 0.03f);
+        var (left, right, bottom) = WaterEdges(tank.node);
+        Assert.True(left <= 0 && right >= w, $"the water spans {left} to {right} of a {w} px window");
+        // the sand lies at the bottom of the window, at most a little of it below
+        Assert.InRange(bottom, h, h * 1.06f);
+    }
 }

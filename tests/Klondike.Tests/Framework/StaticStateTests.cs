@@ -118,7 +118,7 @@ public class StaticStateTests
         {
             GameBoot.LoadFonts(first.World);
             Assert.True(MgrSdkInit.Inited);
-            CardConst.InitCardScale(2400f);
+            CardConst.SetCardScale(2f);
             ServerSettings.Hosts.Add("https://127.0.0.1:9/");
             first.PlayMoves(2);
         }

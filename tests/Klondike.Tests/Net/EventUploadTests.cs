@@ -175,7 +175,7 @@ public class EventUploadTests
         LogPlain(5);
         // kept from before it goes until the second host's answer is read
         Assert.Equal(1, Kept(t));
-        Assert.True(StandIn.Await(t, () => s.Requests("/func").Count == 2 && Kept(t) == 0));
+        Assert.True(StandIn.Await(t, () => s.Answered("/func").Count == 2 && Kept(t) == 0));
         StandIn.Linger(t, 0.3);
         var got = s.Requests("/func");
         Assert.Equal(new[] { 500, 200 }, got.Select(r => r.Status));
@@ -328,6 +328,8 @@ public class EventUploadTests
                 // the promotion banner's show is logged whenever its creative has arrived, so it has no place in the order
                 List<string> Received() => s.Store.Events().Select(e => e.Name).Where(n => n != "S_IAPA").ToList();
                 var sent = Received();
+                // the answers are awaited for a while at quit; on a loaded machine the server may take longer than that
+                MgrEventUpload.GetInstance().quitWait = TimeSpan.FromSeconds(TestWorld.OutsideWaitSeconds);
                 if (!serverUp) s.Faults.Enqueue(MgrEventUpload.Path, Fault.Code(500), Fault.Code(500));
                 // fewer than a batch, with what waits already: only the quit sends them
                 AnalyticsEvents.LogEvent("Q1");

@@ -9,7 +9,8 @@ namespace Klondike.Tests.Net;
 /// every analytics event it queues. Its output is read as it comes; every wait is on the wall clock.</summary>
 sealed class GameRun : IDisposable
 {
-    public static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+    /// <summary>Every wait's bound: the suite's wait on things outside the game, twice, as a game's start counts in it.</summary>
+    public static readonly TimeSpan Limit = TimeSpan.FromSeconds(2 * TestWorld.OutsideWaitSeconds);
 
     readonly Process _p;
     readonly List<string> _out = new(), _err = new();

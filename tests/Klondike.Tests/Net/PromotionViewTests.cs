@@ -35,7 +35,7 @@ public sealed class PromotionViewTests
             n.Banner.Fill = false;
             script?.Invoke(n);
         }, _ => s.UseInGame());
-        Assert.True(StandIn.Await(a.F.T, () => ConfPromotion.GetApps().Count == 3 && Klondike.Game.Content.MgrRemoteRes.instance.dicData.Count == 0, 20),
+        Assert.True(StandIn.Await(a.F.T, () => ConfPromotion.GetApps().Count == 3 && Klondike.Game.Content.MgrRemoteRes.instance.dicData.Count == 0),
             "the promotion configuration did not arrive");
         Assert.NotNull(InAppPromotionMgr.instance);
         return a;

@@ -3,6 +3,7 @@ using Klondike.App;
 using Klondike.Game.Framework;
 using Klondike.Game.Progress;
 using Klondike.Game.Services;
+using Klondike.Platform;
 using Klondike.StandIn;
 
 namespace Klondike.Tests.Net;
@@ -29,7 +30,9 @@ public class RegistrationTests
         try
         {
             string bundle;
-            using (var t = Boot(s, dir, beforeStart: () => MgrRegister.Attribution = new AttributionRecord(Network: "organic")))
+            // the attribution SDKs learn nothing here, so nothing forces a second registration
+            s.Faults.Enqueue(StandInInstallAttribution.ConversionPath, Fault.Code(404), Fault.Code(404));
+            using (var t = Boot(s, dir))
             {
                 Assert.True(StandIn.Await(t, () => Main.ClientId.Length > 0));
                 var reg = s.Store.Registrations().Single();
@@ -39,9 +42,7 @@ public class RegistrationTests
                 bundle = (string)body["bundleId"]!;
                 Assert.Matches("^[0-9a-f]{32}$", bundle);
                 Assert.Equal("", (string)body["deviceName"]!);
-                Assert.Equal("organic", (string)body["network"]!);
-                Assert.Equal("", (string)body["campaign"]!);
-                Assert.False(body.ContainsKey("dplink"));
+                Assert.False(body.ContainsKey("cvsdt"));
                 Assert.True(CtrRetention.HasRegistTime());
                 CtrPersistence.SavePrefs();
             }
@@ -50,6 +51,55 @@ public class RegistrationTests
                 StandIn.Linger(t, 0.3);
                 Assert.Single(s.Store.Registrations());
                 Assert.Equal((string)DeviceParams.GetDeviceParams()["bundleId"]!, bundle);
+            }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void The_attribution_sdks_answers_reach_the_registration_body_and_only_new_conversion_data_registers_again()
+    {
+        using var s = StandIn.Start();
+        var dir = Path.Combine(Path.GetTempPath(), "klondike-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // the second SDK answers first, so the registration the first one forces carries both
+            s.Faults.Enqueue(StandInInstallAttribution.ConversionPath, Fault.Slow(TimeSpan.FromSeconds(1)));
+            using (var t = Boot(s, dir))
+            {
+                // the start-up's registration, then the one the conversion data forces
+                Assert.True(t.WaitFor(() => s.Store.Registrations().Count == 2, 30), "no second registration");
+                var regs = s.Store.Registrations();
+                Assert.False(JsonNode.Parse(regs[0].Body)!.AsObject().ContainsKey("cvsdt"));
+                var body = JsonNode.Parse(regs[1].Body)!.AsObject();
+                var stored = t.World.Prefs.GetString(MgrAppFly.Key_cvtdt, "");
+                Assert.Equal(stored, (string)body["cvsdt"]!);
+                Assert.Equal("spring_cards", (string)JsonNode.Parse(stored)!["campaign"]!);
+                Assert.Equal("klondike://daily", (string)body["dplink"]!);
+                Assert.Equal("Stand-in Network", (string)body["network"]!);
+                Assert.Equal("sx7k2q", (string)body["trackerToken"]!);
+                Assert.Equal("", (string)body["clickLabel"]!);
+                Assert.Matches("^[0-9a-f]{32}$", (string)body["adid"]!);
+                Assert.Equal((string)body["adid"]!, t.World.Prefs.GetString(ADUtil.Key_adid, ""));
+                Assert.Equal(1, t.World.Prefs.GetInt(ADUtil.Key_AdjustAttribution, 0));
+                Assert.Equal(regs[0].UserId, Main.ClientId);
+                CtrPersistence.SavePrefs();
+            }
+            using (var t = Boot(s, dir))
+            {
+                // the same data again: nothing to register
+                Assert.True(t.WaitFor(() => s.Requests(StandInInstallAttribution.ConversionPath).Count == 2, 30));
+                t.Linger(2);
+                Assert.Equal(2, s.Store.Registrations().Count);
+                CtrPersistence.SavePrefs();
+            }
+            s.Values.Attribution["conversion"]!["campaign"] = "summer_cards";
+            using (var t = Boot(s, dir))
+            {
+                Assert.True(t.WaitFor(() => s.Store.Registrations().Count == 3, 30), "new conversion data did not register");
+                var body = JsonNode.Parse(s.Store.Registrations()[2].Body)!.AsObject();
+                Assert.Equal("summer_cards", (string)JsonNode.Parse((string)body["cvsdt"]!)!["campaign"]!);
+                Assert.NotEqual("", Main.ClientId);
             }
         }
         finally { Directory.Delete(dir, true); }
@@ -78,7 +128,12 @@ public class RegistrationTests
     {
         using var s = StandIn.Start();
         reply = reply.Replace("{a million}", new string('7', 1_000_000), StringComparison.Ordinal);
-        using var t = Boot(s, beforeStart: () => s.Faults.Enqueue(MgrRegister.Path, Fault.Reply(reply)));
+        using var t = Boot(s, beforeStart: () =>
+        {
+            s.Faults.Enqueue(MgrRegister.Path, Fault.Reply(reply));
+            // no conversion data, so no second registration
+            s.Faults.Enqueue(StandInInstallAttribution.ConversionPath, Fault.Code(404));
+        });
         Assert.True(StandIn.Await(t, () => t.Logs.Any(l => l.Contains("registration reply", StringComparison.Ordinal))));
         StandIn.Linger(t, 0.2);
         Assert.Single(t.Logs, l => l.Contains("registration reply", StringComparison.Ordinal) && l.Length < 400);
@@ -97,6 +152,8 @@ public class RegistrationTests
             var store = new Klondike.Engine.PrefsStore(Path.Combine(dir, "settings.json"));
             store.SetString(CtrPersistence.ClientIdKey, new string('7', 1_000_000));
             store.Save();
+            // no conversion data, so the attribution SDK forces no second registration
+            s.Faults.Enqueue(StandInInstallAttribution.ConversionPath, Fault.Code(404));
             using var t = Boot(s, dir);
             Assert.True(StandIn.Await(t, () => s.Store.Registrations().Count == 1 && Main.ClientId.Length > 0));
             Assert.Equal(s.Store.Registrations().Single().UserId, Main.ClientId);

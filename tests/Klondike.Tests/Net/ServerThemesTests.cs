@@ -22,7 +22,7 @@ public class ServerThemesTests
             {
                 s.UseInGame();
                 GameBoot.Install(t.World);
-                Assert.True(StandIn.Await(t, () => Main.inited && ConfABundle.version == 2 && ConfBackground.dic.ContainsKey(17), 20));
+                Assert.True(StandIn.Await(t, () => Main.inited && ConfABundle.version == 2 && ConfBackground.dic.ContainsKey(17)));
                 Assert.True(ConfBackground.dic.ContainsKey(16));
                 Assert.True(ConfCardback.dic.ContainsKey(15) && ConfCardback.dic.ContainsKey(16));
                 var face = ConfCardface.dic[6];

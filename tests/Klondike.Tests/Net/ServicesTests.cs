@@ -142,7 +142,7 @@ public class ServicesTests
             new FeedbackAttachment("second.jpg", Enumerable.Range(0, 3000).Select(i => (byte)(i * 7)).ToArray()),
         };
         FeedbackRequest.ForPath(FeedbackRequest.DataCleanPath).Send(text, pictures);
-        Assert.True(StandIn.Await(t, () => s.Store.Feedback().Count == 1));
+        Assert.True(StandIn.Await(t, () => s.Store.Feedback().Count == 1 && s.Answered(FeedbackRequest.DataCleanPath).Count == 2));
 
         var fb = Assert.Single(s.Store.Feedback());
         Assert.Equal(text, fb.Message);

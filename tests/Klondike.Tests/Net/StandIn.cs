@@ -37,9 +37,12 @@ public sealed class StandIn : IDisposable
         return new StandIn(server, dir);
     }
 
+    /// <summary>Longer than any wait's bound, so the game's own time-out never decides a test that did not ask for it.</summary>
+    public const double UnreachedTimeoutSeconds = 2 * TestWorld.OutsideWaitSeconds;
+
     /// <summary>Points the game's settings at this server: its hosts (the same host several times stands for a
     /// primary and backups), its pin and its CA.</summary>
-    public StandIn UseInGame(int hostCopies = 1, double timeoutSeconds = 5)
+    public StandIn UseInGame(int hostCopies = 1, double timeoutSeconds = UnreachedTimeoutSeconds)
     {
         ServerSettings.Hosts = Enumerable.Repeat(BaseUrl, hostCopies).ToList();
         ServerSettings.PinnedKeys = new List<string> { Server.Pin };
@@ -61,22 +64,15 @@ public sealed class StandIn : IDisposable
         return "https://127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture) + path;
     }
 
-    /// <summary>Steps the world frame by frame, in real time, until the condition holds (network replies arrive
-    /// between frames); false when it never does within the limit.</summary>
-    public static bool Await(TestWorld t, Func<bool> condition, double seconds = 10)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < until)
-        {
-            t.Step();
-            if (condition()) return true;
-            Thread.Sleep(2);
-        }
-        return condition();
-    }
+    /// <summary>The requests of one path whose answer has gone out (its status is recorded as the reply starts, so a
+    /// caller that heard the reply finds it here).</summary>
+    public List<StoredRequest> Answered(string path) => Store.Requests(path).Where(r => r.Status != 0).ToList();
 
-    /// <summary>Steps in real time for a while, for checking that something does not happen.</summary>
-    public static void Linger(TestWorld t, double seconds) => Await(t, () => false, seconds);
+    /// <summary><see cref="TestWorld.WaitFor"/>, by the name the network tests know.</summary>
+    public static bool Await(TestWorld t, Func<bool> condition, double seconds = TestWorld.OutsideWaitSeconds) => t.WaitFor(condition, seconds);
+
+    /// <summary><see cref="TestWorld.Linger"/>, by the name the network tests know.</summary>
+    public static void Linger(TestWorld t, double seconds) => t.Linger(seconds);
 
     public void Dispose()
     {

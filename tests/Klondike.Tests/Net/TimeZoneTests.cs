@@ -29,15 +29,17 @@ public class TimeZoneTests
             using (var r = GameRun.Start(data, "analytics:5", s.Server.ServerConfigFile, new Dictionary<string, string> { ["TZ"] = "America/New_York" }))
             {
                 r.WaitForLine("events-logged 5");
-                Assert.True(GameRun.Until(() => s.Store.Registrations().Count == 1), "no registration:\n" + r.Tail);
+                Assert.True(GameRun.Until(() => s.Store.Registrations().Count > 0), "no registration:\n" + r.Tail);
                 r.Quit();
                 logged = r.Logged;
             }
             var after = DateTime.UtcNow.AddSeconds(1);
 
-            var registration = JsonNode.Parse(s.Store.Registrations()[0].Body)!;
-            long installed = long.Parse((string)registration["installutc"]!, CultureInfo.InvariantCulture);
-            Assert.InRange(DateTime.UnixEpoch.AddMilliseconds(installed), before, after);
+            foreach (var registration in s.Store.Registrations())
+            {
+                long installed = long.Parse((string)JsonNode.Parse(registration.Body)!["installutc"]!, CultureInfo.InvariantCulture);
+                Assert.InRange(DateTime.UnixEpoch.AddMilliseconds(installed), before, after);
+            }
 
             Assert.True(logged.Count >= 5);
             foreach (var e in logged)

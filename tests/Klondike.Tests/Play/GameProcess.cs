@@ -25,11 +25,12 @@ static class GameProcess
     /// <summary>Reads lines until one passes the test or the time is up; null then.</summary>
     public static string? WaitFor(Process p, Func<string, bool> stop, List<string> seen, TimeSpan limit)
     {
-        var until = DateTime.UtcNow + limit;
-        while (DateTime.UtcNow < until)
+        var wall = Stopwatch.StartNew();
+        while (wall.Elapsed < limit)
         {
             var read = p.StandardOutput.ReadLineAsync();
-            if (!read.Wait(until - DateTime.UtcNow)) return null;
+            var left = limit - wall.Elapsed;
+            if (left <= TimeSpan.Zero || !read.Wait(left)) return null;
             var line = read.Result;
             if (line == null) return null;
             seen.Add(line);

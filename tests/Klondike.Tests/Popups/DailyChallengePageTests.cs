@@ -100,8 +100,9 @@ public class DailyChallengePageTests
         Assert.True(Selected(page, past));
         Assert.False(page.btnPlay.ActiveSelf);
         Assert.True(page.videoObj!.ActiveSelf);
-        // no video loaded: the button tells so and the day stays closed
-        f.Tap(page.btnVideo!);
+        // no video loaded: the button's tip tells so and the day stays closed
+        Assert.False(page.btnVideo!.ActiveSelf);
+        f.Tap(page.videoObj.Find(NoAdLook.Name)!);
         Assert.False(ModelDailyChallenge.instance.ThatDateShowVideo(past));
         Assert.True(page.videoObj.ActiveSelf);
         // the video closed early, then one watched to its reward

@@ -94,7 +94,9 @@ public class GamePopupTests
         var lose = f.Open<PopLose>();
         Assert.False(lose.isFree);
         Assert.False(f.Find(lose, "AniLayer/OldRoot/Content/BtnFreeMagic").ActiveSelf);
-        f.Tap(lose, "AniLayer/OldRoot/Content/BtnAdMagic/BtnVideo");
+        // no video: the wand wears its no-video tip, which takes the tap
+        Assert.False(f.Find(lose, "AniLayer/OldRoot/Content/BtnAdMagic/BtnVideo").ActiveSelf);
+        f.Tap(lose, "AniLayer/OldRoot/Content/BtnAdMagic/" + NoAdLook.Name);
         f.Settle();
         Assert.Same(lose, MgrUI.instance.CurPop);
         ModelSetting.instance.VegasMode = true;

@@ -26,6 +26,8 @@ public class ConsentTests
         Assert.True(f.T.Host.StepUntil(() => policy.panelShown, 900), "no consent panel after the first deal");
         Assert.Equal(GameState.Playing, CorePlay_Classic.instance.gameState);
         f.Settle(2f);
+        // and on the wall clock too, so a request sent by mistake has had time to arrive
+        f.T.Linger(0.5);
         Assert.False(MgrSdkInit.Inited);
         foreach (var p in GatedPaths) Assert.Empty(server.Requests(p));
         Assert.Null(MgrUI.instance.CurPop);

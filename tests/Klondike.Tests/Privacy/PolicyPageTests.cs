@@ -47,7 +47,7 @@ public class PolicyPageTests
 
         string? page = null;
         HttpUtil.Instance.get(new[] { browser.Opened[1].AbsoluteUri }, (_, text) => page = text, (_, why) => page = "failed: " + why);
-        Assert.True(f.T.Host.StepUntil(() => page != null, 600));
+        Assert.True(f.T.WaitFor(() => page != null));
         Assert.Contains("Privacy policy", page!, StringComparison.Ordinal);
     }
 

@@ -75,7 +75,7 @@ public class PrivacyFormTests
             var form = OpenForm(f, "European");
             Type(f, form, "  Please delete my data  ");
             f.Tap(form.BtnOK!);
-            Assert.True(f.T.Host.StepUntil(() => form.lastOutcome != null, 900), "no outcome");
+            Assert.True(f.T.WaitFor(() => form.lastOutcome != null), "no outcome");
             Assert.False(form.lastOutcome);
             Assert.Equal(PrivacyForm.KeptText, form.text_notice!.text);
             Assert.True(MgrInput.block);
@@ -94,7 +94,7 @@ public class PrivacyFormTests
             using var t = new TestWorld(dataDir: data);
             server.UseInGame();
             Klondike.App.GameBoot.Install(t.World);
-            Assert.True(t.Host.StepUntil(() => server.Store.Feedback().Count(x => x.Path == "/dataclean") == 1 && !DataCleanRequest.HasPending, 900),
+            Assert.True(t.WaitFor(() => server.Store.Feedback().Count(x => x.Path == "/dataclean") == 1 && !DataCleanRequest.HasPending),
                 "the stored request was not sent again");
             var sent = server.Store.Feedback().Single(x => x.Path == "/dataclean");
             using var doc = JsonDocument.Parse(sent.Message);
@@ -111,7 +111,7 @@ public class PrivacyFormTests
         using var f = new GameFixture(w => server.UseInGame());
         var form = OpenForm(f, "California");
         f.Tap(form.BtnOK!);
-        Assert.True(f.T.Host.StepUntil(() => form.lastOutcome != null, 900), "no outcome");
+        Assert.True(f.T.WaitFor(() => form.lastOutcome != null), "no outcome");
         Assert.True(form.lastOutcome);
         Assert.Equal(PrivacyForm.SentText, form.text_notice!.text);
         f.Settle(2f);
@@ -120,6 +120,29 @@ public class PrivacyFormTests
         var sent = server.Store.Feedback().Single(x => x.Path == "/dataclean");
         using var doc = JsonDocument.Parse(sent.Message);
         Assert.Equal("", doc.RootElement.GetProperty("Questions").GetString());
+    }
+
+    [Theory]
+    [InlineData("European", true)]
+    [InlineData("California", false)]
+    public void Sending_the_european_form_opens_the_ads_consent_form_again_and_its_new_answer_is_kept(string which, bool opens)
+    {
+        using var server = Klondike.Tests.Net.StandIn.Start();
+        using var f = new GameFixture(w =>
+        {
+            server.UseInGame();
+            w.Prefs.SetInt(StandInConsentDialog.ChoiceKey, 1);
+        });
+        var dialog = (StandInConsentDialog)AdPlatform.ConsentDialog;
+        var form = OpenForm(f, which);
+        f.Tap(form.BtnOK!);
+        f.Settle(0.2f);
+        Assert.Equal(opens, dialog.Sheet?.IsOpen == true);
+        if (!opens) return;
+        f.Tap(dialog.Sheet!.Panel.Find("Card/Buttons/Btn1")!);
+        Assert.False(dialog.Sheet.IsOpen);
+        Assert.False(dialog.Choice);
+        Assert.Equal(2, f.World.Prefs.GetInt(StandInConsentDialog.ChoiceKey, 0));
     }
 
     [Theory]

@@ -117,10 +117,13 @@ public sealed class TableGame : IDisposable
 
     public void TapPath(string path) => TapNode(World.Find(path) ?? throw new Xunit.Sdk.XunitException("no " + path));
 
+    /// <summary>A tap on a card, and time for the next one to count on its own: a second tap on the same spot within
+    /// the desktop's double-click time is the second half of a double-click.</summary>
     public void TapCard(BehavCard card)
     {
         Tap(GripOf(card));
         Settle();
+        T.RunFor(World.Input.DoubleClickSeconds);
     }
 
     public void TapStock()

@@ -37,18 +37,8 @@ public sealed class UiFixture : IDisposable
 
     public void Step(int n = 1) => T.Step(n);
 
-    /// <summary>Steps until the condition holds, giving background loads up to a few real seconds.</summary>
-    public bool StepUntilLoaded(Func<bool> cond)
-    {
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (!cond())
-        {
-            if (DateTime.UtcNow > until) return false;
-            T.Step();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
+    /// <summary>Steps until the condition holds; resources load on another thread, so the wait is on the wall clock.</summary>
+    public bool StepUntilLoaded(Func<bool> cond) => T.WaitFor(cond);
     public void RunFor(float s) => T.RunFor(s);
 
     /// <summary>Writes language files: "lan_init" → its entries, any other name → a text table.</summary>

@@ -67,7 +67,8 @@ public sealed class AnalyticsEndpoints : IEndpointGroup
         catch (JsonException) { return null; }
     }
 
-    static async Task<JsonObject?> ReadJson(HttpContext http)
+    /// <summary>The request's body as a JSON object; null when it is not one.</summary>
+    internal static async Task<JsonObject?> ReadJson(HttpContext http)
     {
         try { return await JsonNode.ParseAsync(http.Request.Body, cancellationToken: http.RequestAborted) as JsonObject; }
         catch (JsonException) { return null; }

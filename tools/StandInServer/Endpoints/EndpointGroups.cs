@@ -11,6 +11,7 @@ public static class EndpointGroups
         new ContentEndpoints(),
         new PromotionEndpoints(),
         new AnalyticsEndpoints(),
+        new AttributionEndpoints(),
         new PolicyEndpoints(),
     };
 }

@@ -65,7 +65,7 @@ public abstract class BehavFish<TSelf> : Component where TSelf : BehavFish<TSelf
         maxY = Math.Min(bottom + fishArea.rect.Height - fishH, spawner.MaxY);
         if (maxY < minY) maxY = minY;
         // start and end lie just off the screen
-        float half = fishW * Math.Max(rect.pivot.X, 1 - rect.pivot.X) + 540;
+        float half = fishW * Math.Max(rect.pivot.X, 1 - rect.pivot.X) + spawner.HalfWidth;
         minX = -half;
         maxX = half;
     }

@@ -33,6 +33,13 @@ public abstract class MgrFish<TBehav> : Component where TBehav : BehavFish<TBeha
     public float createTimer;
     public int fishIndex;
     bool _ready;
+    /// <summary>Half the width of the water the window shows, in the tank's units (540 in the portrait design).</summary>
+    public float HalfWidth { get; private set; } = TankWidth / 2;
+    /// <summary>The tank's design size.</summary>
+    public const float TankWidth = 1080, TankHeight = 2048;
+    readonly List<Node> _sideLayers = new();
+    int _adaptedFor = -1;
+    float _adaptedScale;
 
     protected override void Awake()
     {
@@ -56,7 +63,8 @@ public abstract class MgrFish<TBehav> : Component where TBehav : BehavFish<TBeha
         fishArea3 = node.Find(Area3Path)?.Rect;
         if (fishArea2 != null) areas.Add(fishArea2);
         if (fishArea3 != null) areas.Add(fishArea3);
-        float k2 = _Global.isShortScreen ? _Global.ScreenWidthScale : _Global.ScreenHeightScale;
+        // the tank is fitted to the screen's height in every shape (see Adapt), so its bounds follow the height
+        float k2 = _Global.ScreenHeightScale;
         if (k2 > 0) { _minY /= k2; _maxY /= k2; }
         _ready = tempFishes.Count > 0 && areas.Count == defaultAreaRates.Count;
         if (!_ready) Log.Warn(GetType().Name + ": the tank needs fish kinds under \"Fishes\" and both swim areas; no fish will swim");
@@ -69,10 +77,15 @@ public abstract class MgrFish<TBehav> : Component where TBehav : BehavFish<TBeha
         return b;
     }
 
-    protected override void Start() => TrySpawn(1);
+    protected override void Start()
+    {
+        Adapt();
+        TrySpawn(1);
+    }
 
     protected override void Update()
     {
+        if (_adaptedFor != World.Screen.Version || _adaptedScale != Play.CardConst.cardScale) Adapt();
         if (!Main.inited || !_ready) return;
         createTimer += World.Time.DeltaTime;
         if (createTimer >= createInterval) TrySpawn(list.Count == 0 ? 1 : 0);
@@ -145,6 +158,81 @@ public abstract class MgrFish<TBehav> : Component where TBehav : BehavFish<TBeha
         }
         list.Remove(b);
         if (!behavPool.Contains(b)) behavPool.Add(b);
+    }
+
+    /// <summary>
+    /// Keeps the fish, the plants and the sand at the cards' size in every window shape. The background scales every
+    /// picture to cover the screen, which on a wide window blows a tank up by the width, the fish with it, and crops
+    /// its sand and coral away. A tank instead takes the scale the cards' canvas gives its height, as in the portrait
+    /// design, times the cards' own scale, and fills a wider window with copies of its still layers at its sides, mirrored by turns so their edges
+    /// meet.
+    /// </summary>
+    void Adapt()
+    {
+        _adaptedFor = World.Screen.Version;
+        _adaptedScale = Play.CardConst.cardScale;
+        var own = node.Parent?.GetComponentInParent<Canvas>()?.RootCanvas;
+        var cards = UtilUI.RootCanvas();
+        var parent = node.Parent;
+        if (own == null || cards == null || parent == null) return;
+        own.Refresh();
+        cards.Refresh();
+        var size = cards.rectTransform!.rect;
+        // and grows with the table's cards where the window lets them grow
+        float fit = (Math.Max(1f, size.Height / TankHeight) + 0.01f) * Play.CardConst.cardScale;
+        float parentScale = parent.LossyScale.X;
+        if (parentScale <= 0 || own.scaleFactor <= 0) return;
+        float local = cards.scaleFactor * fit / (own.scaleFactor * parentScale);
+        node.LocalScale = new Vector3(local, local, 1);
+        node.LocalPosition = Vector3.Zero;
+        HalfWidth = Math.Max(TankWidth / 2, World.Screen.Viewport.Width / 2 / (cards.scaleFactor * fit));
+        TileSides((int)Math.Ceiling((HalfWidth - TankWidth / 2) / TankWidth - 1e-3));
+    }
+
+    void TileSides(int perSide)
+    {
+        foreach (var n in _sideLayers) n.Destroy();
+        _sideLayers.Clear();
+        if (perSide <= 0) return;
+        var layers = new List<Image>();
+        Collect(node, layers);
+        foreach (var layer in layers)
+        {
+            var src = layer.node;
+            int at = src.SiblingIndex;
+            for (int k = perSide; k >= 1; k--)
+                foreach (int side in new[] { -1, 1 })
+                {
+                    var copy = new Node(World, src.Name + "Side", src.Parent);
+                    var r = copy.Rt();
+                    var sr = src.Rect!;
+                    r.anchorMin = sr.anchorMin;
+                    r.anchorMax = sr.anchorMax;
+                    r.pivot = sr.pivot;
+                    r.sizeDelta = sr.sizeDelta;
+                    r.anchoredPosition = sr.anchoredPosition + new Vector2(side * k * sr.rect.Width, 0);
+                    copy.LocalScale = new Vector3(k % 2 == 1 ? -1 : 1, 1, 1);
+                    copy.Layer = src.Layer;
+                    var img = copy.AddComponent<Image>();
+                    img.sprite = layer.sprite;
+                    img.color = layer.color;
+                    img.raycastTarget = false;
+                    copy.SiblingIndex = at + 1;
+                    _sideLayers.Add(copy);
+                }
+        }
+    }
+
+    /// <summary>The tank's still pictures: every image but the fish (rigs) and the bubbles (particles).</summary>
+    static void Collect(Node n, List<Image> into)
+    {
+        if (n.GetComponent<Image>() is { } img && img.sprite != null) into.Add(img);
+        for (int i = 0; i < n.ChildCount; i++)
+        {
+            var c = n.GetChild(i);
+            if (c.Name == FishesName) continue;
+            Collect(c, into);
+        }
     }
 
     /// <summary>The play screen lays a hit area over the whole table; a tap on the bare table that lands on a fish

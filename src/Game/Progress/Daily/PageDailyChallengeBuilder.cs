@@ -23,11 +23,13 @@ public static class PageDailyChallengeBuilder
         Grid(cbg);
         Medal(cbg);
 
+        // low on the page: above the banner's strip a short window leaves just room for it under the medal
         var bottom = root.CreateUiChild("BottomBtns");
-        Place(bottom, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(900, 150), new Vector2(0.5f, 0));
+        Place(bottom, new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(900, 150), new Vector2(0.5f, 0));
         Button(bottom, "BtnChallenge", "Play", Style.Gold, 0, 0, 620, 140, fontSize: 60);
         var ad = At(bottom, "BtnAd", 0, 0, 860, 140);
         Button(ad, "BtnVideo", "Watch a video to unlock this day", Style.Green, 0, 0, 860, 140, "icon_video", 46);
+        NoAdLook.Add(ad, ad.Find("BtnVideo")!, "Watch a video to unlock this day", NoAdLook.NoVideoNow, 46, ad.Find("BtnVideo/Icon"), 130);
         ad.SetActive(false);
         return Finish(panel, ani);
     }

@@ -37,6 +37,10 @@ public static class LoseBuilders
         Place(video, new Vector2(1, 0.5f), new Vector2(-60, 4), new Vector2(80, 80));
         Img(video, "icon_video").raycastTarget = false;
         ad.Find("BtnVideo/Text")!.Rect!.offsetMax = new Vector2(-110, 0);
+        var tip = NoAdLook.Add(ad, ad.Find("BtnVideo")!, "Magic Wand", NoAdLook.NoVideoNow, 50, video, 130, 110).noAd!;
+        var dim = tip.CreateUiChild("Icon");
+        Place(dim, new Vector2(0, 0.5f), new Vector2(78, 4), new Vector2(92, 92));
+        Img(dim, "icon_wand", new Color(1, 1, 1, 0.55f)).raycastTarget = false;
         ad.SetActive(false);
         Button(content, "BtnNewGame", "New Game", Style.Green, 0, -180, 640, 140, null, 56);
         return Finish(panel, panel.Find("AniLayer")!);

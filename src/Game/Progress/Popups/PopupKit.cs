@@ -217,6 +217,8 @@ public static class PopupKit
         panel.Rect!.Stretch();
         Backdrop(panel);
         var ani = At(panel, "AniLayer", 0, 0, w, h);
+        // the banner is drawn over the popups: the panel is centred in the room above its strip
+        AboveBanner.Centred(ani);
         var shadow = Stretch(ani, "Shadow", -60, -76, -60, -44);
         Img(shadow, "shadow", new Color(1, 1, 1, 0.85f)).raycastTarget = false;
         bg = Stretch(ani, "Bg");
@@ -247,6 +249,8 @@ public static class PopupKit
         panel.Rect!.Stretch();
         Backdrop(panel);
         ani = Stretch(panel, "AniLayer", 20, 24, 20, 40);
+        // the banner is drawn over the popups: the page ends above its strip
+        AboveBanner.Page(ani, 24);
         root = Stretch(ani, "OldRoot");
         var shadow = Stretch(root, "Shadow", -60, -76, -60, -44);
         Img(shadow, "shadow", new Color(1, 1, 1, 0.85f)).raycastTarget = false;

@@ -41,7 +41,6 @@ public sealed class BagCardBgItemCtr : BagItemCtr
         videoUnlock?.SetActive(video && !unlocked);
         icon?.node.SetActive(video || unlocked);
         selectObj?.SetActive(unlocked);
-        ShowVideoState(videoBtn);
         UpdateUseUI();
     }
 

@@ -9,6 +9,8 @@ public sealed class BagCardItemCtr : BagItemCtr
 {
     public Node? videoUnlock, videoBtn, selectBg;
     public Text? unlockProgressTxt;
+    /// <summary>The videos watched, as the no-video tip shows them.</summary>
+    public Text? unlockProgressTipTxt;
     public bool unlocked;
     bool _bound;
 
@@ -21,6 +23,7 @@ public sealed class BagCardItemCtr : BagItemCtr
             videoUnlock = node.Find("videoUnlock");
             videoBtn = videoUnlock?.Find("btnVideo/BtnVideo");
             unlockProgressTxt = videoBtn?.Find("progress")?.GetComponent<Text>();
+            unlockProgressTipTxt = videoUnlock?.Find("btnVideo/" + NoAdLook.Name + "/Title")?.GetComponent<Text>();
             PopupKit.Bind(videoBtn, () => ShowVideo(info, OnVideoRewarded));
             PopupKit.Bind(node, OnItemClick);
         }
@@ -37,9 +40,9 @@ public sealed class BagCardItemCtr : BagItemCtr
         if (info == null) return;
         videoUnlock?.SetActive(!unlocked);
         selectObj?.SetActive(unlocked);
-        if (unlockProgressTxt != null)
-            unlockProgressTxt.text = RecordText.Num(Math.Max(0, ModelBag.instance.GetCardUnlockProgress(info))) + "/" + RecordText.Num(info.videoCount);
-        ShowVideoState(videoBtn);
+        var progress = RecordText.Num(Math.Max(0, ModelBag.instance.GetCardUnlockProgress(info))) + "/" + RecordText.Num(info.videoCount);
+        if (unlockProgressTxt != null) unlockProgressTxt.text = progress;
+        if (unlockProgressTipTxt != null) unlockProgressTipTxt.text = progress;
         UpdateUseUI();
     }
 

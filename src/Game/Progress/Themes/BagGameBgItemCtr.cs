@@ -115,7 +115,6 @@ public sealed class BagGameBgItemCtr : BagItemCtr
         videoUnlock?.SetActive(previewOk && video && !unlocked);
         SetIconShown(previewOk && (video || unlocked));
         selectObj?.SetActive(previewOk && bundleOk && unlocked);
-        ShowVideoState(videoBtn);
     }
 
     void OnVideoClick()

@@ -78,15 +78,6 @@ public abstract class BagItemCtr : Component
         if (!ADVideoMgr.instance.showADVideo("VBGB", () => rewarded(item))) CtrHint.instance.Show(NoVideoKey);
     }
 
-    /// <summary>Grey video buttons while no video is ready.</summary>
-    protected static void ShowVideoState(Node? videoBtn)
-    {
-        var img = videoBtn?.GetComponent<Image>();
-        if (img == null) return;
-        bool ready = ADVideoMgr.HasInstance && ADVideoMgr.instance.hasAdVideo;
-        img.sprite = PopupSprites.Get(PopupKit.StyleSprite(ready ? PopupKit.Style.Gold : PopupKit.Style.Grey)) ?? img.sprite;
-    }
-
     protected void OnLockClick()
     {
         PlayButtonSound();

@@ -187,6 +187,8 @@ public static class PageBagBuilder
         t.rectTransform!.offsetMin = new Vector2(70, 8);
         t.rectTransform.offsetMax = new Vector2(-14, 0);
         t.raycastTarget = false;
+        // a card face's tip keeps the videos watched over its line
+        NoAdLook.Add(holder, btn, progress ? "0/0" : null, "No video", progress ? 52 : 36, btn.Find("icon"), 70, 14);
         v.SetActive(false);
     }
 
