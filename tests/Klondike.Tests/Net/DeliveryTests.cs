@@ -57,7 +57,9 @@ public class DeliveryTests(ITestOutputHelper output)
                          $"still kept {f.Kept}, crash reports {crashes}");
         foreach (var k in f.Lost) output.WriteLine("  lost: " + k);
         Assert.Equal(0, f.Duplicated);
-        Assert.All(f.Lost, k => Assert.True(allowedLost(k), "lost without cause: " + k));
+        // two runs in the same second log some events alike, so what may be lost is counted, event by event
+        foreach (var g in f.Lost.GroupBy(k => k))
+            Assert.True(g.Count() <= allowedLost.GetValueOrDefault(g.Key), "lost without cause: " + g.Key);
         Assert.True(f.Received > 0);
     }
 
@@ -71,13 +73,17 @@ public class DeliveryTests(ITestOutputHelper output)
     static Fault[] Many(Fault f) => Enumerable.Repeat(f, 200).ToArray();
 
     /// <summary>Only what a kill caught in memory, never put in a batch, may be lost.</summary>
-    static Func<string, bool> Unbatched(Delivery d)
+    static Dictionary<string, int> Unbatched(Delivery d) => Counts(d.LoggedKeys(), d.Batched());
+
+    /// <summary>How often each event occurs in the first list beyond its occurrences in the second.</summary>
+    static Dictionary<string, int> Counts(IEnumerable<string> events, IEnumerable<string>? less = null)
     {
-        var batched = d.Batched();
-        return k => !batched.Contains(k);
+        var c = events.GroupBy(k => k).ToDictionary(g => g.Key, g => g.Count());
+        foreach (var k in less ?? Enumerable.Empty<string>()) if (c.ContainsKey(k)) c[k]--;
+        return c;
     }
 
-    static Func<string, bool> Nothing => _ => false;
+    static Dictionary<string, int> Nothing => new();
 
     /// <summary>A run whose every upload meets one of the faults, so it keeps its ten events for the next run.</summary>
     static List<string> KeptByAFailingRun(Delivery d, Fault[] faults)
@@ -96,7 +102,7 @@ public class DeliveryTests(ITestOutputHelper output)
         return kept;
     }
 
-    (Func<string, bool>, int) KillAfterResend(Delivery d)
+    (Dictionary<string, int>, int) KillAfterResend(Delivery d)
     {
         var kept = KeptByAFailingRun(d, Many(Fault.Code(500)));
         using (var r = d.Run("analytics:0"))
@@ -113,7 +119,7 @@ public class DeliveryTests(ITestOutputHelper output)
         return (Unbatched(d), 0);
     }
 
-    (Func<string, bool>, int) KillInFlight(Delivery d)
+    (Dictionary<string, int>, int) KillInFlight(Delivery d)
     {
         d.Consent();
         // a network that takes every upload and never delivers it: the server stores nothing
@@ -138,7 +144,7 @@ public class DeliveryTests(ITestOutputHelper output)
         return (Unbatched(d), 0);
     }
 
-    (Func<string, bool>, int) UnreadableReply(Delivery d)
+    (Dictionary<string, int>, int) UnreadableReply(Delivery d)
     {
         var replies = new[] { Fault.Garbage, Fault.Reply(new string('[', 100_000)), new Fault(200, Bytes: GzipBomb()), Fault.Reply("{\"code\":1}") };
         var kept = KeptByAFailingRun(d, Enumerable.Range(0, 200).Select(i => replies[i % replies.Length]).ToArray());
@@ -150,7 +156,7 @@ public class DeliveryTests(ITestOutputHelper output)
         return (Nothing, 0);
     }
 
-    (Func<string, bool>, int) SlowAnswerAtQuit(Delivery d)
+    (Dictionary<string, int>, int) SlowAnswerAtQuit(Delivery d)
     {
         d.Consent();
         // the server stores each batch at once and its answer takes longer than the quit waits
@@ -173,7 +179,7 @@ public class DeliveryTests(ITestOutputHelper output)
         return (Nothing, 0);
     }
 
-    (Func<string, bool>, int) SlowFirstHost(Delivery d)
+    (Dictionary<string, int>, int) SlowFirstHost(Delivery d)
     {
         d.Consent();
         // one server under two names: the first answers every upload after the time-out, having stored it
@@ -193,7 +199,7 @@ public class DeliveryTests(ITestOutputHelper output)
         return (Nothing, 0);
     }
 
-    (Func<string, bool>, int) Outage(Delivery d)
+    (Dictionary<string, int>, int) Outage(Delivery d)
     {
         d.Consent();
         var down = d.Config(new[] { StandIn.UnreachableUrl("") }, timeoutSeconds: 5);
@@ -213,11 +219,10 @@ public class DeliveryTests(ITestOutputHelper output)
             Assert.True(GameRun.Until(() => d.HasReceived(kept)), "the kept events never arrived:\n" + r.Tail);
             r.Quit();
         }
-        var dropped = outageLogged.Take(outageLogged.Count - kept.Count).ToHashSet();
-        return (dropped.Contains, 0);
+        return (Counts(outageLogged.Take(outageLogged.Count - kept.Count)), 0);
     }
 
-    (Func<string, bool>, int) ConsentLater(Delivery d)
+    (Dictionary<string, int>, int) ConsentLater(Delivery d)
     {
         int before;
         using (var r = d.Run("analytics:8"))
@@ -228,7 +233,7 @@ public class DeliveryTests(ITestOutputHelper output)
         }
         Assert.Empty(d.S.Requests(Func));
         Assert.DoesNotContain("BriselAnalytics", File.ReadAllText(d.SettingsFile), StringComparison.Ordinal);
-        var withheld = d.LoggedKeys().ToHashSet();
+        var withheld = d.LoggedKeys();
         d.Consent();
         using (var r = d.Run("analytics:6"))
         {
@@ -237,12 +242,10 @@ public class DeliveryTests(ITestOutputHelper output)
             r.Quit();
         }
         Assert.Equal(0, d.ReceivedEv(before));
-        Assert.DoesNotContain(d.Received(), withheld.Contains);
-        output.WriteLine($"held back before consent: {withheld.Count}");
-        return (withheld.Contains, 0);
+        return (Counts(withheld), 0);
     }
 
-    (Func<string, bool>, int) Crash(Delivery d, string how, string marker)
+    (Dictionary<string, int>, int) Crash(Delivery d, string how, string marker)
     {
         d.Consent();
         var folder = Path.Combine(d.Data, CrashHandler.PendingFolder);
@@ -343,7 +346,7 @@ public class DeliveryTests(ITestOutputHelper output)
         public int ReceivedEv(int pid) => S.Store.Events().Count(e => e.Name == "EV" && OfRun(e.Parameters, pid));
 
         /// <summary>How many of one run's "EV" events were in the batches that reached the server, stored or not.</summary>
-        public int PostedEv(int pid) => Posted().Count(e => (string?)e["eventName"] == "EV" && OfRun(e["parameters"]!.ToJsonString(), pid));
+        public int PostedEv(int pid) => Posted().SelectMany(b => b.Events).Count(e => (string?)e["eventName"] == "EV" && OfRun(e["parameters"]!.ToJsonString(), pid));
 
         /// <summary>The server stored each of these events at least once.</summary>
         public bool HasReceived(IEnumerable<string> events)
@@ -352,17 +355,20 @@ public class DeliveryTests(ITestOutputHelper output)
             return events.All(got.Contains);
         }
 
-        IEnumerable<JsonNode> Posted()
+        /// <summary>Every batch that reached the server, stored or not: its id and its events.</summary>
+        IEnumerable<(string Id, List<JsonNode> Events)> Posted()
         {
             foreach (var q in S.Requests(Func))
             {
                 JsonNode? body;
                 try { body = JsonNode.Parse(q.Body); } catch (System.Text.Json.JsonException) { continue; }
-                if (body?["events"] is JsonArray events) foreach (var e in events) yield return e!;
+                if (body?["events"] is JsonArray events)
+                    yield return ((string?)body[MgrEventUpload.BatchIdKey] ?? "", events.Select(e => e!).ToList());
             }
         }
 
-        public HashSet<string> Batched() => Posted().Select(Key).ToHashSet();
+        /// <summary>The events of every batch that reached the server, each batch once however often it came.</summary>
+        public List<string> Batched() => Posted().DistinctBy(b => b.Id).SelectMany(b => b.Events).Select(Key).ToList();
 
         /// <summary>The events the game keeps for its next run, as its settings file holds them now.</summary>
         public List<string> KeptOnDisk()
