@@ -175,7 +175,8 @@ public static class Program
         }
         catch (Exception e)
         {
-            Log.Exception(e, "fatal");
+            // the report is on disk before the process ends; the next start sends it
+            CrashHandler.Unhandled(e, "main loop");
             return 1;
         }
         return 0;

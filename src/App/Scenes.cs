@@ -15,10 +15,10 @@ namespace Klondike.App;
 public static class Scenes
 {
     public const string Names = "bg:ID, theme:FACE:BACK, win:ANIMATION, " + TableScenes.Names + ", " + PlayScenes.Names + ", " + SettingsScene.Name
-        + ", " + ToolsScenes.Names + ", " + AdScenes.Names + ", " + PromotionScenes.Names;
+        + ", " + ToolsScenes.Names + ", " + AdScenes.Names + ", " + PromotionScenes.Names + ", " + AnalyticsScenes.Names;
 
     public static bool IsKnown(string? scene) => TableScenes.IsKnown(scene) || PlayScenes.IsKnown(scene) || scene == SettingsScene.Name
-        || ToolsScenes.IsKnown(scene) || AdScenes.IsKnown(scene) || PromotionScenes.IsKnown(scene) ||
+        || ToolsScenes.IsKnown(scene) || AdScenes.IsKnown(scene) || PromotionScenes.IsKnown(scene) || AnalyticsScenes.IsKnown(scene) ||
         scene != null && ((scene.StartsWith("bg:", StringComparison.Ordinal) && int.TryParse(scene[3..], out _)) || TryTheme(scene, out _, out _)
             || (scene.StartsWith("win:", StringComparison.Ordinal) && scene.Length > 4));
 
@@ -46,6 +46,11 @@ public static class Scenes
         if (AdScenes.IsKnown(scene))
         {
             AdScenes.Apply(world, scene);
+            return;
+        }
+        if (AnalyticsScenes.IsKnown(scene))
+        {
+            AnalyticsScenes.Apply(world, scene);
             return;
         }
         if (PromotionScenes.IsKnown(scene))

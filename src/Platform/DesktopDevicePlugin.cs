@@ -4,12 +4,16 @@ using Klondike.Engine;
 namespace Klondike.Platform;
 
 /// <summary>The desktop's answers to the device calls. The install time is written to the settings store the first time
-/// it is asked for (or at start-up) and read back on every later run.</summary>
+/// it is asked for (or at start-up) and read back on every later run; a time kept by an older version in local
+/// wall-clock milliseconds is taken over into UTC once.</summary>
 public sealed class DesktopDevicePlugin : IDevicePlugin
 {
-    /// <summary>Settings key of the install time: local wall-clock milliseconds since 1970-01-01, invariant text.</summary>
-    public const string InstallTimeKey = "Device.InstalledTime";
+    /// <summary>Settings key of the install time: milliseconds since 1970-01-01 UTC, invariant text.</summary>
+    public const string InstallTimeKey = "Device.InstalledUtc";
+    /// <summary>Where versions before it kept the install time, in milliseconds of the local wall clock.</summary>
+    public const string LocalInstallTimeKey = "Device.InstalledTime";
     static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
+    static readonly long MaxMillis = (long)(DateTime.MaxValue - Epoch).TotalMilliseconds - 86_400_000;
 
     readonly World _world;
 
@@ -53,18 +57,34 @@ public sealed class DesktopDevicePlugin : IDevicePlugin
         return string.IsNullOrEmpty(code) || code == "iv" ? "en" : code.ToLowerInvariant();
     }
 
+    /// <summary>The install time as a phone reports it: milliseconds since 1970 in UTC, whatever the device's zone.</summary>
     public long GetAppInstalledTime()
     {
         var prefs = _world.Prefs;
         var stored = prefs.GetString(InstallTimeKey, "");
         if (stored.Length > 0)
         {
-            if (long.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out var ms) && ms >= 0) return ms;
+            if (TryMillis(stored, out var ms)) return ms;
             Log.Warn($"stored install time is unreadable ({stored}); recording it again");
         }
-        var now = (long)(_world.Clock() - Epoch).TotalMilliseconds;
-        prefs.SetString(InstallTimeKey, now.ToString(CultureInfo.InvariantCulture));
-        return now;
+        long utc;
+        var local = prefs.GetString(LocalInstallTimeKey, "");
+        if (local.Length > 0 && TryMillis(local, out var localMs) && localMs < MaxMillis)
+            utc = UtcMillis(Epoch.AddMilliseconds(localMs));
+        else
+            utc = UtcMillis(_world.Clock());
+        prefs.SetString(InstallTimeKey, utc.ToString(CultureInfo.InvariantCulture));
+        return utc;
+    }
+
+    static bool TryMillis(string text, out long ms) =>
+        long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out ms) && ms >= 0;
+
+    /// <summary>A wall-clock time of this device (a time without a zone counts as the device's) in UTC milliseconds.</summary>
+    static long UtcMillis(DateTime t)
+    {
+        var utc = t.Kind == DateTimeKind.Utc ? t : DateTime.SpecifyKind(t, DateTimeKind.Local).ToUniversalTime();
+        return (long)(utc - DateTime.UnixEpoch).TotalMilliseconds;
     }
 
     public void Toast(string text, int duration) => Log.Info("toast: " + text);

@@ -3,9 +3,10 @@ namespace Klondike.StandIn;
 /// <summary>One scripted misbehaviour for the next request to a path: a delay, then either the normal answer
 /// (no status and no body), a status with a short text, a given body, a binary body cut off after some bytes
 /// (the connection then drops), a binary body sent a few bytes a second, the normal answer cut off halfway, or no
-/// answer at all.</summary>
+/// answer at all. A late answer is the normal one, held back after the server has done its work (a slow network on
+/// the way back).</summary>
 public sealed record Fault(int? Status = null, string? Body = null, TimeSpan Delay = default, bool Hang = false, byte[]? Bytes = null, int CutAfter = -1,
-    int BytesPerSecond = 0, bool CutHalf = false)
+    int BytesPerSecond = 0, TimeSpan AnswerDelay = default, bool CutHalf = false)
 {
     /// <summary>Announces the whole length and sends the bytes at this speed: data keeps coming, just too slowly.</summary>
     public static Fault Trickle(byte[] bytes, int bytesPerSecond) => new(200, Bytes: bytes, BytesPerSecond: bytesPerSecond);
@@ -14,6 +15,7 @@ public sealed record Fault(int? Status = null, string? Body = null, TimeSpan Del
     public static Fault Code(int status) => new(status);
     public static Fault Reply(string body, int status = 200) => new(status, body);
     public static Fault Slow(TimeSpan delay) => new(Delay: delay);
+    public static Fault LateAnswer(TimeSpan delay) => new(AnswerDelay: delay);
     public static Fault Garbage { get; } = new(200, "\u0001\u00ff<html>garbage, not JSON");
     public static Fault NeverAnswer { get; } = new(Hang: true);
     /// <summary>The endpoint's own answer, its whole length announced, of which only the first half is sent.</summary>

@@ -2,20 +2,29 @@ using System.Collections.Concurrent;
 
 namespace Klondike.StandIn;
 
-/// <summary>Faults queued per path; each request to the path takes the next one, and with none left it is served normally.</summary>
+/// <summary>Faults queued per path, or per host name and path (one server named as "127.0.0.1" and as "localhost"
+/// plays two hosts); each request takes the next fault of its host first, then of its path, and with none left it is
+/// served normally.</summary>
 public sealed class FaultScript
 {
     readonly ConcurrentDictionary<string, ConcurrentQueue<Fault>> _queues = new(StringComparer.Ordinal);
 
-    public void Enqueue(string path, params Fault[] faults)
+    public void Enqueue(string path, params Fault[] faults) => Add(path, faults);
+
+    public void EnqueueForHost(string host, string path, params Fault[] faults) => Add(host + " " + path, faults);
+
+    void Add(string key, Fault[] faults)
     {
-        var q = _queues.GetOrAdd(path, _ => new ConcurrentQueue<Fault>());
+        var q = _queues.GetOrAdd(key, _ => new ConcurrentQueue<Fault>());
         foreach (var f in faults) q.Enqueue(f);
     }
 
-    public bool TryTake(string path, out Fault fault)
+    public bool TryTake(string path, out Fault fault) => TryTake(null, path, out fault);
+
+    public bool TryTake(string? host, string path, out Fault fault)
     {
         fault = null!;
+        if (host != null && _queues.TryGetValue(host + " " + path, out var hq) && hq.TryDequeue(out fault!)) return true;
         return _queues.TryGetValue(path, out var q) && q.TryDequeue(out fault!);
     }
 
@@ -46,7 +55,7 @@ public sealed class FaultScript
     /// <summary>Runs before the endpoints: records nothing itself, only misbehaves.</summary>
     internal async Task Apply(HttpContext ctx, Func<Task> next)
     {
-        if (!TryTake(ctx.Request.Path.Value ?? "", out var f))
+        if (!TryTake(ctx.Request.Host.Host, ctx.Request.Path.Value ?? "", out var f))
         {
             await next();
             return;
@@ -55,6 +64,18 @@ public sealed class FaultScript
         if (f.CutHalf)
         {
             await CutAnswer(ctx, next);
+            return;
+        }
+        if (f.AnswerDelay > TimeSpan.Zero)
+        {
+            var wire = ctx.Response.Body;
+            using var held = new MemoryStream();
+            ctx.Response.Body = held;
+            try { await next(); }
+            finally { ctx.Response.Body = wire; }
+            await Task.Delay(f.AnswerDelay, ctx.RequestAborted);
+            held.Position = 0;
+            await held.CopyToAsync(wire, ctx.RequestAborted);
             return;
         }
         if (f.Hang)

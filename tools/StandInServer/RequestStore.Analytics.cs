@@ -12,19 +12,36 @@ public sealed partial class RequestStore
           request_id integer not null references requests(id), bundle_id text not null, user_id text not null, body text not null);
         create table if not exists crash_reports (
           request_id integer not null references requests(id), file_name text not null, report text not null);
+        create table if not exists received_ids (
+          kind text not null, id text not null, request_id integer not null references requests(id), primary key (kind, id));
         """);
 
-    public void AddEvents(long requestId, IEnumerable<(string Time, string Name, string Parameters)> events)
+    /// <summary>Stores the events of one batch; a batch whose id was stored before stores nothing and gives false.</summary>
+    public bool AddEvents(long requestId, IEnumerable<(string Time, string Name, string Parameters)> events, string? batchId = null)
     {
         lock (_gate)
         {
             using var c = Open();
             using var tx = c.BeginTransaction();
+            if (!FirstTime(c, "batch", batchId, requestId)) return false;
             foreach (var (time, name, ps) in events)
                 Run(c, "insert into events (request_id, time, name, parameters) values ($r, $t, $n, $p)",
                     ("$r", requestId), ("$t", time), ("$n", name), ("$p", ps));
             tx.Commit();
+            return true;
         }
+    }
+
+    /// <summary>Records an id of its kind; false when it was recorded before. No id counts as new every time.</summary>
+    static bool FirstTime(SqliteConnection c, string kind, string? id, long requestId)
+    {
+        if (string.IsNullOrEmpty(id)) return true;
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "insert or ignore into received_ids (kind, id, request_id) values ($k, $i, $r)";
+        cmd.Parameters.AddWithValue("$k", kind);
+        cmd.Parameters.AddWithValue("$i", id);
+        cmd.Parameters.AddWithValue("$r", requestId);
+        return cmd.ExecuteNonQuery() == 1;
     }
 
     public List<StoredEvent> Events() =>
@@ -57,8 +74,19 @@ public sealed partial class RequestStore
         Query("select request_id, bundle_id, user_id, body from registrations order by rowid",
             r => new StoredRegistration(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetString(3)));
 
-    public void AddCrashReport(long requestId, string fileName, string report) =>
-        Execute("insert into crash_reports (request_id, file_name, report) values ($r, $f, $x)", ("$r", requestId), ("$f", fileName), ("$x", report));
+    /// <summary>Stores a crash report; one whose id was stored before stores nothing and gives false.</summary>
+    public bool AddCrashReport(long requestId, string fileName, string report, string? reportId = null)
+    {
+        lock (_gate)
+        {
+            using var c = Open();
+            using var tx = c.BeginTransaction();
+            if (!FirstTime(c, "crash", reportId, requestId)) return false;
+            Run(c, "insert into crash_reports (request_id, file_name, report) values ($r, $f, $x)", ("$r", requestId), ("$f", fileName), ("$x", report));
+            tx.Commit();
+            return true;
+        }
+    }
 
     public List<StoredCrashReport> CrashReports() =>
         Query("select request_id, file_name, report from crash_reports order by rowid",

@@ -127,13 +127,21 @@ public sealed partial class HttpUtil : Component
 
     /// <summary>Sends the text gzipped as the file field "uploadfile"; the callback hears every attempt (code, "").
     /// Failed attempts are logged.</summary>
-    public void uploadFile(IReadOnlyList<string> urls, string data, string fileName, HttpCallback? callback)
+    public void uploadFile(IReadOnlyList<string> urls, string data, string fileName, HttpCallback? callback) =>
+        Upload(urls, data, fileName, null, null, callback);
+
+    /// <summary>The same upload for a caller that needs the outcome: success with the reply's text, or fail once
+    /// when every URL failed.</summary>
+    internal void uploadFile(IReadOnlyList<string> urls, string data, string fileName, HttpCallback? success, HttpCallback? fail) =>
+        Upload(urls, data, fileName, success, fail, null);
+
+    void Upload(IReadOnlyList<string> urls, string data, string fileName, HttpCallback? success, HttpCallback? fail, HttpCallback? eachAttempt)
     {
         var form = new MultipartBody(MultipartBody.NewBoundary(World.Random));
         form.Add("uploadfile", "application/octet-stream", NetworkSecurity.GzipText(data), fileName);
         var bytes = form.ToBytes();
         var type = form.ContentType;
-        Send(urls, HttpMethod.Post, () => Content(bytes, type), null, null, callback, logFailures: true);
+        Send(urls, HttpMethod.Post, () => Content(bytes, type), success, fail, eachAttempt, logFailures: true);
     }
 
     /// <summary>A multipart POST (the feedback sender); the outcome reaches the callbacks when the caller wants it.</summary>

@@ -39,6 +39,8 @@ public static class MgrSdkInit
         Guard(() => MgrIAnalyze.instance.Init(null), "MgrIAnalyze.Init");
         // consent and the stored flags are loaded by now: kept event batches go once per run from here
         Guard(() => MgrEventUpload.GetInstance().ResendFailed(), "MgrEventUpload.ResendFailed");
+        // and so do the crash reports an earlier run could not send before it ended
+        Guard(CrashHandler.SendPendingReports, "CrashHandler.SendPendingReports");
     }
 
     static void StartAttributionAndMediation()

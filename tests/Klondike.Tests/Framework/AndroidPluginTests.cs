@@ -8,27 +8,43 @@ namespace Klondike.Tests.Framework;
 [Collection("World")]
 public class AndroidPluginTests
 {
+    /// <summary>A local wall-clock time of this machine, in UTC (as a phone reports its install time).</summary>
+    static DateTime Utc(DateTime local) => DateTime.SpecifyKind(local, DateTimeKind.Local).ToUniversalTime();
+
     [Fact]
-    public void The_install_time_is_stored_on_the_first_run_and_read_back_on_later_runs()
+    public void The_install_time_is_stored_on_the_first_run_in_utc_and_read_back_on_later_runs()
     {
         var dir = Path.Combine(Path.GetTempPath(), "klondike-install-" + Guid.NewGuid().ToString("N"));
         var first = new DateTime(2024, 3, 5, 21, 30, 0);
         using (var t = new TestWorld(dataDir: dir))
         {
             t.World.Clock = () => first;
-            Assert.Equal(first, AndroidPlugin.GetAppInstalledDate());
+            Assert.Equal(Utc(first), AndroidPlugin.GetAppInstalledDate());
             t.World.Clock = () => first.AddDays(1);
-            Assert.Equal(first, AndroidPlugin.GetAppInstalledDate()); // cached for the run
+            Assert.Equal(Utc(first), AndroidPlugin.GetAppInstalledDate()); // cached for the run
             t.World.Prefs.Save();
         }
         using (var t = new TestWorld(dataDir: dir))
         {
             t.World.Clock = () => first.AddDays(40);
-            Assert.Equal(first, AndroidPlugin.GetAppInstalledDate());
+            Assert.Equal(Utc(first), AndroidPlugin.GetAppInstalledDate());
             long ms = AndroidPlugin.GetAppInstalledTime(false);
-            Assert.Equal(first, new DateTime(1970, 1, 1).AddMilliseconds(ms));
+            Assert.Equal(Utc(first), DateTime.UnixEpoch.AddMilliseconds(ms));
         }
         Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void An_install_time_an_older_version_kept_in_local_time_is_taken_over_in_utc()
+    {
+        using var t = new TestWorld();
+        var installed = new DateTime(2023, 7, 1, 9, 15, 0);
+        t.World.Prefs.SetString(DesktopDevicePlugin.LocalInstallTimeKey,
+            ((long)(installed - new DateTime(1970, 1, 1)).TotalMilliseconds).ToString(CultureInfo.InvariantCulture));
+        t.World.Clock = () => new DateTime(2026, 1, 1);
+        long ms = AndroidPlugin.GetAppInstalledTime(false);
+        Assert.Equal(Utc(installed), DateTime.UnixEpoch.AddMilliseconds(ms));
+        Assert.Equal(ms.ToString(CultureInfo.InvariantCulture), t.World.Prefs.GetString(DesktopDevicePlugin.InstallTimeKey));
     }
 
     [Fact]

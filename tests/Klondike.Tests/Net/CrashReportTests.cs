@@ -102,6 +102,80 @@ public class CrashReportTests
         Assert.DoesNotContain(s.Store.CrashReports(), c => c.Report.Contains("a warning", StringComparison.Ordinal));
     }
 
+    /// <summary>A task that fails with nobody looking at it, left to the finalizer.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static void FailUnobserved(string message)
+    {
+        var task = Task.Run(() => throw new InvalidOperationException(message));
+        SpinWait.SpinUntil(() => task.IsCompleted, TimeSpan.FromSeconds(30));
+    }
+
+    static string[] Kept(string dir) =>
+        Directory.Exists(Path.Combine(dir, CrashHandler.PendingFolder)) ? Directory.GetFiles(Path.Combine(dir, CrashHandler.PendingFolder), "*.json") : Array.Empty<string>();
+
+    [Fact]
+    public void A_task_that_fails_unobserved_is_kept_in_the_data_folder_and_reported_once()
+    {
+        using var s = StandIn.Start();
+        var dir = Path.Combine(Path.GetTempPath(), "klondike-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int Reports() => s.Store.CrashReports().Count(c => c.Report.Contains("a task nobody awaited", StringComparison.Ordinal));
+            using (var t = Boot(s, dir))
+            {
+                FailUnobserved("a task nobody awaited");
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                Assert.True(StandIn.Await(t, () => Reports() == 1 && Kept(dir).Length == 0, 30), "the task's failure was not reported");
+                var report = JsonNode.Parse(s.Store.CrashReports().Single(c => c.Report.Contains("a task nobody awaited", StringComparison.Ordinal)).Report)!;
+                Assert.Equal("Exception", (string)report["type"]!);
+                Assert.StartsWith("fatal (task): InvalidOperationException", (string)report["condition"]!, StringComparison.Ordinal);
+                Assert.Matches("^[0-9a-f]{16}$", (string)report[CrashHandler.ReportIdKey]!);
+                StandIn.Linger(t, 0.3);
+            }
+            using (var t = Boot(s, dir))
+                StandIn.Linger(t, 0.5);
+            Assert.Equal(1, Reports());
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_crash_that_ends_the_run_is_reported_once_by_the_next_start_and_never_without_consent(bool consentAtCrash, bool dataCleanAfter)
+    {
+        using var s = StandIn.Start();
+        var dir = Path.Combine(Path.GetTempPath(), "klondike-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var t = Boot(s, dir, consent: consentAtCrash))
+            {
+                // what the App's last catch does with an exception out of the main loop; the run ends with it
+                try { throw new InvalidOperationException("the main loop gave out"); }
+                catch (InvalidOperationException e) { CrashHandler.Unhandled(e, "main loop"); }
+                Assert.Equal(consentAtCrash ? 1 : 0, Kept(dir).Length);
+                t.World.Prefs.SetInt(CtrPolicy.Key_Privacy, 1);
+                if (dataCleanAfter) t.World.Prefs.SetInt(CtrPolicy.Key_DataClean, 1);
+                t.World.Prefs.Save();
+            }
+            Assert.Empty(s.Requests(CrashHandler.Path));
+            bool sent = consentAtCrash && !dataCleanAfter;
+            using (var t = Boot(s, dir, consent: true, dataClean: dataCleanAfter))
+            {
+                if (sent) Assert.True(StandIn.Await(t, () => s.Store.CrashReports().Count == 1, 30), "the kept report was not sent");
+                Assert.True(StandIn.Await(t, () => Kept(dir).Length == 0, 30), "the kept report stayed");
+                StandIn.Linger(t, 0.3);
+            }
+            using (var t = Boot(s, dir))
+                StandIn.Linger(t, 0.3);
+            Assert.Equal(sent ? 1 : 0, s.Store.CrashReports().Count(c => c.Report.Contains("the main loop gave out", StringComparison.Ordinal)));
+            Assert.Equal(sent ? 1 : 0, s.Requests(CrashHandler.Path).Count);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Fact]
     public void The_home_folder_is_taken_out_of_a_report()
     {

@@ -37,6 +37,21 @@ public class EventUploadTests
 
     static int Kept(TestWorld t) => t.World.Prefs.GetInt(MgrEventUpload.failedDotCountPrefsKey, 0);
 
+    /// <summary>The kept batches as the settings file on disk holds them: (batch id, event names) per batch.</summary>
+    static List<(string Id, List<string> Names)> KeptOnDisk(string dataDir)
+    {
+        var prefs = new Klondike.Engine.PrefsStore(Path.Combine(dataDir, "settings.json"));
+        prefs.Load();
+        var list = new List<(string, List<string>)>();
+        int slots = prefs.GetInt(MgrEventUpload.failedDotCountPrefsKey, 0);
+        for (int i = 1; i <= slots; i++)
+            foreach (var b in JsonNode.Parse(prefs.GetString(MgrEventUpload.failedDotPrefsKeyPrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture)))!.AsArray())
+                list.Add(((string)b!["batchId"]!, b["events"]!.AsArray().Select(e => (string)e!["eventName"]!).ToList()));
+        return list;
+    }
+
+    static string BatchId(StoredRequest r) => (string)Json(r)[MgrEventUpload.BatchIdKey]!;
+
     /// <summary>A world on a data folder, booted as the player starts the game (start-up sends its own "G_CS").</summary>
     static TestWorld Boot(string dataDir, StandIn s, int hostCopies = 1)
     {
@@ -73,24 +88,38 @@ public class EventUploadTests
     }
 
     [Fact]
-    public void A_record_carries_network_time_and_typed_parameters_and_the_batch_the_device_parameters_of_now()
+    public void A_record_is_stamped_in_utc_plus_8_from_the_device_clock_until_network_time_answers_and_the_batch_carries_its_id()
     {
         using var s = StandIn.Start();
         using var t = new TestWorld();
-        t.World.Clock = () => new DateTime(2026, 3, 4, 5, 6, 7);
+        var local = new DateTime(2026, 3, 4, 5, 6, 7);
+        t.World.Clock = () => local;
         s.UseInGame();
         Agree(t);
         AnalyticsEvents.LogEvent("P", ("n", 3), ("l", 4L), ("f", 1.5f), ("s", "x"), ("b", true), ("z", null));
         AnalyticsEvents.LogEvent("G_CS");
         Assert.True(StandIn.Await(t, () => s.Store.Events().Count == 2));
         var body = Json(s.Requests("/func")[0]);
-        Assert.Equal(DeviceParams.GetDeviceParams().Select(p => p.Key).Append("events"), body.Select(p => p.Key));
+        Assert.Equal(DeviceParams.GetDeviceParams().Select(p => p.Key).Append("events").Append(MgrEventUpload.BatchIdKey), body.Select(p => p.Key));
+        Assert.Matches("^[0-9a-f]{16}$", (string)body[MgrEventUpload.BatchIdKey]!);
+        // the device's clock, taken to UTC and on to the event server's zone
+        var stamp = local.ToUniversalTime().AddHours(8).ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
         var events = body["events"]!.AsArray();
-        Assert.Equal("{\"time\":\"2026-03-04 05:06:07\",\"eventName\":\"P\",\"parameters\":[{\"name\":\"n\",\"value\":3},{\"name\":\"l\",\"value\":4}," +
+        Assert.Equal("{\"time\":\"" + stamp + "\",\"eventName\":\"P\",\"parameters\":[{\"name\":\"n\",\"value\":3},{\"name\":\"l\",\"value\":4}," +
                      "{\"name\":\"f\",\"value\":1.5},{\"name\":\"s\",\"value\":\"x\"}]}", events[0]!.ToJsonString());
-        Assert.Equal("{\"time\":\"2026-03-04 05:06:07\",\"eventName\":\"G_CS\"}", events[1]!.ToJsonString());
+        Assert.Equal("{\"time\":\"" + stamp + "\",\"eventName\":\"G_CS\"}", events[1]!.ToJsonString());
         Assert.Contains(t.Logs, l => l == "Error: Logevent param type error");
         Assert.Equal(new[] { "P", "G_CS" }, s.Store.Events().Select(e => e.Name));
+
+        // network time answers 2026-03-04 00:00:00 UTC: from now on events carry it, in the same zone
+        s.Faults.Enqueue("/sync/x", Fault.Reply("{\"time\":1772582400}"));
+        var nt = Klondike.Game.Content.MgrNetworkTime.instance;
+        nt.RequestTime();
+        Assert.True(StandIn.Await(t, () => !nt.requesting));
+        AnalyticsEvents.LogEvent("G_HS");
+        Assert.True(StandIn.Await(t, () => s.Store.Events().Count == 3));
+        var after = DateTime.ParseExact(s.Store.Events()[2].Time, "yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(after, new DateTime(2026, 3, 4, 8, 0, 0), new DateTime(2026, 3, 4, 8, 10, 0));
     }
 
     [Fact]
@@ -144,7 +173,9 @@ public class EventUploadTests
         Agree(t);
         s.Faults.Enqueue(MgrEventUpload.Path, Fault.Code(500));
         LogPlain(5);
-        Assert.True(StandIn.Await(t, () => s.Answered("/func").Count == 2));
+        // kept from before it goes until the second host's answer is read
+        Assert.Equal(1, Kept(t));
+        Assert.True(StandIn.Await(t, () => s.Answered("/func").Count == 2 && Kept(t) == 0));
         StandIn.Linger(t, 0.3);
         var got = s.Requests("/func");
         Assert.Equal(new[] { 500, 200 }, got.Select(r => r.Status));
@@ -154,32 +185,43 @@ public class EventUploadTests
     }
 
     [Fact]
-    public void With_both_hosts_down_ten_batches_are_kept_without_identifiers_and_the_eleventh_is_not()
+    public void A_long_outage_keeps_the_newest_fifty_events_in_ten_slots_without_identifiers_and_a_restart_sends_each_once()
     {
-        using var t = new TestWorld();
-        Agree(t);
-        ServerSettings.Hosts = new List<string> { StandIn.UnreachableUrl(""), StandIn.UnreachableUrl("") };
+        using var s = StandIn.Start();
+        var dir = Path.Combine(Path.GetTempPath(), "klondike-test-" + Guid.NewGuid().ToString("N"));
         try
         {
-            CtrAdvertisingId.user_advertisingId = "ad-id-secret";
-            var bundle = (string)DeviceParams.GetDeviceParams()["bundleId"]!;
-            for (int b = 1; b <= 11; b++) LogPlain(5, "B" + b.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_");
-            Assert.True(StandIn.Await(t, () => t.Logs.Any(l => l.Contains("so this one is dropped", StringComparison.Ordinal))));
-            Assert.Equal(MgrEventUpload.Max_Failed_Count, Kept(t));
-            var kept = Enumerable.Range(1, 11).Select(i => t.World.Prefs.GetString(MgrEventUpload.failedDotPrefsKeyPrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture), "")).ToList();
-            Assert.All(kept.Take(10), k => Assert.Equal(5, JsonNode.Parse(k)!.AsArray().Count));
-            Assert.Equal("", kept[10]);
-            // kept on disk at once, with no id of the device or of its advertising
-            var onDisk = File.ReadAllText(t.World.Prefs.FilePath);
-            Assert.Contains(MgrEventUpload.failedDotPrefsKeyPrefix + "10", onDisk, StringComparison.Ordinal);
-            Assert.DoesNotContain("ad-id-secret", onDisk, StringComparison.Ordinal);
-            Assert.True(kept.All(k => !k.Contains(bundle, StringComparison.Ordinal)));
+            using (var t = new TestWorld(dataDir: dir))
+            {
+                Agree(t);
+                ServerSettings.Hosts = new List<string> { StandIn.UnreachableUrl(""), StandIn.UnreachableUrl("") };
+                CtrAdvertisingId.user_advertisingId = "ad-id-secret";
+                var bundle = (string)DeviceParams.GetDeviceParams()["bundleId"]!;
+                // start events go at once, so a long outage is a long row of one-event batches
+                for (int i = 1; i <= 60; i++) AnalyticsEvents.LogEvent("G_HS", ("n", i));
+                Assert.True(StandIn.Await(t, () => t.Logs.Count(l => l.Contains("event upload failed", StringComparison.Ordinal)) == 60, 30));
+                var kept = KeptOnDisk(dir);
+                Assert.Equal(MgrEventUpload.Max_Kept_Events, kept.Count);
+                Assert.Equal(MgrEventUpload.Max_Failed_Count, Kept(t));
+                Assert.Single(t.Logs, l => l.Contains("events kept for a later try are limited to 50", StringComparison.Ordinal));
+                Assert.DoesNotContain("ad-id-secret", File.ReadAllText(t.World.Prefs.FilePath), StringComparison.Ordinal);
+                for (int i = 1; i <= Kept(t); i++)
+                    Assert.DoesNotContain(bundle, t.World.Prefs.GetString(MgrEventUpload.failedDotPrefsKeyPrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture)), StringComparison.Ordinal);
+            }
+            using (var t = Boot(dir, s))
+            {
+                Assert.True(StandIn.Await(t, () => s.Store.Events().Count(e => e.Name == "G_HS") == 50 && Kept(t) == 0, 30));
+                StandIn.Linger(t, 0.3);
+                Assert.Equal(Enumerable.Range(11, 50), s.Store.Events().Where(e => e.Name == "G_HS")
+                    .Select(e => (int)JsonNode.Parse(e.Parameters)![0]!["value"]!).Order());
+                Assert.Empty(KeptOnDisk(dir));
+            }
         }
-        finally { ServerSettings.Reset(); }
+        finally { ServerSettings.Reset(); Directory.Delete(dir, true); }
     }
 
     [Fact]
-    public void A_restart_with_the_server_up_resends_the_kept_events_byte_for_byte_with_fresh_device_parameters()
+    public void A_restart_with_the_server_up_resends_the_kept_events_byte_for_byte_under_their_ids_and_then_the_file_holds_none()
     {
         using var s = StandIn.Start();
         var dir = Path.Combine(Path.GetTempPath(), "klondike-test-" + Guid.NewGuid().ToString("N"));
@@ -192,28 +234,59 @@ public class EventUploadTests
                 Agree(t);
                 s.Faults.Enqueue(MgrEventUpload.Path, Fault.Code(500), Fault.Code(503));
                 LogPlain(5, "A");
-                Assert.True(StandIn.Await(t, () => Kept(t) == 1));
                 LogPlain(5, "B");
-                Assert.True(StandIn.Await(t, () => Kept(t) == 2));
+                Assert.True(StandIn.Await(t, () => t.Logs.Count(l => l.Contains("event upload failed", StringComparison.Ordinal)) == 2));
+                Assert.Equal(2, Kept(t));
                 var failed = s.Requests("/func");
                 Assert.Equal(2, failed.Count);
                 (first, second) = (EventsText(failed[0]), EventsText(failed[1]));
                 CtrPersistence.SavePrefs();
             }
+            // two posts on their way at once may reach the server in either order
+            var ids = s.Requests("/func").Select(BatchId).Order(StringComparer.Ordinal).ToList();
+            Assert.Equal(ids, KeptOnDisk(dir).Select(b => b.Id).Order(StringComparer.Ordinal));
             var before = s.Requests("/func").Count;
             using (var t = Boot(dir, s))
             {
-                Assert.True(StandIn.Await(t, () => s.Requests("/func").Count >= before + 3));
+                Assert.True(StandIn.Await(t, () => s.Requests("/func").Count >= before + 3 && Kept(t) == 0));
                 StandIn.Linger(t, 0.3);
-                var resent = s.Requests("/func").Skip(before).Select(EventsText).ToList();
-                Assert.Contains(first, resent);
-                Assert.Contains(second, resent);
-                Assert.Equal(0, Kept(t));
-                var body = Json(s.Requests("/func").Last(r => EventsText(r) == first));
+                var resent = s.Requests("/func").Skip(before).ToList();
+                Assert.Contains(first, resent.Select(EventsText));
+                Assert.Contains(second, resent.Select(EventsText));
+                Assert.Equal(ids, resent.Select(BatchId).Intersect(ids).Order(StringComparer.Ordinal));
+                var body = Json(resent.Last(r => EventsText(r) == first));
                 Assert.Equal((string)DeviceParams.GetDeviceParams()["bundleId"]!, (string)body["bundleId"]!);
+                // confirmed, so gone from the file at once, not with some later save
+                Assert.Empty(KeptOnDisk(dir));
             }
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    public static TheoryData<string, bool> Replies() => new()
+    {
+        { "{\"code\":0}", true },
+        { "{\"code\":1}", false },
+        { "\u0001\u00ff<html>garbage, not JSON", false },
+        { "", false },
+        { new string('[', 100_000), false },
+        { "{\"code\":0," + new string(' ', MgrEventUpload.MaxReplyChars) + "\"x\":1}", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Replies))]
+    public void A_batch_leaves_the_store_only_when_the_reply_reads_as_success(string reply, bool confirms)
+    {
+        using var s = StandIn.Start();
+        using var t = new TestWorld();
+        s.UseInGame();
+        Agree(t);
+        s.Faults.Enqueue(MgrEventUpload.Path, Fault.Reply(reply));
+        LogPlain(5);
+        Assert.True(StandIn.Await(t, () => confirms ? Kept(t) == 0 : t.Logs.Any(l => l.Contains("without confirming the batch", StringComparison.Ordinal))));
+        var kept = KeptOnDisk(t.DataDir);
+        Assert.Equal(confirms ? 0 : 1, kept.Count);
+        if (!confirms) Assert.Equal(BatchId(s.Requests("/func")[0]), kept[0].Id);
     }
 
     [Theory]
@@ -225,22 +298,25 @@ public class EventUploadTests
         using var s = StandIn.Start();
         using var t = new TestWorld();
         s.UseInGame();
+        // a batch as an older version kept it: the records alone
         t.World.Prefs.SetString(MgrEventUpload.failedDotPrefsKeyPrefix + "1", "[{\"time\":\"2026-01-01 00:00:00\",\"eventName\":\"K\"}]");
         t.World.Prefs.SetInt(MgrEventUpload.failedDotCountPrefsKey, 1);
         if (consent) t.World.Prefs.SetInt(CtrPolicy.Key_Privacy, 1);
         if (dataClean) t.World.Prefs.SetInt(CtrPolicy.Key_DataClean, 1);
         CtrPolicy.instance.InitData();
         MgrSdkInit.Init();
-        if (consent && !dataClean) Assert.True(StandIn.Await(t, () => s.Store.Events().Count == 1));
+        if (consent && !dataClean) Assert.True(StandIn.Await(t, () => s.Store.Events().Count == 1 && Kept(t) == 0));
         StandIn.Linger(t, 0.3);
         Assert.Equal(consent && !dataClean ? new[] { "K" } : Array.Empty<string>(), s.Store.Events().Select(e => e.Name));
         Assert.Equal(consent ? 0 : 1, Kept(t));
+        // sent or dropped, the file says so too
+        if (consent) Assert.Empty(KeptOnDisk(t.DataDir));
     }
 
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_quit_with_three_queued_events_sends_them_or_keeps_them_for_the_next_run(bool serverUp)
+    public void A_quit_with_two_queued_events_sends_them_or_keeps_them_for_the_next_run(bool serverUp)
     {
         using var s = StandIn.Start();
         var dir = Path.Combine(Path.GetTempPath(), "klondike-test-" + Guid.NewGuid().ToString("N"));
@@ -255,13 +331,14 @@ public class EventUploadTests
                 // the answers are awaited for a while at quit; on a loaded machine the server may take longer than that
                 MgrEventUpload.GetInstance().quitWait = TimeSpan.FromSeconds(TestWorld.OutsideWaitSeconds);
                 if (!serverUp) s.Faults.Enqueue(MgrEventUpload.Path, Fault.Code(500), Fault.Code(500));
+                // fewer than a batch, with what waits already: only the quit sends them
                 AnalyticsEvents.LogEvent("Q1");
                 AnalyticsEvents.LogEvent("Q2");
-                AnalyticsEvents.LogEvent("Q3");
                 t.World.SendQuit();
                 // the cold start's try for an interstitial waits in the queue with them
-                Assert.Equal(serverUp ? sent.Concat(new[] { "T_IAD", "Q1", "Q2", "Q3" }) : sent, Received());
-                Assert.Equal(serverUp ? 0 : 1, Kept(t));
+                Assert.Equal(serverUp ? sent.Concat(new[] { "T_IAD", "Q1", "Q2" }) : sent, Received());
+                Assert.Equal(serverUp ? Array.Empty<string>() : new[] { "T_IAD", "Q1", "Q2" },
+                    KeptOnDisk(dir).SelectMany(b => b.Names).Where(n => n != "S_IAPA"));
             }
             using (var t = Boot(dir, s))
             {

@@ -49,11 +49,39 @@ public class PayloadTests
     [Fact]
     public void A_payload_too_long_for_the_length_field_is_refused_rather_than_truncated()
     {
-        // random letters barely compress, so 100 000 of them deflate to more than 65 535 bytes
+        // random letters barely compress: find the longest text whose payload still fits 16 bits, and the next one
         var r = new Random(3);
         var text = new string(Enumerable.Range(0, 100_000).Select(_ => (char)r.Next(33, 127)).ToArray());
         Assert.True(NetworkSecurity.Deflate(text).Length > ushort.MaxValue);
-        Assert.Empty(NetworkSecurity.EncodeFrame(text, 7));
+        int fits = 0, over = text.Length;
+        while (over - fits > 1)
+        {
+            int mid = (fits + over) / 2;
+            if (NetworkSecurity.Deflate(text[..mid]).Length <= ushort.MaxValue) fits = mid; else over = mid;
+        }
+        var frame = NetworkSecurity.EncodeFrame(text[..fits], 7);
+        Assert.Equal(NetworkSecurity.Deflate(text[..fits]).Length + 6, frame.Length);
+        Assert.Equal(frame.Length - 6, frame[2] * 256 + frame[3]);
+        Assert.Equal(text[..fits], NetworkSecurity.DecodeFrame(frame));
+        Assert.Empty(NetworkSecurity.EncodeFrame(text[..over], 7));
+    }
+
+    /// <summary>Every frame shorter than its six-byte header, and replies too short to hold their two wrapping characters.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_frame_or_a_reply_shorter_than_its_header_reads_as_empty(int length)
+    {
+        var frame = NetworkSecurity.EncodeFrame("hello there", 9);
+        Assert.Equal("", NetworkSecurity.DecodeFrame(frame[..length]));
+        // a header that claims no payload, cut to the same length
+        var empty = new byte[] { 9, 1, 0, 0, 0xE8, 0x03 };
+        Assert.Equal("", NetworkSecurity.DecodeFrame(empty[..length]));
+        if (length < 3) Assert.Equal("", NetworkSecurity.DecodeReply("\"y8oDAA==\""[..length], 5));
     }
 
     [Fact]

@@ -6,7 +6,8 @@ using System.Text.Json.Nodes;
 namespace Klondike.StandIn.Endpoints;
 
 /// <summary>Event batches ("/func"), install registration ("/register", answered with a user id) and crash reports
-/// ("/crash/report", a gzip file in a multipart form). What arrives is unpacked into its own tables.</summary>
+/// ("/crash/report", a gzip file in a multipart form). What arrives is unpacked into its own tables; a batch or a
+/// report that carries an id is stored once, however often it comes.</summary>
 public sealed class AnalyticsEndpoints : IEndpointGroup
 {
     const int MaxCrashReportChars = 1 << 20;
@@ -23,7 +24,8 @@ public sealed class AnalyticsEndpoints : IEndpointGroup
                 if (e is not JsonObject o || o["eventName"]?.GetValueKind() != JsonValueKind.String) return Results.BadRequest("an event without a name");
                 rows.Add((o["time"]?.ToString() ?? "", o["eventName"]!.GetValue<string>(), o["parameters"]?.ToJsonString() ?? ""));
             }
-            ctx.Store.AddEvents(StandInContext.RequestId(http), rows);
+            // a batch sent again (its answer lost, or a second host tried) is answered as stored, and stored once
+            ctx.Store.AddEvents(StandInContext.RequestId(http), rows, Text(body, "batchId"));
             return Results.Text("{\"code\":0}", "application/json");
         });
         app.MapPost("/register", async (HttpContext http) =>
@@ -51,9 +53,18 @@ public sealed class AnalyticsEndpoints : IEndpointGroup
                 report = new string(buf, 0, n);
             }
             catch (InvalidDataException) { return Results.BadRequest("the file is not gzip"); }
-            ctx.Store.AddCrashReport(StandInContext.RequestId(http), file.FileName, report);
+            ctx.Store.AddCrashReport(StandInContext.RequestId(http), file.FileName, report, ReportId(report));
             return Results.Text("{\"code\":0}", "application/json");
         });
+    }
+
+    static string? Text(JsonObject o, string key) => o[key] is JsonValue v && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : null;
+
+    /// <summary>The "reportId" of a report kept on the device until it was sent; null for any other report.</summary>
+    static string? ReportId(string report)
+    {
+        try { return JsonNode.Parse(report) is JsonObject o ? Text(o, "reportId") : null; }
+        catch (JsonException) { return null; }
     }
 
     /// <summary>The request's body as a JSON object; null when it is not one.</summary>
