@@ -13,7 +13,7 @@ public static class PopupScenes
 {
     public static readonly string[] Names =
     {
-        "win", "win-gift", "lose", "lose-video", "lose-vegas", "pause", "pause-vegas", "settings", "settings-end", "statistics",
+        "win", "win-gift", "lose", "lose-video", "lose-vegas", "pause", "pause-vegas", "settings", "settings-end", "statistics", "statistics-vegas",
         "highscore", "tip-download", "tip-message", "tip-newgame", "toast", "rules", "guide", "consent", "privacy", "privacy-eu",
         "privacy-ca", "rate", "review", "notif", "notif-system", "exit", "exit-notif", "themes", "themes-backs", "themes-faces",
         "daily", "daily-challenges",
@@ -64,9 +64,11 @@ public static class PopupScenes
                 TweenExtensions.DelayedCall(0.2f, () => page?.ScrollView?.GetComponent<ScrollRect>()?.verticalNormalizedPosition = 0);
                 break;
             case "statistics":
+            case "statistics-vegas":
                 var s = ModelStatistics.instance;
                 s.winNum = 41; s.allPlayedNum = 73; s.minWinTime = 142.6f; s.allWinTime = 41 * 318.4; s.minWinMove = 84; s.allWinMoves = 41 * 117;
-                ui.showPopup<PopStatistics>(true);
+                var stats = ui.showPopup<PopStatistics>(true);
+                if (name == "statistics-vegas") stats?.ShowMode(PopStatistics.Mode.vegas);
                 break;
             case "highscore":
                 var hs = ModelHighScore.instance;
@@ -107,9 +109,12 @@ public static class PopupScenes
                 // one video watched of the faces that need more
                 foreach (var f in ModelBag.instance.sortedCard)
                     if (f.videoCount > 1 && !ModelBag.instance.CheckItemUnlockState(f)) { ModelBag.instance.UnlockBagItem(f); break; }
-                ui.showPopup<PageBag>(true);
+                var bag = ui.showPopup<PageBag>(true);
                 var tab = name == "themes-backs" ? PageBag.tglCardback : PageBag.tglCardface;
                 if (tab != null) tab.isOn = true;
+                // scrolled to the end, where the themes from the server join the list
+                var scroll = bag?.pages[name == "themes-backs" ? 1 : 2].scroll;
+                if (scroll?.content != null) scroll.SetContentPos(Math.Max(0, scroll.content.sizeDelta.Y - scroll.viewHeight), false);
                 break;
             case "consent": break;
             case "privacy": ui.showPopup<PrivacyPolicyPanel>(true); break;

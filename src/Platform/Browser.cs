@@ -2,8 +2,8 @@ using Klondike.Engine;
 
 namespace Klondike.Platform;
 
-/// <summary>Opens web pages in the system's browser. Only absolute https addresses are opened; anything else is
-/// refused with a log line.</summary>
+/// <summary>Opens web pages in the system's browser. Only absolute https addresses and pages the game ships are
+/// opened; anything else is refused with a log line.</summary>
 public static class Browser
 {
     static readonly PerWorld<IBrowserOpener> _opener = new(_ => new XdgBrowserOpener());
@@ -23,6 +23,18 @@ public static class Browser
             return false;
         }
         Opener.Open(uri!);
+        return true;
+    }
+
+    /// <summary>Opens a page that ships with the game, by its full path; true when it was handed to the browser.</summary>
+    public static bool OpenShippedPage(string? path)
+    {
+        if (string.IsNullOrEmpty(path) || !Path.IsPathRooted(path) || !path.EndsWith(".html", StringComparison.OrdinalIgnoreCase) || !File.Exists(path))
+        {
+            Log.Warn("browser: no shipped page at " + (string.IsNullOrEmpty(path) ? "an empty path" : path));
+            return false;
+        }
+        Opener.Open(new Uri(Path.GetFullPath(path)));
         return true;
     }
 

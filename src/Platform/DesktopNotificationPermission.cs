@@ -27,17 +27,17 @@ public sealed class DesktopNotificationPermission
     /// <summary>The system dialog asking to allow notifications.</summary>
     public void Request()
     {
-        _dialog ??= new SystemSheet(_world, DialogName, "Allow notifications?",
-            "Allow this game to send you notifications? You can change this later in the app's notification settings.");
-        Ask(_dialog, "Allow", "Don't allow");
+        _dialog ??= new SystemSheet(_world, DialogName, SystemTexts.Get("Allow notifications?"),
+            SystemTexts.Get("Allow this game to send you notifications? You can change this later in the app's notification settings."));
+        Ask(_dialog, SystemTexts.Get("Allow"), SystemTexts.Get("Don't allow"));
     }
 
     /// <summary>The app's notification settings.</summary>
     public void OpenSettings()
     {
-        _settings ??= new SystemSheet(_world, SettingsName, "App notifications",
-            "Show notifications from this game: reminders and daily messages.");
-        Ask(_settings, "Turn on", "Keep off");
+        _settings ??= new SystemSheet(_world, SettingsName, SystemTexts.Get("App notifications"),
+            SystemTexts.Get("Show notifications from this game: reminders and daily messages."));
+        Ask(_settings, SystemTexts.Get("Turn on"), SystemTexts.Get("Keep off"));
     }
 
     void Ask(SystemSheet sheet, string yes, string no)

@@ -39,9 +39,9 @@ public sealed class DesktopReviewSheet : IInAppReviewService
 
     SystemSheet Build()
     {
-        var s = new SystemSheet(_world, SheetName, "Enjoying the game?", "Tap a star to rate it. Your review helps other players.", 700);
-        s.SetButton(0, "Submit", Finish);
-        s.SetButton(1, "Not now", Finish);
+        var s = new SystemSheet(_world, SheetName, SystemTexts.Get("Enjoying the game?"), SystemTexts.Get("Tap a star to rate it. Your review helps other players."), 700);
+        s.SetButton(0, SystemTexts.Get("Submit"), Finish);
+        s.SetButton(1, SystemTexts.Get("Not now"), Finish);
         var card = s.Panel.Find("Card")!;
         var row = card.Find("Stars") ?? card.CreateUiChild("Stars");
         var rr = row.Rect!;

@@ -12,16 +12,22 @@ public static class CertificateAuthority
     const string CaKeyFileName = "ca-key.pem";
     const string ServerFileName = "server.pem";
     const string ServerKeyFileName = "server-key.pem";
+    /// <summary>Certificates start this far in the past, so a device whose clock runs behind still accepts them.</summary>
+    public static readonly TimeSpan BackDating = TimeSpan.FromDays(31);
 
     /// <summary>The server certificate (with its key) and the CA's PEM file.</summary>
     public static (X509Certificate2 Server, string CaFile) LoadOrCreate(string dataDir)
     {
         var caPath = Path.Combine(dataDir, CaFileName);
         var caKeyPath = Path.Combine(dataDir, CaKeyFileName);
-        X509Certificate2 ca;
+        X509Certificate2? ca = null;
         if (File.Exists(caPath) && File.Exists(caKeyPath))
+        {
             ca = X509Certificate2.CreateFromPemFile(caPath, caKeyPath);
-        else
+            if (StartsTooLate(ca)) ca = null;
+        }
+        bool newCa = ca == null;
+        if (ca == null)
         {
             ca = MakeCa("Klondike stand-in CA");
             WritePem(caPath, ca.ExportCertificatePem(), secret: false);
@@ -34,7 +40,8 @@ public static class CertificateAuthority
         if (File.Exists(serverPath) && File.Exists(serverKeyPath))
         {
             server = X509Certificate2.CreateFromPemFile(serverPath, serverKeyPath);
-            if (server.NotAfter < DateTime.UtcNow.AddDays(30) || server.Issuer != ca.Subject) server = null;
+            // renewed near its end, under a new CA, and when one made before the back-dating starts too late
+            if (newCa || server.NotAfter < DateTime.UtcNow.AddDays(30) || StartsTooLate(server) || server.Issuer != ca.Subject) server = null;
         }
         if (server == null)
         {
@@ -44,6 +51,9 @@ public static class CertificateAuthority
         }
         return (Reload(server), caPath);
     }
+
+    /// <summary>Made before certificates were back-dated by a month: a clock a few days behind would refuse it.</summary>
+    static bool StartsTooLate(X509Certificate2 c) => c.NotBefore.ToUniversalTime() > DateTime.UtcNow - BackDating + TimeSpan.FromDays(1);
 
     /// <summary>A certificate for this host from a CA that exists only in memory: nobody trusts its chain.</summary>
     public static X509Certificate2 Stranger() => Reload(Issue(MakeCa("Unknown CA")));
@@ -56,7 +66,7 @@ public static class CertificateAuthority
         req.CertificateExtensions.Add(new X509KeyUsageExtension(X509KeyUsageFlags.KeyCertSign | X509KeyUsageFlags.CrlSign, true));
         req.CertificateExtensions.Add(new X509SubjectKeyIdentifierExtension(req.PublicKey, false));
         var now = DateTimeOffset.UtcNow;
-        return req.CreateSelfSigned(now.AddDays(-1), now.AddYears(10));
+        return req.CreateSelfSigned(now - BackDating, now.AddYears(10));
     }
 
     static X509Certificate2 Issue(X509Certificate2 ca)
@@ -76,7 +86,7 @@ public static class CertificateAuthority
         var now = DateTimeOffset.UtcNow;
         var serial = RandomNumberGenerator.GetBytes(16);
         serial[0] &= 0x7f;
-        using var cert = req.Create(ca, now.AddDays(-1), now.AddYears(2), serial);
+        using var cert = req.Create(ca, now - BackDating, now.AddYears(2), serial);
         return cert.CopyWithPrivateKey(key);
     }
 

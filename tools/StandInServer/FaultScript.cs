@@ -30,6 +30,28 @@ public sealed class FaultScript
 
     public void Clear() => _queues.Clear();
 
+    /// <summary>Faults written as on the command line, "PATH=FAULT,FAULT,...", queued in that order; false (with
+    /// why) when any part does not read, and then nothing is queued.</summary>
+    public static bool TryParse(string arg, out string path, out List<Fault> faults, out string? error)
+    {
+        faults = new List<Fault>();
+        int eq = arg.IndexOf('=', StringComparison.Ordinal);
+        path = eq > 0 ? arg[..eq] : "";
+        if (!path.StartsWith('/') || eq == arg.Length - 1)
+        {
+            error = "a fault is PATH=FAULT[,FAULT...], the path starting with /: " + arg;
+            return false;
+        }
+        foreach (var spec in arg[(eq + 1)..].Split(','))
+        {
+            var some = Fault.Parse(spec.Trim(), out error);
+            if (some == null) return false;
+            faults.AddRange(some);
+        }
+        error = null;
+        return true;
+    }
+
     /// <summary>Runs before the endpoints: records nothing itself, only misbehaves.</summary>
     internal async Task Apply(HttpContext ctx, Func<Task> next)
     {
@@ -39,6 +61,11 @@ public sealed class FaultScript
             return;
         }
         if (f.Delay > TimeSpan.Zero) await Task.Delay(f.Delay, ctx.RequestAborted);
+        if (f.CutHalf)
+        {
+            await CutAnswer(ctx, next);
+            return;
+        }
         if (f.AnswerDelay > TimeSpan.Zero)
         {
             var wire = ctx.Response.Body;
@@ -85,5 +112,20 @@ public sealed class FaultScript
         ctx.Response.StatusCode = f.Status ?? 200;
         ctx.Response.ContentType = "application/json; charset=utf-8";
         await ctx.Response.WriteAsync(f.Body ?? "scripted " + ctx.Response.StatusCode.ToString(System.Globalization.CultureInfo.InvariantCulture), ctx.RequestAborted);
+    }
+
+    /// <summary>Lets the endpoint answer into memory, then announces the whole length, sends half and drops the connection.</summary>
+    static async Task CutAnswer(HttpContext ctx, Func<Task> next)
+    {
+        var real = ctx.Response.Body;
+        using var buffer = new MemoryStream();
+        ctx.Response.Body = buffer;
+        try { await next(); }
+        finally { ctx.Response.Body = real; }
+        var bytes = buffer.ToArray();
+        ctx.Response.ContentLength = bytes.Length;
+        await real.WriteAsync(bytes.AsMemory(0, bytes.Length / 2), ctx.RequestAborted);
+        await real.FlushAsync(ctx.RequestAborted);
+        ctx.Abort();
     }
 }

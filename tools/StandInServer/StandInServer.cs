@@ -27,6 +27,8 @@ public sealed class StandInServer : IAsyncDisposable
     public string CaFile { get; }
     /// <summary>SHA-256 of the presented certificate's public key, hexadecimal: the game's pin.</summary>
     public string Pin { get; }
+    /// <summary>The presented public key itself, hexadecimal: the other form the game's pin setting takes.</summary>
+    public string PinKey { get; }
     public string AesKey { get; }
     public string ServerConfigFile { get; }
 
@@ -38,6 +40,7 @@ public sealed class StandInServer : IAsyncDisposable
         // the game reads a relative CA file beside the config file, so a relative data folder would name it twice
         CaFile = Path.GetFullPath(caFile);
         Pin = Convert.ToHexString(SHA256.HashData(presented.PublicKey.ExportSubjectPublicKeyInfo()));
+        PinKey = Convert.ToHexString(presented.GetPublicKey());
         AesKey = LoadOrCreateKey(Path.Combine(o.DataDir, AesKeyFileName));
         ServerConfigFile = Path.Combine(o.DataDir, ServerConfigFileName);
         Context = new StandInContext { Store = new RequestStore(o.DataDir), Values = ServerValues.Load(o.ValuesFile), ContentDir = o.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "Content"), AesKey = AesKey };

@@ -25,6 +25,9 @@ public static class Files
 
     public static bool AssetExists(string path, string[]? extensions = null) => R.ResolveAsset(path, extensions) != null;
 
+    /// <summary>The full path of a shipped file, or null when the game has none.</summary>
+    public static string? AssetFile(string path) => R.ResolveAsset(path);
+
     public static IReadOnlyList<string> ListAssets(string folder, string extension) => R.ListAssets(folder, extension);
 
     /// <summary>A path inside the player's data folder; null when the relative path tries to leave it.</summary>

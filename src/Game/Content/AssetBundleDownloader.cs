@@ -61,7 +61,8 @@ public sealed class AssetBundleDownloader : SingleMono<AssetBundleDownloader>
     /// <summary>
     /// Loads a shipped or stored file over the next frame, or downloads a server file, and calls back once: the
     /// bundle (null when a file does not load), or the failure action for a download that fails. A request for a
-    /// location already loading or waiting joins it. A server download needs the record's size and checksum.
+    /// location already loading or waiting joins it. A server download is checked against the record's size and
+    /// checksum where the list gives them.
     /// </summary>
     public static void DownloadAB(string url, bool isLocal, Action<AssetBundle?>? abAction, Action<byte[]>? dataAction,
         Action? failedAction, Action<float, float>? progressAction, bool needLoadBundle, BundleCheck? check = null)
@@ -84,12 +85,7 @@ public sealed class AssetBundleDownloader : SingleMono<AssetBundleDownloader>
             return;
         }
         _ = instance; // the queue moves on the manager's tick
-        if (check == null)
-        {
-            Log.Error("server bundle without a listed size and checksum refused: " + url);
-            failedAction?.Invoke();
-            return;
-        }
+        check ??= new BundleCheck(0, null);
         if (loading.Count >= maxLoadingCount)
         {
             waiting.Insert(0, req);
@@ -136,6 +132,7 @@ public sealed class AssetBundleDownloader : SingleMono<AssetBundleDownloader>
             data = req.check!.Verify(d.Body, out var bad);
             if (data == null) why = bad + (d.ContentType != null ? " (" + d.ContentType + ")" : "");
         }
+        if (data != null && !req.check!.Checksummed) Log.Info("bundle list gives no checksum; kept unchecked: " + req.url);
         DownloadAnalytics(req.url, d.Elapsed, data != null);
         End(req);
         if (data == null)

@@ -22,8 +22,6 @@ public sealed class CardSpriteAtlasUtil : SingleMono<CardSpriteAtlasUtil>
     public static CardbackInfo? CurrentCardBack => ModelBag.HasInstance ? ModelBag.instance.CardBackInUse : ConfCardback.defaultCardback;
 
     public readonly Dictionary<int, SpriteAtlas> atla_cardface = new();
-    /// <summary>Atlases of server card backs, by bundle id.</summary>
-    public readonly Dictionary<int, SpriteAtlas> atla_cardback = new();
     bool _noFaceLogged, _noBackLogged;
     public readonly Dictionary<int, BundleInfo> bundle_cardface = new();
 
@@ -114,34 +112,9 @@ public sealed class CardSpriteAtlasUtil : SingleMono<CardSpriteAtlasUtil>
         GetCardBackPreview(back, callback, onFail);
     }
 
-    /// <summary>The preview sprite of a card back item (its previewUrl in the card-back atlas).</summary>
-    public void GetCardBackPreview(BagItemInfo item, Action<Sprite?> callback, Action? onFail = null)
-    {
-        if (item is CardbackInfo { bundleId: not 0 } back)
-        {
-            ServerBackAtlas(back, a => callback(a.GetSprite(item.previewUrl)), onFail);
-            return;
-        }
-        UtilUI.GetCardBackAtlas(a => callback(a.GetSprite(item.previewUrl)), onFail);
-    }
-
-    /// <summary>The "all" atlas of a server back's bundle, downloaded when needed and kept once it arrives.</summary>
-    void ServerBackAtlas(CardbackInfo back, Action<SpriteAtlas> done, Action? onFail)
-    {
-        if (atla_cardback.TryGetValue(back.bundleId, out var kept)) { done(kept); return; }
-        if (!ConfABundle.dic.TryGetValue(back.bundleId, out var record))
-        {
-            Log.Warn("card back " + back.id + " needs bundle " + back.bundleId + ", which is not listed");
-            onFail?.Invoke();
-            return;
-        }
-        MgrABundleLoader.instance.LoadAtlas(record, "all", a =>
-        {
-            if (a == null) { onFail?.Invoke(); return; }
-            atla_cardback[back.bundleId] = a;
-            done(a);
-        }, onFail);
-    }
+    /// <summary>The preview sprite of a card back item (its previewUrl in the atlas of its bundle).</summary>
+    public void GetCardBackPreview(BagItemInfo item, Action<Sprite?> callback, Action? onFail = null) =>
+        UtilUI.GetCardBackAtlas(item, a => callback(a.GetSprite(item.previewUrl)), onFail);
 
     /// <summary>Shows the card back in use on an image, when the image still exists.</summary>
     public void SetCardBackAsync(Image image) =>

@@ -31,6 +31,8 @@ public sealed class MgrServerConfReader : SingleMono<MgrServerConfReader>
     public readonly Dictionary<string, ConfLoader> loaders = new(StringComparer.Ordinal);
     public readonly Dictionary<string, (int Version, int CVersion)> localVersion = new(StringComparer.Ordinal);
     public readonly List<string> configNames = new();
+    /// <summary>The first-enter key was absent at start.</summary>
+    public bool isFirstLogin = true;
     private bool _idleLogged;
 
     public override void Init(Action? onComplete)
@@ -38,6 +40,7 @@ public sealed class MgrServerConfReader : SingleMono<MgrServerConfReader>
         if (inited || initing) return;
         base.Init(onComplete);
         isTest = Main.isServerTest ? 1 : 0;
+        isFirstLogin = !CtrPersistence.HasKey(FirstEnterKey);
         try
         {
             ReadList();
@@ -50,7 +53,18 @@ public sealed class MgrServerConfReader : SingleMono<MgrServerConfReader>
         initing = false;
         inited = true;
         UpdateAllConf();
+        MarkEntered();
         onComplete?.Invoke();
+    }
+
+    /// <summary>The first-enter key of this data version: absent until the first start has read every configuration.</summary>
+    public static string FirstEnterKey => CtrPersistence.GAME_FIRST_ENTER_KEY + DataVersion.ToString(CultureInfo.InvariantCulture);
+
+    void MarkEntered()
+    {
+        if (!isFirstLogin) return;
+        isFirstLogin = false;
+        CtrPersistence.SetInt(FirstEnterKey, 1);
     }
 
     private void ReadList()
@@ -145,10 +159,13 @@ public sealed class MgrServerConfReader : SingleMono<MgrServerConfReader>
         yield return shipped;
     }
 
+    /// <summary>Applies the shipped file and keeps it as the stored copy; the load is reported like a download.</summary>
     private void LoadShipped(ConfLoader loader)
     {
+        float start = Time.realtimeSinceStartup;
         var text = ShippedText(loader);
         if (!loader.ParseConf(text, save: true)) Log.Error("local config error: " + loader.confName);
+        AssetBundleDownloader.DownloadAnalytics(loader.url, Time.realtimeSinceStartup - start, text != null);
     }
 
     private static void DeleteStored()
@@ -269,10 +286,10 @@ public sealed class MgrServerConfReader : SingleMono<MgrServerConfReader>
             Report(true);
             batch.texts[loader.confName] = text;
             batch.Done(this);
-        }, (_, why) =>
+        }, (_, _) =>
         {
+            // the client has logged why
             Report(false);
-            Log.Warn("server config download failed: " + url + ": " + why);
             loader.FinishUpdate();
             batch.Done(this);
         });
@@ -306,6 +323,8 @@ public sealed class MgrServerConfReader : SingleMono<MgrServerConfReader>
     {
         base.OnTick(step);
         if (!inited || updating) return;
-        if (CheckDue(lastUpdateTime, World.Clock())) UpdateAllConf();
+        if (!CheckDue(lastUpdateTime, World.Clock())) return;
+        UpdateAllConf();
+        MarkEntered();
     }
 }

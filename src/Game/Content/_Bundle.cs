@@ -9,6 +9,6 @@ public sealed class _Bundle
     public int version;
     public string? bundleUrl;
     public int size;
-    /// <summary>SHA-256 of the stored file (hexadecimal); a server bundle is kept only when its bytes match.</summary>
+    /// <summary>SHA-256 of the stored file (hexadecimal), when the list gives one; a server bundle is then kept only when its bytes match.</summary>
     public string? sha256;
 }

@@ -33,7 +33,7 @@ public sealed class GameBgCtr : SingleMono<GameBgCtr>
     public float cameraSize;
     public float BgScale { get; private set; } = 1f;
 
-    int _shownInfo = -1, _nextInfo = -1, _loadToken;
+    int _shownInfo = -1, _nextInfo = -1, _loadToken, _fetchingChoice = -1;
     Tween? _fade;
 
     public static IGameBgHost Host
@@ -96,6 +96,8 @@ public sealed class GameBgCtr : SingleMono<GameBgCtr>
         if (!inited) return;
         int id = Host.CurrentBackground;
         if (id < 0) return;
+        // another stands in for the player's choice: fetch the choice and put it back once it is here
+        if (Host.ChosenBackground >= 0 && Host.ChosenBackground != id) FetchChoice();
         if (!Host.IsAvailable(id))
         {
             Host.Fetch(id);
@@ -151,9 +153,22 @@ public sealed class GameBgCtr : SingleMono<GameBgCtr>
         if (token != _loadToken) return;
         if (!ok)
         {
-            Log.Warn("background " + curInfo + " did not load; the table keeps its background");
+            int failed = curInfo;
             // forget the failed one so that the next request tries it again
             curInfo = _shownInfo;
+            if (failed == Host.ChosenBackground && !Host.IsAvailable(failed))
+            {
+                // its stored copy was broken and is gone: it is downloaded afresh and comes back when it arrives,
+                // and an empty table gets the default meanwhile
+                if (curBg == null && Host.UseDefaultInPlace())
+                {
+                    Log.Warn("background " + failed + " did not load; the default is shown until it is downloaded again");
+                    Host.Delay(0f, LoadBg);
+                    return;
+                }
+                Host.Delay(0f, FetchChoice);
+            }
+            Log.Warn("background " + failed + " did not load; the table keeps its background");
         }
         else if (curBg == null) ShowNextBg();
         GC.Collect();
@@ -195,6 +210,24 @@ public sealed class GameBgCtr : SingleMono<GameBgCtr>
         if (ctrBlur != null) ctrBlur.enabled = order?.blur ?? false;
         curBg = incoming;
         _shownInfo = _nextInfo;
+    }
+
+    /// <summary>Downloads the player's choice when this device lacks it, then puts it back in use and brings it in,
+    /// unless the player has chosen another meanwhile.</summary>
+    void FetchChoice()
+    {
+        int chosen = Host.ChosenBackground;
+        if (chosen < 0 || chosen == _fetchingChoice || Host.IsAvailable(chosen)) return;
+        _fetchingChoice = chosen;
+        Host.Fetch(chosen, stored =>
+        {
+            _fetchingChoice = -1;
+            if (!stored || Host.ChosenBackground != chosen) return;
+            Log.Info("background " + chosen + " is back on this device");
+            Host.Use(chosen);
+            onLoadComplete = Then(onLoadComplete, ShowNextBg);
+            LoadBg();
+        });
     }
 
     public void PrefetchLockedBgs()

@@ -1,4 +1,5 @@
 using Klondike.Engine;
+using Klondike.Game.Content;
 using Klondike.Game.Framework;
 using Klondike.Game.Services;
 using Klondike.Platform;
@@ -132,17 +133,18 @@ public sealed class CtrPolicy : SingleMono<CtrPolicy>
         if (OpenPrivacyPage()) MgrAD.BackFromLink = true;
     }
 
-    /// <summary>Opens "/privacy.html" on the privacy host; false when no host is set or the browser refused it.</summary>
+    /// <summary>Opens "/privacy.html" on the privacy host, or, with no host set, the policy page the game ships in the
+    /// player's language; false when the browser refused it.</summary>
     public static bool OpenPrivacyPage()
     {
         var urls = ServerSettings.Urls(PrivacyPagePath);
-        if (urls.Count == 0)
-        {
-            Log.Info("no privacy host set; the policy page is not opened");
-            return false;
-        }
-        return Browser.Open(urls[0]);
+        if (urls.Count > 0) return Browser.Open(urls[0]);
+        Log.Info("no privacy host set; the shipped policy page is opened");
+        return Browser.OpenShippedPage(Files.AssetFile(ShippedPolicyPage(ModelLanguageConfs.curLanguage)) ?? Files.AssetFile(ShippedPolicyPage("en")));
     }
+
+    /// <summary>The shipped policy page of a language code.</summary>
+    public static string ShippedPolicyPage(string? language) => "Policy/privacy_" + (MgrConfig.IsPlainName(language ?? "") ? language : "en") + ".html";
 
     static void Guard(Action a, string what)
     {

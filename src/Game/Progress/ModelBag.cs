@@ -74,6 +74,15 @@ public class ModelBag : SingleMono<ModelBag>
         Klondike.Engine.Log.Warn($"theme item {chosenId} ({standIn.type}) is not available; {standIn.id} is shown meanwhile and the choice is kept");
     }
 
+    /// <summary>The background in use could not be shown: the default stands in for it, and the choice is kept.</summary>
+    public bool UseDefaultBackgroundInPlace()
+    {
+        var standIn = ConfBackground.defaultItem;
+        if (standIn == null || ReferenceEquals(standIn, curBackground)) return false;
+        UseInPlace(standIn, data.curBackground);
+        return true;
+    }
+
     static bool IsAvailable(BgItemConf bg)
     {
         var bundle = bg.GetBundle();

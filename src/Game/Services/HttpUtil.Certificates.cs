@@ -41,12 +41,16 @@ public sealed partial class HttpUtil
         return problem == null;
     }
 
+    /// <summary>Pins without white space or colons; upper or lower case both match.</summary>
     static string[] NormalisePins(IEnumerable<string> pins) =>
-        pins.Select(p => p.Trim().Replace(":", "", StringComparison.Ordinal)).Where(p => p.Length > 0).ToArray();
+        pins.Select(p => string.Concat(p.Where(ch => ch != ':' && !char.IsWhiteSpace(ch)))).Where(p => p.Length > 0).ToArray();
 
-    /// <summary>Hexadecimal SHA-256 of the certificate's SubjectPublicKeyInfo: the form a pin takes.</summary>
+    /// <summary>Hexadecimal SHA-256 of the certificate's SubjectPublicKeyInfo: the short form of a pin.</summary>
     public static string PublicKeyPin(X509Certificate2 cert) =>
         Convert.ToHexString(SHA256.HashData(cert.PublicKey.ExportSubjectPublicKeyInfo()));
+
+    /// <summary>Hexadecimal text of the public key itself (for RSA its DER form): the long form of a pin.</summary>
+    public static string PublicKeyText(X509Certificate2 cert) => Convert.ToHexString(cert.GetPublicKey());
 
     /// <summary>Null when the certificate is accepted, otherwise why not.</summary>
     internal static string? CertificateProblem(X509Certificate2? cert, X509Chain? chain, SslPolicyErrors errors,
@@ -60,9 +64,10 @@ public sealed partial class HttpUtil
             if (!ChainsTo(cert, chain, extraRoot)) return "the chain is not trusted by the system or the configured CA";
         }
         if (pins.Count == 0) return null;
-        var pin = PublicKeyPin(cert);
+        // a pin is either the key's SHA-256 or the key's own text
+        string hash = PublicKeyPin(cert), key = PublicKeyText(cert);
         foreach (var p in pins)
-            if (string.Equals(p, pin, StringComparison.OrdinalIgnoreCase)) return null;
+            if (string.Equals(p, hash, StringComparison.OrdinalIgnoreCase) || string.Equals(p, key, StringComparison.OrdinalIgnoreCase)) return null;
         return "the public key is not the pinned one";
     }
 

@@ -64,8 +64,10 @@ public sealed partial class HttpUtil : Component
         Send(urls, HttpMethod.Post, () => Content(bytes, "application/json; charset=utf-8"), success, fail, null);
     }
 
+    /// <summary>A GET: unlike a POST, every URL that fails is reported to fail (code 0, no text; the reason goes to
+    /// the log) before the next one is tried.</summary>
     public void get(IReadOnlyList<string> urls, HttpCallback? callback, HttpCallback? fail) =>
-        Send(urls, HttpMethod.Get, null, callback, fail, null);
+        Send(urls, HttpMethod.Get, null, callback, fail, null, failEach: true);
 
     /// <summary>A binary GET of one URL (https only, the same certificate check), polled by the caller. The body is
     /// refused beyond maxBytes; a body shorter than its announced length is an error, never a result.</summary>
@@ -160,7 +162,7 @@ public sealed partial class HttpUtil : Component
     readonly record struct Attempt(long Code, string Text, bool Ok);
 
     void Send(IReadOnlyList<string> urls, HttpMethod method, Func<HttpContent>? content,
-        HttpCallback? success, HttpCallback? fail, HttpCallback? eachAttempt, bool logFailures = false)
+        HttpCallback? success, HttpCallback? fail, HttpCallback? eachAttempt, bool logFailures = false, bool failEach = false)
     {
         var list = urls.ToArray();
         var dispatcher = World.Dispatcher;
@@ -180,7 +182,7 @@ public sealed partial class HttpUtil : Component
         {
             // a missing or broken CA file: this request fails like any other, and the next one tries again
             Log.Error("network client could not be set up: " + e.Message);
-            var why = e.Message;
+            var why = failEach ? "" : e.Message;
             OnMain(() => fail?.Invoke(0, why));
             return;
         }
@@ -195,7 +197,14 @@ public sealed partial class HttpUtil : Component
                 if (eachAttempt != null) { var code = last.Code; OnMain(() => eachAttempt(code, "")); }
                 if (last.Ok) break;
                 if (logFailures) { var text = url + ": " + last.Text; OnMain(() => Log.Warn("upload failed: " + text)); }
+                if (failEach)
+                {
+                    var text = url + ": " + last.Text;
+                    OnMain(() => { Log.Warn("GET failed: " + text); fail?.Invoke(0, ""); });
+                }
             }
+            // an empty list still answers once, so a caller never waits for nothing
+            if (failEach && !last.Ok && list.Length > 0) return;
             var outcome = last;
             OnMain(() => (outcome.Ok ? success : fail)?.Invoke(outcome.Code, outcome.Text));
         }, CancellationToken.None);

@@ -48,6 +48,8 @@ public static class ServerConfigFile
             if (root.TryGetProperty("aesKey", out var k)) ServerSettings.AesKey = k.GetString();
             Log.Info("servers: " + string.Join(", ", hosts) + (pins.Count > 0 ? " (pinned key)" : "") +
                      ", time-out " + ServerSettings.TimeoutSeconds.ToString(CultureInfo.InvariantCulture) + " s");
+            if (hosts.Count > 0 && !pins.Any(p => !string.IsNullOrWhiteSpace(p)))
+                Log.Warn("no pinned server key: servers are checked by their certificate chain only");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or FormatException)
@@ -57,8 +59,11 @@ public static class ServerConfigFile
         }
     }
 
+    /// <summary>A pin written as the key itself: an RSA key of 16384 bits is well inside.</summary>
+    const int MaxPinDigits = 4400;
+
     /// <summary>Why the settings cannot be used, or null: https hosts, a time-out of 1 to 120 s, pins that are
-    /// SHA-256 sums, a CA file that reads as a certificate.</summary>
+    /// SHA-256 sums or public keys in hexadecimal, a CA file that reads as a certificate.</summary>
     static string? Problem(List<string> hosts, List<string> pins, string? ca, double timeout)
     {
         if (!double.IsFinite(timeout) || timeout < MinTimeoutSeconds || timeout > MaxTimeoutSeconds)
@@ -72,9 +77,10 @@ public static class ServerConfigFile
         }
         foreach (var pin in pins)
         {
-            var hex = pin.Trim().Replace(":", "", StringComparison.Ordinal);
-            if (hex.Length != 64 || !hex.All(char.IsAsciiHexDigit))
-                return "pin \"" + (pin.Length > 80 ? pin[..80] + "..." : pin) + "\" is not a SHA-256 sum in hexadecimal";
+            // a SHA-256 sum (64 digits) or the key itself: whole bytes, no longer than the largest key in use
+            var hex = string.Concat(pin.Where(ch => ch != ':' && !char.IsWhiteSpace(ch)));
+            if (hex.Length < 64 || hex.Length > MaxPinDigits || hex.Length % 2 != 0 || !hex.All(char.IsAsciiHexDigit))
+                return "pin \"" + (pin.Length > 80 ? pin[..80] + "..." : pin) + "\" is not a SHA-256 sum or a public key in hexadecimal";
         }
         if (!string.IsNullOrEmpty(ca))
         {

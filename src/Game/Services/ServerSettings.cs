@@ -11,8 +11,8 @@ public static class ServerSettings
 
     /// <summary>Base URLs ("https://host:port"), primary first; every service tries them in this order.</summary>
     public static List<string> Hosts { get; set; } = new();
-    /// <summary>Pinned server keys: SHA-256 of the certificate's SubjectPublicKeyInfo, hexadecimal. With a pin set,
-    /// a server must pass both the chain check and the pin.</summary>
+    /// <summary>Pinned server keys, hexadecimal: the public key itself, or the SHA-256 of the certificate's
+    /// SubjectPublicKeyInfo. With a pin set, a server must pass both the chain check and the pin.</summary>
     public static List<string> PinnedKeys { get; set; } = new();
     /// <summary>A PEM file of one more trusted root, beside the system's store (a private CA).</summary>
     public static string? TrustedCaFile { get; set; }

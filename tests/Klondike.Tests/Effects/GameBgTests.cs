@@ -26,6 +26,9 @@ public sealed class FakeBgHost : IGameBgHost
     public int CurrentBackground => Current;
     public bool IsAvailable(int bgId) => Shipped.ContainsKey(bgId) && !Unavailable.Contains(bgId);
     public void Fetch(int bgId) => Fetched.Add(bgId);
+    public void Fetch(int bgId, Action<bool> stored) { Fetched.Add(bgId); World.Current.Dispatcher.Post(() => stored(false)); }
+    public int ChosenBackground => Current;
+    public bool UseDefaultInPlace() => false;
 
     public void LoadBundle(int bgId, Action<IBgBundle> loaded, Action failed)
     {

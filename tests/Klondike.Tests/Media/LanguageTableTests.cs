@@ -106,6 +106,14 @@ public partial class LanguageTableTests
         Assert.All(messages, m => Assert.True(english.ContainsKey(m), $"reminder \"{m}\" has no text key"));
     }
 
+    [Theory]
+    [MemberData(nameof(Shipped))]
+    public void Every_language_ships_its_privacy_policy_page(string code)
+    {
+        var page = File.ReadAllText(RepoFiles.PathOf("assets/" + Klondike.Game.Progress.CtrPolicy.ShippedPolicyPage(code)));
+        Assert.Contains("<html lang=\"" + code + "\">", page, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Committed_tables_match_their_source()
     {

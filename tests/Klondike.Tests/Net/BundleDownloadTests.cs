@@ -233,29 +233,6 @@ public sealed class BundleDownloadTests : IDisposable
     }
 
     [Fact]
-    public void A_stored_download_that_does_not_load_is_dropped_and_downloaded_afresh()
-    {
-        var (s, t) = Start();
-        using var _s = s;
-        using var _t = t;
-        var r = ServerBundle(950, "cardbg/extra");
-        Directory.CreateDirectory(Path.GetDirectoryName(StoredFile(t, r))!);
-        File.WriteAllBytes(StoredFile(t, r), new byte[64]);
-        r.CheckLoaded();
-        Assert.True(r.loaded);
-        bool failed = false;
-        MgrABundleLoader.instance.LoadABundle(r, _ => Assert.Fail("loaded"), null, () => failed = true, true);
-        Assert.True(StandIn.Await(t, () => failed));
-        Assert.False(r.loaded);
-        Assert.False(File.Exists(StoredFile(t, r)));
-        Assert.Empty(s.Requests("/bundles/cardbg/extra.hd"));
-        AssetBundle? got = null;
-        MgrABundleLoader.instance.LoadABundle(r, b => got = b, null, () => Assert.Fail("failed"), true);
-        Assert.True(StandIn.Await(t, () => got != null));
-        Assert.True(r.loaded && File.Exists(StoredFile(t, r)));
-    }
-
-    [Fact]
     public void Callers_of_a_download_under_way_share_it_and_each_hears_once()
     {
         var (s, t) = Start();

@@ -20,10 +20,11 @@ public class HttpClientTests
         }
     }
 
+    /// <summary>A POST reports only its outcome; a GET also reports each URL that failed, with code 0 and no text.</summary>
     [Theory]
-    [InlineData("POST")]
-    [InlineData("GET")]
-    public void A_500_then_a_200_gives_one_success_with_the_second_body(string method)
+    [InlineData("POST", 0)]
+    [InlineData("GET", 1)]
+    public void A_500_then_a_200_gives_one_success_with_the_second_body(string method, int failures)
     {
         using var s = StandIn.Start();
         using var t = new TestWorld();
@@ -31,27 +32,32 @@ public class HttpClientTests
         s.Faults.Enqueue("/appconfig", Fault.Code(500), Fault.Reply("{\"second\":true}"));
         var o = new Outcomes();
         o.Send(method, ServerSettings.Urls("/appconfig"));
-        Assert.True(StandIn.Await(t, () => o.Count > 0));
+        Assert.True(StandIn.Await(t, () => o.Ok.Count > 0));
         StandIn.Linger(t, 0.3);
         Assert.Equal((200L, "{\"second\":true}"), Assert.Single(o.Ok));
-        Assert.Empty(o.Failed);
+        Assert.Equal(Enumerable.Repeat((0L, ""), failures), o.Failed);
         Assert.Equal(new[] { 500, 200 }, s.Requests("/appconfig").Select(r => r.Status));
     }
 
     [Theory]
-    [InlineData("POST")]
-    [InlineData("GET")]
-    public void Two_unreachable_urls_give_one_failure(string method)
+    [InlineData("POST", 1)]
+    [InlineData("GET", 2)]
+    public void Two_unreachable_urls_give_one_failure_a_url_for_a_get(string method, int failures)
     {
         using var t = new TestWorld();
+        // servers are set, so the client walks the list; both hosts are down
+        var urls = new[] { StandIn.UnreachableUrl("/appconfig"), StandIn.UnreachableUrl("/appconfig") };
+        ServerSettings.Hosts = urls.Select(u => u[..^"/appconfig".Length]).ToList();
         var o = new Outcomes();
-        o.Send(method, new[] { StandIn.UnreachableUrl("/appconfig"), StandIn.UnreachableUrl("/appconfig") });
-        Assert.True(StandIn.Await(t, () => o.Count > 0));
+        o.Send(method, urls);
+        Assert.True(StandIn.Await(t, () => o.Count == failures));
         StandIn.Linger(t, 0.3);
-        var f = Assert.Single(o.Failed);
+        Assert.Equal(failures, o.Failed.Count);
         Assert.Empty(o.Ok);
-        Assert.Equal(0, f.Code);
-        Assert.False(string.IsNullOrEmpty(f.Text));
+        Assert.All(o.Failed, f => Assert.Equal(0, f.Code));
+        // a POST says why; a GET's reason is in the log, once a URL
+        if (method == "POST") Assert.False(string.IsNullOrEmpty(o.Failed[0].Text));
+        else Assert.Equal(2, t.Logs.Count(l => l.Contains("GET failed", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -100,10 +106,11 @@ public class HttpClientTests
         Assert.StartsWith("application/json", r.ContentType, StringComparison.Ordinal);
     }
 
-    public enum Pin { Served, Other, None }
+    public enum Pin { Served, ServedKey, Other, None }
 
     [Theory]
-    [InlineData(false, Pin.Served, true, true)]    // trusted chain and the pinned key
+    [InlineData(false, Pin.Served, true, true)]    // trusted chain and the pinned key's SHA-256
+    [InlineData(false, Pin.ServedKey, true, true)] // the same key pinned as its own hexadecimal text
     [InlineData(false, Pin.None, true, true)]      // no pin set: the chain check alone
     [InlineData(false, Pin.Other, true, false)]    // a valid chain with another key than the pinned one
     [InlineData(true, Pin.Served, true, false)]    // the pinned key under a chain nobody trusts
@@ -116,6 +123,7 @@ public class HttpClientTests
         ServerSettings.PinnedKeys = pin switch
         {
             Pin.Served => new List<string> { s.Server.Pin.ToLower(System.Globalization.CultureInfo.InvariantCulture) },
+            Pin.ServedKey => new List<string> { " " + s.Server.PinKey.ToLower(System.Globalization.CultureInfo.InvariantCulture) + "\n" },
             Pin.Other => new List<string> { new string('A', 64) },
             _ => new List<string>(),
         };

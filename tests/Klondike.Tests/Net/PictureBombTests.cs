@@ -113,7 +113,7 @@ public sealed class PictureBombTests : IDisposable
             }
             Assert.True(StandIn.Await(t, Refused, 20));
             if (slot == "card face") Assert.False(CardSpriteAtlasUtil.instance.atla_cardface.ContainsKey(6));
-            if (slot == "card back") Assert.False(CardSpriteAtlasUtil.instance.atla_cardback.ContainsKey(401));
+            if (slot == "card back") Assert.False(Klondike.Game.Framework.UtilUI.HasPreviewAtlas(401));
             if (slot == "background webp") Assert.True(StandIn.Await(t, () => t.Logs.Any(l => l.Contains("background 16 did not load", StringComparison.Ordinal))));
         }
         // every card, every frame asks again: still one line

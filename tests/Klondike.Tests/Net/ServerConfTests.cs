@@ -68,10 +68,13 @@ public class ServerConfTests
         Assert.Equal(fetched ? 1 : 0, s.Store.Requests(path).Count);
         Assert.Equal((v, c), (ConfPromotionUpdater.version, ConfPromotionUpdater.cVersion));
         Assert.Equal(fetched ? "server" : "stored", (string)JsonNode.Parse(File.ReadAllText(Path.Combine(t.DataDir, "NewConfig", "promo.json")))!["tag"]!);
-        // only a download is reported, never the shipped loads
+        // the shipped files read on this first run are reported like the download, the stored copy is not
+        var expected = fetched ? new[] { "bg", "bundles", "promo" } : new[] { "bg", "bundles" };
+        Assert.True(StandIn.Await(t, () => s.Requests("/config/complete").Count == expected.Length));
         var reports = s.Requests("/config/complete").Select(r => JsonNode.Parse(r.Body)!).ToList();
-        Assert.Equal(fetched ? new[] { "promo" } : Array.Empty<string>(), reports.Select(r => (string)r["url"]!));
+        Assert.Equal(expected, reports.Select(r => (string)r["url"]!).Order(StringComparer.Ordinal));
         Assert.All(reports, r => Assert.Equal(1, (int)r["success"]!));
+        Assert.Equal(1, t.World.Prefs.GetInt("GAME_FIRST_ENTER_KEY33", 0));
     }
 
     [Theory]

@@ -66,6 +66,53 @@ public class ServerThemesTests
     }
 
     [Fact]
+    public void A_broken_stored_background_shows_the_default_at_once_and_is_downloaded_again_and_put_back_in_use()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "klondike-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var s = StandIn.Start();
+            const string served = "/bundles/bg/sapphire_silk.hd";
+            using (var t = new TestWorld(dataDir: dir))
+            {
+                s.UseInGame();
+                GameBoot.Install(t.World);
+                Assert.True(StandIn.Await(t, () => Main.inited && ConfBackground.dic.ContainsKey(16), 20));
+                var stored = new List<bool>();
+                MgrABundleLoader.instance.DownloadBundle(ConfBackground.dic[16].GetBundle(), stored.Add);
+                Assert.True(StandIn.Await(t, () => stored.Count > 0));
+                // chosen, and brought in as after the next deal
+                ModelBag.instance.Use(ConfBackground.dic[16]);
+                Klondike.Game.Effects.GameBgCtr.instance.TryAutoChangeBg();
+                Assert.True(StandIn.Await(t, () => Klondike.Game.Effects.GameBgCtr.instance.ShownBackground == 16));
+                t.World.SendQuit();
+                t.Step(2);
+            }
+            var file = Path.Combine(dir, "NewBundles", "2", "bg", "sapphire_silk.hd");
+            var good = File.ReadAllBytes(file);
+            File.WriteAllBytes(file, good[..(good.Length / 2)]);
+            int before = s.Requests(served).Count;
+
+            // the next start, with the server slow to send it again
+            s.Faults.Enqueue(served, Fault.Slow(TimeSpan.FromSeconds(3)));
+            using (var t = new TestWorld(dataDir: dir))
+            {
+                s.UseInGame();
+                GameBoot.Install(t.World);
+                var bg = Klondike.Game.Effects.GameBgCtr.instance;
+                Assert.True(t.Host.StepUntil(() => bg.ShownBackground >= 0, 900), "the table got no background");
+                Assert.Equal(ConfBackground.defaultItem!.id, bg.ShownBackground);
+                Assert.True(StandIn.Await(t, () => bg.ShownBackground == 16 && !bg.IsFading, 20), "the chosen background never came back");
+                Assert.Equal(16, ModelBag.instance.curBackground!.id);
+                Assert.Equal(16, ModelBag.instance.data.curBackground);
+                Assert.Equal(before + 1, s.Requests(served).Count);
+                Assert.Equal(good, File.ReadAllBytes(file));
+            }
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    [Fact]
     public void A_server_background_is_downloaded_for_its_template_and_let_go_afterwards()
     {
         Klondike.Tests.Content.ContentReset.All();

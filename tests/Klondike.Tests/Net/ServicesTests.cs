@@ -176,6 +176,13 @@ public class ServicesTests
         new HttpUrlRequest(ServerSettings.Urls("/appconfig")).Post("", (_, text) => got = text, (_, text) => got = "failed: " + text);
         Assert.True(StandIn.Await(t, () => got != null));
         Assert.Equal(s.Values.AppConfig.ToJsonString(), got);
+        Assert.DoesNotContain(t.Logs, l => l.Contains("chain only", StringComparison.Ordinal));
+
+        // without a pin the start says that only the chain vouches for the server
+        var unpinned = Path.Combine(s.DataDir, "unpinned.json");
+        File.WriteAllText(unpinned, "{ \"hosts\": [\"" + s.BaseUrl + "\"], \"caFile\": \"" + s.Server.CaFile + "\" }");
+        Assert.True(ServerConfigFile.Apply(unpinned));
+        Assert.Single(t.Logs, l => l.Contains("certificate chain only", StringComparison.Ordinal));
 
         var broken = Path.Combine(s.DataDir, "broken.json");
         File.WriteAllText(broken, "{ \"hosts\": [ ");
@@ -188,7 +195,9 @@ public class ServicesTests
     [InlineData("\"timeoutSeconds\": 1e7", "timeoutSeconds 10000000 is outside 1 to 120 s")]
     [InlineData("\"timeoutSeconds\": 0", "timeoutSeconds 0 is outside 1 to 120 s")]
     [InlineData("\"timeoutSeconds\": 120.5", "timeoutSeconds 120.5 is outside 1 to 120 s")]
-    [InlineData("\"pin\": \"not a key\"", "pin \"not a key\" is not a SHA-256 sum")]
+    [InlineData("\"pin\": \"not a key\"", "pin \"not a key\" is not a SHA-256 sum or a public key")]
+    [InlineData("\"pin\": \"{key}0\"", "is not a SHA-256 sum or a public key")]
+    [InlineData("\"pin\": \"{key}\"", null)]
     [InlineData("\"caFile\": \"missing.pem\"", "does not read as a certificate")]
     [InlineData("\"caFile\": \"server-config.json\"", "does not read as a certificate")]
     [InlineData("\"hosts\": [\"http://127.0.0.1:1\"]", "is not an https address")]
@@ -199,7 +208,8 @@ public class ServicesTests
         using var s = StandIn.Start();
         using var t = new TestWorld();
         var node = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(s.Server.ServerConfigFile))!.AsObject();
-        var field = System.Text.Json.Nodes.JsonNode.Parse("{" + setting + "}")!.AsObject().Single();
+        // "{key}" stands for the served public key as hexadecimal text, the pin's long form
+        var field = System.Text.Json.Nodes.JsonNode.Parse("{" + setting.Replace("{key}", s.Server.PinKey, StringComparison.Ordinal) + "}")!.AsObject().Single();
         node[field.Key] = field.Value?.DeepClone();
         var file = Path.Combine(s.DataDir, "changed.json");
         File.WriteAllText(file, node.ToJsonString());

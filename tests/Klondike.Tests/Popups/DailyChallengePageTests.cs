@@ -178,6 +178,43 @@ public class DailyChallengePageTests
         Assert.Equal(day, MgrSwitchCardGame.instance.CurDailyDate.Date);
     }
 
+    [Theory]
+    [InlineData(10, "Sun Mon Tue Wed Thu Fri Sat")]
+    [InlineData(15, "So Mo Di Mi Do Fr Sa")]
+    [InlineData(14, "Dim Lun Mar Mer Jeu Ven Sam")]
+    public void The_weekday_heads_are_in_the_players_language(int language, string heads)
+    {
+        using var f = new GameFixture(language: language);
+        var page = f.Open<PageDailyChallenge>();
+        Assert.Equal(heads, string.Join(" ", Enumerable.Range(0, 7).Select(i => TextOf(f.Find(page, Cal + "WeekDays/d" + i + "/t")))));
+    }
+
+    [Fact]
+    public void The_challenge_popup_left_open_past_midnight_plays_the_day_it_shows()
+    {
+        var c = new Clock();
+        using var f = At(c, new DateTime(2026, 12, 31, 23, 59, 58));
+        var day = new DateTime(2026, 12, 18);
+        Complete(day, 1);
+        var page = f.Open<PageDailyChallenge>();
+        f.Tap(CellOf(page, day).clickArea!);
+        f.Tap(page.btnPlay!);
+        f.Settle();
+        var pop = Assert.IsType<PopDailyChallenge>(MgrUI.instance.CurPop);
+
+        // the page behind moves on to the new month; the popup still shows the day tapped
+        c.Now = new DateTime(2027, 1, 1, 0, 0, 1);
+        f.Settle(1.5f);
+        Assert.Equal("Jan", TextOf(f.Find(page, Cal + "MonthTxt/month")));
+        Assert.Same(pop, MgrUI.instance.CurPop);
+        Assert.Equal("1/3", TextOf(f.Find(pop, "AniLayer/OldRoot/popup/Progress_bg/Progress_text")));
+        f.Tap(pop, "AniLayer/OldRoot/popup/Challenge1/DoneImage");
+        f.Settle();
+        Assert.Equal(GameKind.D1, Kind);
+        Assert.Equal(day, MgrSwitchCardGame.instance.CurDailyDate);
+        Assert.Equal(day, MgrSwitchCardGame.instance.CurrentPlayState().dailyDate);
+    }
+
     [Fact]
     public void The_daily_button_and_the_win_popup_open_the_page_and_its_close_returns_quietly()
     {

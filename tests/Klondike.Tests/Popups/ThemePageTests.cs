@@ -40,6 +40,59 @@ public class ThemePageTests
         return page;
     }
 
+    /// <summary>The stand-in's content, with its bundle list cut back to the fields the list's own form has (no checksums).</summary>
+    static string ContentWithoutChecksums()
+    {
+        var from = Path.Combine(TestWorld.RepoRoot, "tools", "StandInServer", "Content");
+        var dir = Path.Combine(Path.GetTempPath(), "klondike-content-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "conf"));
+        Directory.CreateSymbolicLink(Path.Combine(dir, "bundles"), Path.Combine(from, "bundles"));
+        Directory.CreateSymbolicLink(Path.Combine(dir, "promotion"), Path.Combine(from, "promotion"));
+        foreach (var f in Directory.GetFiles(Path.Combine(from, "conf")))
+        {
+            var node = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(f))!;
+            foreach (var row in node["bundles"]?.AsArray() ?? new System.Text.Json.Nodes.JsonArray()) row!.AsObject().Remove("sha256");
+            File.WriteAllText(Path.Combine(dir, "conf", Path.GetFileName(f)), node.ToJsonString());
+        }
+        return dir;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_servers_card_backs_and_face_show_their_previews_from_their_own_bundles(bool checksums)
+    {
+        var content = checksums ? null : ContentWithoutChecksums();
+        try
+        {
+            using var s = Klondike.Tests.Net.StandIn.Start(contentDir: content);
+            using var f = new GameFixture(_ => s.UseInGame());
+            Assert.True(Klondike.Tests.Net.StandIn.Await(f.T, () => ConfABundle.version == 2 && ConfCardface.dic.ContainsKey(6), 20));
+            var page = OpenTab(f, "cardback");
+            foreach (var (tab, pageIndex, item) in new (string, int, BagItemInfo)[] { ("Cardback", 1, ConfCardback.dic[15]), ("Cardface", 2, ConfCardface.dic[6]) })
+            {
+                if (tab == "Cardface")
+                {
+                    f.Tap(page, Toggles + "cardface");
+                    f.T.Step(2);
+                }
+                // the server's themes join at the end of the list
+                page.pages[pageIndex].scroll!.SetContentPos(page.pages[pageIndex].count - 1, false);
+                f.T.Step(2);
+                var icon = CellOf(page, tab, item).Find("icon")!.GetComponent<Image>()!;
+                Assert.True(Klondike.Tests.Net.StandIn.Await(f.T, () => icon.sprite?.name == item.previewUrl), tab + " preview never arrived: " + icon.sprite?.name);
+            }
+            // previews came from the server's preview bundles, one download each, and are kept on the device
+            foreach (var url in new[] { "cardbg/server", "cardface_preview/server" })
+            {
+                Assert.Single(s.Requests("/bundles/" + url + ".hd"));
+                Assert.True(File.Exists(Path.Combine(f.T.DataDir, "NewBundles", "2", url + ".hd")));
+            }
+            Assert.Equal(checksums ? 0 : 2, f.T.Logs.Count(l => l.Contains("kept unchecked", StringComparison.Ordinal)));
+        }
+        finally { if (content != null) Directory.Delete(content, true); }
+    }
+
     [Fact]
     public void A_tap_on_a_locked_card_face_or_back_applies_nothing()
     {

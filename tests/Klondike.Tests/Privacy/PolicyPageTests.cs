@@ -52,6 +52,33 @@ public class PolicyPageTests
     }
 
     [Theory]
+    [InlineData(10, "en")]
+    [InlineData(15, "de")]
+    [InlineData(14, "fr")]
+    public void With_no_server_both_panels_open_the_shipped_page_in_the_players_language(int language, string code)
+    {
+        using var f = new GameFixture(w => w.Prefs.DeleteKey(CtrPolicy.Key_Privacy), language);
+        var browser = new RecordingBrowser();
+        Browser.Opener = browser;
+        var policy = CtrPolicy.instance;
+        Assert.True(f.T.Host.StepUntil(() => policy.panelShown, 900));
+        f.Tap(policy.PrivacyBtn!);
+        var page = Assert.Single(browser.Opened);
+        Assert.True(page.IsFile);
+        Assert.EndsWith("/Policy/privacy_" + code + ".html", page.AbsolutePath, StringComparison.Ordinal);
+        Assert.Contains("<html lang=\"" + code + "\">", File.ReadAllText(page.LocalPath), StringComparison.Ordinal);
+        Assert.True(MgrAD.BackFromLink);
+
+        f.Tap(policy.agreeBtn!);
+        f.Settle();
+        MgrUI.instance.showPopup<PopGuide>(false);
+        f.Settle();
+        var panel = f.Open<PrivacyPolicyPanel>();
+        f.Tap(panel, "AniLayer/OldRoot/BaseContent/PrivacyPolicy");
+        Assert.Equal(new[] { page, page }, browser.Opened);
+    }
+
+    [Theory]
     [InlineData("https://127.0.0.1:8443/privacy.html", true)]
     [InlineData("http://127.0.0.1/privacy.html", false)]
     [InlineData("file:///etc/passwd", false)]

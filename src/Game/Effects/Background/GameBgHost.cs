@@ -21,6 +21,20 @@ public sealed class GameBgHost : IGameBgHost
         if (b != null) MgrABundleLoader.instance.LoadABundle(b, null, null, null, false);
     }
 
+    public void Fetch(int bgId, Action<bool> stored)
+    {
+        var b = Item(bgId)?.GetBundle();
+        if (b == null) { World.Current.Dispatcher.Post(() => stored(false)); return; }
+        // answered on a later pass: the download's loader is let go only after it has answered, and a load of the
+        // same bundle started from inside that answer would be let go with it
+        var dispatcher = World.Current.Dispatcher;
+        MgrABundleLoader.instance.DownloadBundle(b, ok => dispatcher.Post(() => stored(ok)));
+    }
+
+    public int ChosenBackground => ModelBag.HasInstance ? ModelBag.instance.data.curBackground : -1;
+
+    public bool UseDefaultInPlace() => ModelBag.HasInstance && ModelBag.instance.UseDefaultBackgroundInPlace();
+
     public void LoadBundle(int bgId, Action<IBgBundle> loaded, Action failed)
     {
         var record = Item(bgId)?.GetBundle();

@@ -10,6 +10,12 @@ public interface IGameBgHost
     bool IsAvailable(int bgId);
     /// <summary>Starts fetching the bundle to storage, without loading it.</summary>
     void Fetch(int bgId);
+    /// <summary>Fetches the bundle to storage; stored hears once, later, whether it is now on the device.</summary>
+    void Fetch(int bgId, Action<bool> stored);
+    /// <summary>The player's own choice, which can differ from the one in use while another stands in for it; -1 when none.</summary>
+    int ChosenBackground { get; }
+    /// <summary>Puts the default in use in place of the choice, which is kept; false when there is nothing to stand in.</summary>
+    bool UseDefaultInPlace();
     /// <summary>Loads the bundle; exactly one of the actions runs, later, on the main thread.</summary>
     void LoadBundle(int bgId, Action<IBgBundle> loaded, Action failed);
     void DisposeBundle(int bgId);

@@ -10,7 +10,8 @@ namespace Klondike.Game.Progress;
 public static class PageDailyChallengeBuilder
 {
     const float GridW = 966, CellW = 138, CellH = 136;
-    static readonly string[] WeekDays = { "S", "M", "T", "W", "T", "F", "S" };
+    /// <summary>The column heads, Sunday first; their texts come from the language table.</summary>
+    static readonly string[] WeekDays = { "Sun", "Mon", "Tue", "Wed", "Thu", "Fri", "Sat" };
 
     public static Node Build(Node canvas)
     {

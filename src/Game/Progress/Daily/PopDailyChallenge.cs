@@ -18,6 +18,8 @@ public sealed class PopDailyChallenge : BaseUI
     public readonly List<Node?> btn_list = new(), done_list = new();
     public PopupSound playSound = PopupSound.Type_Havesound;
     public int task1_ok_time, task2_ok_time, task3_ok_time;
+    /// <summary>The day this popup shows, taken when it opens: the calendar behind it may move on at midnight.</summary>
+    public DateTime shownDate;
 
     public override void Show(bool visible, string? param = null, Action? close = null)
     {
@@ -75,7 +77,7 @@ public sealed class PopDailyChallenge : BaseUI
         base.ApplyVisible(sound);
         if (!visable) return;
         var m = ModelDailyChallenge.instance;
-        var date = CtrCalender.mde;
+        var date = shownDate = CtrCalender.mde;
         if (task2des != null) task2des.text = Pair("1 Card", "Random");
         SetText(root?.Find("popup/Challenge1/sub"), Pair("1 Card", "Daily Deal"));
         SetText(root?.Find("popup/Challenge3/sub"), Pair("3 Cards", "Daily Deal"));
@@ -109,7 +111,7 @@ public sealed class PopDailyChallenge : BaseUI
     {
         playAni = false;
         playSound = PopupSound.Type_Nosound;
-        var date = CtrCalender.mde;
+        var date = shownDate;
         GameEvents.SelectChallengeGame.Invoke();
         MgrSwitchCardGame.instance.StartDailyCardGame(date, kind);
         MgrUI.instance.showPopup<PopDailyChallenge>(false);

@@ -75,6 +75,7 @@ public static class LoseBuilders
         Place(icon, new Vector2(0, 0.5f), new Vector2(74, 6), new Vector2(56, 56));
         Img(icon, "lock", new Color(1, 1, 1, 0.85f)).raycastTarget = false;
         var t = Label(mask, "Text", key, 54, new Color(1, 1, 1, 0.9f), true);
+        t.wrap = false;
         t.rectTransform!.offsetMin = new Vector2(120, 12);
         t.rectTransform.offsetMax = new Vector2(-120, 0);
         mask.SetActive(false);

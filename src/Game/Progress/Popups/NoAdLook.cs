@@ -57,6 +57,8 @@ public static class NoAdLook
     static void Line(Node look, string name, string key, int size, Color ink, float left, float right, float bottom, float top)
     {
         var t = Label(look, name, key, size, ink, true);
+        // one line: a longer tip in some languages shrinks rather than wraps
+        t.wrap = false;
         var r = t.rectTransform!;
         r.anchorMin = new Vector2(0, bottom);
         r.anchorMax = new Vector2(1, top);

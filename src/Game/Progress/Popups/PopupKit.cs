@@ -178,6 +178,8 @@ public static class PopupKit
             left = 130;
         }
         var t = Label(n, "Text", key, fontSize, StyleInk(style), true);
+        // one line: a long label shrinks rather than wraps
+        t.wrap = false;
         t.rectTransform!.offsetMin = new Vector2(left, 12);
         t.rectTransform.offsetMax = new Vector2(-40, 0);
         if (style != Style.Gold) t.shadowColor = new Color(0, 0, 0, 0.3f);
@@ -231,10 +233,7 @@ public static class PopupKit
             var hi = Img(header, "header");
             if (hi.sprite == null) hi.color = Felt;
             hi.raycastTarget = false;
-            var title = Label(header, "Title", titleKey, 68, Cream, true);
-            title.rectTransform!.offsetMin = new Vector2(140, 18);
-            title.rectTransform.offsetMax = new Vector2(-140, -8);
-            title.shadowColor = new Color(0, 0, 0, 0.35f);
+            Title(header, titleKey, inset: closeButton ? TitleInset : 60);
         }
         if (closeButton) CloseButton(bg);
         root = Stretch(ani, "OldRoot", 0, 0, 0, titleKey != null ? HeaderHeight : 0);
@@ -264,12 +263,24 @@ public static class PopupKit
         var hi = Img(top, "header");
         if (hi.sprite == null) hi.color = Felt;
         hi.raycastTarget = false;
-        var title = Label(top, "Title", titleKey, 68, Cream, true);
-        title.rectTransform!.offsetMin = new Vector2(140, 18);
-        title.rectTransform.offsetMax = new Vector2(-140, -8);
-        title.shadowColor = new Color(0, 0, 0, 0.35f);
+        Title(top, titleKey);
         CloseButton(top);
         return panel;
+    }
+
+    /// <summary>Room a header title leaves on each side: the close button and a clear gap beside it.</summary>
+    public const float TitleInset = 164;
+
+    /// <summary>A header's title: one line, centred between insets that keep it clear of the close button; a long
+    /// title in some languages shrinks rather than wraps.</summary>
+    public static Text Title(Node header, string key, int size = 68, float inset = TitleInset)
+    {
+        var title = Label(header, "Title", key, size, Cream, true);
+        title.wrap = false;
+        title.rectTransform!.offsetMin = new Vector2(inset, 18);
+        title.rectTransform.offsetMax = new Vector2(-inset, -8);
+        title.shadowColor = new Color(0, 0, 0, 0.35f);
+        return title;
     }
 
     /// <summary>The dark film over the table; it takes the taps that miss the popup.</summary>
@@ -312,16 +323,22 @@ public static class PopupKit
         Tappable(n).GetComponent<Button>();
         n.GetComponent<Button>()!.pressedScale = 1f;
         n.AddComponent<BehavClickBtnAniSmall>();
-        var off = Label(n, "Text", key, 46, InkSoft, true);
-        off.rectTransform!.offsetMin = new Vector2(14, 0);
-        off.rectTransform.offsetMax = new Vector2(-14, 0);
+        TabLabel(n, key, InkSoft);
         var on = Stretch(n, "OnBtn");
         Img(on, "round", Felt).raycastTarget = false;
-        var onText = Label(on, "Text", key, 46, Cream, true);
-        onText.rectTransform!.offsetMin = new Vector2(14, 0);
-        onText.rectTransform.offsetMax = new Vector2(-14, 0);
+        TabLabel(on, key, Cream);
         on.SetActive(false);
         return n;
+    }
+
+    /// <summary>A tab's label: one line with room at both ends, so a long word never touches the tab's edge.</summary>
+    public static Text TabLabel(Node tab, string key, Color color, string name = "Text")
+    {
+        var t = Label(tab, name, key, 46, color, true);
+        t.wrap = false;
+        t.rectTransform!.offsetMin = new Vector2(24, 0);
+        t.rectTransform.offsetMax = new Vector2(-24, 0);
+        return t;
     }
 
     public static void ShowTab(Node? tab, bool on) => tab?.Find("OnBtn")?.SetActive(on);

@@ -39,12 +39,7 @@ public static class PrivacyPanelBuilder
         Place(head, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(W, HeaderHeight), new Vector2(0.5f, 1));
         var hi = Img(head, "header");
         if (hi.sprite == null) hi.color = Felt;
-        var t = Label(head, "Title", title, 62, Cream, true);
-        // one line: a long title in some languages shrinks rather than wraps
-        t.wrap = false;
-        t.rectTransform!.offsetMin = new Vector2(130, 18);
-        t.rectTransform.offsetMax = new Vector2(-130, -8);
-        t.shadowColor = new Color(0, 0, 0, 0.35f);
+        Title(head, title, 62);
         CloseButton(head);
         return head;
     }

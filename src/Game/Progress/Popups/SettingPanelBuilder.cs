@@ -111,6 +111,8 @@ public static class SettingPanelBuilder
         {
             // narrow buttons: little padding, so a long word ("Statistiques") keeps a readable size
             var t = b.Find("Text")!.GetComponent<Text>()!;
+            // two words may take two lines here: on one line the three labels, set alike, would all be tiny
+            t.wrap = true;
             t.rectTransform!.offsetMin = new Vector2(18, 12);
             t.rectTransform.offsetMax = new Vector2(-18, 0);
             sizes.Add(t);

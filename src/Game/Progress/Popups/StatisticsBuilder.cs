@@ -27,6 +27,7 @@ public static class StatisticsBuilder
             Place(item, new Vector2(0.5f, 1), new Vector2(0, -i * 112), new Vector2(W - 80, 100), new Vector2(0.5f, 1));
             Img(item, "round", Well);
             var d = Label(item, "des", "", 46, Ink, false, TextAnchor.MiddleLeft);
+            d.wrap = false;
             d.rectTransform!.offsetMin = new Vector2(36, 0);
             d.rectTransform.offsetMax = new Vector2(-300, 0);
             var n = Label(item, "num", "-", 48, FeltDark, true, TextAnchor.MiddleRight);

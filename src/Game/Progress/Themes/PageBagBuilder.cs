@@ -24,6 +24,8 @@ public static class PageBagBuilder
         var toggles = ui.CreateUiChild("toggles");
         Place(toggles, new Vector2(0.5f, 1), new Vector2(0, -HeaderHeight - 30), new Vector2(RowW, 108), new Vector2(0.5f, 1));
         var group = toggles.AddComponent<ToggleGroup>();
+        // the three tab labels are set alike, at the size the longest one allows
+        toggles.AddComponent<TextSizeGroup>();
         float tw = (RowW - 2 * 16) / 3f;
         Toggle(toggles, group, "background", "Backgrounds", -(tw + 16), tw);
         Toggle(toggles, group, "cardback", "Card Backs", 0, tw);
@@ -58,10 +60,13 @@ public static class PageBagBuilder
         Img(n, "round", Well);
         var on = Stretch(n, "OnBg");
         Img(on, "round", Felt).raycastTarget = false;
-        var off = Label(n, "LabelOff", key, 46, InkSoft, true);
+        var off = TabLabel(n, key, InkSoft, "LabelOff");
         off.raycastTarget = false;
-        var onTxt = Label(n, "LabelOn", key, 46, Cream, true);
+        var onTxt = TabLabel(n, key, Cream, "LabelOn");
         onTxt.raycastTarget = false;
+        var sizes = parent.GetComponent<TextSizeGroup>();
+        sizes?.Add(off);
+        sizes?.Add(onTxt);
         onTxt.shadowColor = new Color(0, 0, 0, 0.3f);
         onTxt.node.SetActive(false);
         on.SetActive(false);
@@ -112,7 +117,7 @@ public static class PageBagBuilder
             Selection(cell);
             cell.AddComponent<BagGameBgItemCtr>();
         }
-        return row;
+        return Translated(row, slot);
     }
 
     public static Node BackRow(Node parent, int slot)
@@ -122,11 +127,12 @@ public static class PageBagBuilder
         {
             var cell = Cell(row, i, (i - 1.5f) * (BackCellW + 36), BackCellW, BackCellH);
             Lock(cell);
-            Video(cell, "Unlock", false);
+            // a back's cell is too narrow for a word beside the icon in every language: the icon says it
+            Video(cell, null, false);
             Selection(cell);
             cell.AddComponent<BagCardBgItemCtr>();
         }
-        return row;
+        return Translated(row, slot);
     }
 
     public static Node FaceRow(Node parent, int slot)
@@ -136,6 +142,14 @@ public static class PageBagBuilder
         Video(cell, null, true);
         Selection(cell);
         cell.AddComponent<BagCardItemCtr>();
+        return Translated(row, slot);
+    }
+
+    /// <summary>Rows the scroll list makes come after the page's texts were put into the player's language: each
+    /// new row's texts are translated as it is made (the template's were, with the page).</summary>
+    static Node Translated(Node row, int slot)
+    {
+        if (slot >= 0) row.SetLangTexts(true);
         return row;
     }
 
@@ -167,28 +181,33 @@ public static class PageBagBuilder
         lockIcon.SetActive(false);
     }
 
-    /// <summary>A veil with the video button: "Unlock" for backs and backgrounds, the videos watched ("progress")
-    /// for card faces.</summary>
+    /// <summary>A veil with the video button: "Unlock" for backgrounds, the videos watched ("progress") for card
+    /// faces, the icon alone for card backs.</summary>
     static void Video(Node cell, string? key, bool progress)
     {
         var v = Stretch(cell, "videoUnlock");
         var veil = Img(v, "round", new Color(0, 0, 0, progress ? 0.28f : 0.18f));
         veil.raycastTarget = false;
         var holder = v.CreateUiChild("btnVideo");
-        float w = progress ? 300 : Math.Min(250, cell.Rect!.sizeDelta.X - 24);
+        float w = progress ? 300 : cell.Rect!.sizeDelta.X - 24;
         Place(holder, progress ? new Vector2(1, 0.5f) : new Vector2(0.5f, 0), progress ? new Vector2(-200, 0) : new Vector2(0, 20),
             new Vector2(w, 88), progress ? new Vector2(0.5f, 0.5f) : new Vector2(0.5f, 0));
         var btn = Stretch(holder, "BtnVideo");
         Img(btn, "btn_gold");
         Tappable(btn);
         btn.AddComponent<BehavClickBtnAniSmall>();
-        Img(At(btn, "icon", -w / 2 + 44, 4, 56, 56), "icon_video").raycastTarget = false;
-        var t = Label(btn, progress ? "progress" : "Text", progress ? "0/0" : key ?? "", 38, Color.FromBytes(74, 52, 10), true);
-        t.rectTransform!.offsetMin = new Vector2(70, 8);
-        t.rectTransform.offsetMax = new Vector2(-14, 0);
-        t.raycastTarget = false;
-        // a card face's tip keeps the videos watched over its line
-        NoAdLook.Add(holder, btn, progress ? "0/0" : null, "No video", progress ? 52 : 36, btn.Find("icon"), 70, 14);
+        bool label = progress || key != null;
+        Img(At(btn, "icon", label ? -w / 2 + 44 : 0, 4, 56, 56), "icon_video").raycastTarget = false;
+        if (label)
+        {
+            var t = Label(btn, progress ? "progress" : "Text", progress ? "0/0" : key!, 38, Color.FromBytes(74, 52, 10), true);
+            t.wrap = false;
+            t.rectTransform!.offsetMin = new Vector2(78, 8);
+            t.rectTransform.offsetMax = new Vector2(-22, 0);
+            t.raycastTarget = false;
+        }
+        // a card face's tip keeps the videos watched over its line; a back's narrow tip has room for its words only
+        NoAdLook.Add(holder, btn, progress ? "0/0" : null, "No video", progress ? 52 : 36, label ? btn.Find("icon") : null, label ? 70 : 14, 14);
         v.SetActive(false);
     }
 
