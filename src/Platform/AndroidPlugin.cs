@@ -79,8 +79,7 @@ public static class AndroidPlugin
     {
         long t = Ask(p => p.GetAppInstalledTime(), -1L, "GetAppInstalledTime");
         if (t != -1 || !fallBackToToday) return t;
-        var now = World.HasCurrent ? World.Current.Clock() : DateTime.Now;
-        return (long)(now.ToUniversalTime().Date - DateTime.UnixEpoch.Date).TotalMilliseconds;
+        return (long)(World.Current.Clock().ToUniversalTime().Date - DateTime.UnixEpoch.Date).TotalMilliseconds;
     }
 
     /// <summary>The install date, read once per run; today (local midnight) when the device does not know it.</summary>
@@ -94,11 +93,7 @@ public static class AndroidPlugin
             try { app_installed_date = new DateTime(1970, 1, 1).AddMilliseconds(t); }
             catch (ArgumentOutOfRangeException) { t = -1; }
         }
-        if (t == -1)
-        {
-            var now = World.HasCurrent ? World.Current.Clock() : DateTime.Now;
-            app_installed_date = now.Date;
-        }
+        if (t == -1) app_installed_date = World.Current.Clock().Date;
         return app_installed_date;
     }
 
