@@ -35,6 +35,7 @@ public sealed class CardTouch
     public bool isdrag;
     /// <summary>At drag start the point where the card was pressed, afterwards the card's offset from the pointer.</summary>
     public Vector3 pointer;
+    /// <summary>Where the dragged card goes this frame; the rest of the group follows by the same step.</summary>
     public Vector3 positionUpdate;
     /// <summary>Returning to its pile after a refused drop.</summary>
     public bool isBacking;
@@ -153,9 +154,8 @@ public sealed class CardTouch
             if (!_listMove.Contains(_card)) return;
         }
         float minY = TableBuilder.DragFloorY(BehavCard.Parent);
-        var pos = new Vector2(w.X + pointer.X, Math.Max(w.Y + pointer.Y, minY));
-        var delta = pos - _card.AreaPosition;
-        positionUpdate = new Vector3(pos, 0);
+        positionUpdate = new Vector3(w.X + pointer.X, Math.Max(w.Y + pointer.Y, minY), 0);
+        var delta = new Vector2(positionUpdate.X, positionUpdate.Y) - _card.AreaPosition;
         for (int i = 0; i < _listMove.Count; i++)
             _listMove[i].AreaPosition += delta;
     }

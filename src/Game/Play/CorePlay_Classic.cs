@@ -34,7 +34,10 @@ public sealed partial class CorePlay_Classic : SingleMono<CorePlay_Classic>
     public readonly PlayChoreography view;
     public int vegasCumulativeMoney;
     int _loseCountInCurgame;
+    // This game's own counts beside steps; kept for the game's record though nothing reports them yet.
+    /// <summary>Drags ended in this game.</summary>
     public int dragCardCount;
+    /// <summary>Stock taps that drew or turned the waste over in this game.</summary>
     public int drawCount;
     public bool isCurGameOneCard = true;
     public bool isCurGameVegasMode;
@@ -52,6 +55,7 @@ public sealed partial class CorePlay_Classic : SingleMono<CorePlay_Classic>
     public Action? onDealComplete;
     public bool reseted;
     public bool isLose;
+    /// <summary>Dead positions found in this game (not stored; nothing reports it yet).</summary>
     public int loseTimes;
     public int closeCards;
     public bool checking;
