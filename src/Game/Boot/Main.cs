@@ -223,7 +223,7 @@ public sealed class Main : MainBase
         GameEvents.GameStart.Invoke();
         Safe(CtrRetention.CheckLoginDay, "CtrRetention.CheckLoginDay");
         Safe(() => CtrRetention.RecordEnterLeave(false), "CtrRetention.RecordEnterLeave");
-        Safe(() => AnalyticsEvents.LogEvent("G_CS"), "AnalyticsEvents.LogEvent");
+        Safe(() => AnalyticsEvents.LogEvent(AnalyticsEvents.ColdStart), "AnalyticsEvents.LogEvent");
         Safe(AndroidPlugin.CheckDeleteWebViewFile, "AndroidPlugin.CheckDeleteWebViewFile");
         Safe(() => ADInterstitialMgr.ShowAD("ICS", null), "ADInterstitialMgr.ShowAD");
         Safe(() => MgrAD.instance.ShowBanner(), "MgrAD.ShowBanner");

@@ -32,7 +32,7 @@ public sealed class PopNotif : BaseUI
         btnClose = root?.Find("Bg/BtnClose");
         btnNotif = root?.Find("Bg/BtnNotif");
         Bind(btnClose, OnClickClose);
-        Bind(btnNotif, () => NotifCtr.instance.TurnOnNotif(this, Hide, "NO_ZS_T"));
+        Bind(btnNotif, () => NotifCtr.instance.TurnOnNotif(this, Hide, AnalyticsEvents.NotifPromptTurnOn));
         closeCompleteAction = () =>
         {
             var a = OnClose;
@@ -46,6 +46,6 @@ public sealed class PopNotif : BaseUI
     void OnClickClose()
     {
         Hide();
-        AnalyticsEvents.LogEvent("NO_ZS_C");
+        AnalyticsEvents.LogEvent(AnalyticsEvents.NotifPromptClose);
     }
 }

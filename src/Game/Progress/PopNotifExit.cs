@@ -30,16 +30,16 @@ public sealed class PopNotifExit : BaseUI
         btn_Notif = root?.Find("OldRoot/popup/BtnNotif");
         Bind(btn_Close, () =>
         {
-            AnalyticsEvents.LogEvent("NO_EX_C");
+            AnalyticsEvents.LogEvent(AnalyticsEvents.ExitNotifClose);
             Hide();
         });
         Bind(btn_Exit, () =>
         {
             Hide();
-            AnalyticsEvents.LogEvent("NO_EX_E");
+            AnalyticsEvents.LogEvent(AnalyticsEvents.ExitNotifExit);
             TimerMgr.Delay(0.1f, AndroidPlugin.FinishByAndroid);
         });
-        Bind(btn_Notif, () => NotifCtr.instance.TurnOnNotif(this, Hide, "NO_EX_T"));
+        Bind(btn_Notif, () => NotifCtr.instance.TurnOnNotif(this, Hide, AnalyticsEvents.ExitNotifTurnOn));
     }
 
     void Hide() => MgrUI.instance.showPopup<PopNotifExit>(false);

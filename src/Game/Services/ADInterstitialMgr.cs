@@ -59,7 +59,7 @@ public sealed partial class ADInterstitialMgr : SingleMono<ADInterstitialMgr>
     public static bool ShowAD(string pos, Action? closeAction)
     {
         Dot_Pos_Param = pos;
-        AnalyticsEvents.LogEvent("T_IAD", ("pos", pos));
+        AnalyticsEvents.LogEvent(AnalyticsEvents.TryIAD, ("pos", pos));
         if (!CheckHasAD()) return false;
         instance.closeAction = closeAction;
         showing = true;
@@ -111,7 +111,7 @@ public sealed partial class ADInterstitialMgr : SingleMono<ADInterstitialMgr>
     static void LogBidResult(AdLoadState state, bool ok)
     {
         if (!state.IsSampled) return;
-        ADUtil.Upload("A_I_FN", ("ok", ok ? 1 : 0), ("du", (double)(Time.time - state.start_time)));
+        ADUtil.Upload(AnalyticsEvents.InterstitialBidResult, ("ok", ok ? 1 : 0), ("du", (double)(Time.time - state.start_time)));
     }
 
     static void OnAdReady()
@@ -129,7 +129,7 @@ public sealed partial class ADInterstitialMgr : SingleMono<ADInterstitialMgr>
         {
             showing = false;
             closed = true;
-            ADUtil.Upload("F_IAD");
+            ADUtil.Upload(AnalyticsEvents.FailIAD);
         }
         requesting = false;
         loaded = false;
@@ -140,7 +140,7 @@ public sealed partial class ADInterstitialMgr : SingleMono<ADInterstitialMgr>
     static void OnAdOpened(AdInfo info)
     {
         Cur_AD_Network = info.AdNetwork;
-        AnalyticsEvents.LogEvent("S_IAD", ("pos", Dot_Pos_Param), ("adv", ADUtil.GetNetworkCode(info.AdNetwork)), ("type", 1));
+        AnalyticsEvents.LogEvent(AnalyticsEvents.ShowIAD, ("pos", Dot_Pos_Param), ("adv", ADUtil.GetNetworkCode(info.AdNetwork)), ("type", 1));
     }
 
     static void OnAdShowSucceeded() => GameEvents.OnInterstitialShownEvent.Invoke();
@@ -151,14 +151,14 @@ public sealed partial class ADInterstitialMgr : SingleMono<ADInterstitialMgr>
         loaded = false;
         showing = false;
         closed = true;
-        ADUtil.Upload("F_IAD", ("adv", ADUtil.GetNetworkCode(info.AdNetwork)), ("code", code));
+        ADUtil.Upload(AnalyticsEvents.FailIAD, ("adv", ADUtil.GetNetworkCode(info.AdNetwork)), ("code", code));
     }
 
     static void OnAdClicked()
     {
         if (Time.time - last_clicktime < 3f) return;
         last_clicktime = Time.time;
-        ADUtil.Upload("C_IAD");
+        ADUtil.Upload(AnalyticsEvents.ClickIAD);
     }
 
     static void OnAdClosed()

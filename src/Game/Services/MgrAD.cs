@@ -69,7 +69,7 @@ public sealed class MgrAD : SingleMono<MgrAD>
             return false;
         }
         p.ShowInterstitial(closeAction);
-        AnalyticsEvents.LogEvent("T_IAD", ("pos", pos));
+        AnalyticsEvents.LogEvent(AnalyticsEvents.TryIAD, ("pos", pos));
         return true;
     }
 
@@ -105,7 +105,7 @@ public sealed class MgrAD : SingleMono<MgrAD>
         if (BackFromLink) { BackFromLink = false; return; }
         if (BackFromNotif) { BackFromNotif = false; return; }
         TryShowHotStartInterstitial();
-        AnalyticsEvents.LogEvent("G_HS");
+        AnalyticsEvents.LogEvent(AnalyticsEvents.HotStart);
     }
 
     void TryShowHotStartInterstitial()
@@ -138,7 +138,7 @@ public sealed class MgrAD : SingleMono<MgrAD>
             NotifCtr.instance.ShowExit(true);
             return;
         }
-        AnalyticsEvents.LogEvent("QT", ("ShowType", "1"));
+        AnalyticsEvents.LogEvent(AnalyticsEvents.QuitGame, ("ShowType", "1"));
         ui.showPopup<PopExit>(true);
     }
 }
