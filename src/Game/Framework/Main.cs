@@ -25,10 +25,10 @@ public sealed class Main : Component
     public float max_request_iad_time;
     public bool lastBlock;
 
-    public static Main? instance { get; private set; }
+    public static Main? instance { get => R.instance; private set => R.instance = value; }
     /// <summary>Start-up has finished and the app has entered play.</summary>
-    public static bool inited { get; private set; }
-    public static bool isServerTest;
+    public static bool inited { get => R.inited; private set => R.inited = value; }
+    public static readonly bool isServerTest;
     /// <summary>The developer panel's switch: on only in a test build (`dotnet build -c Test`); no setting, file or
     /// option reaches it, so a player's build has no panel.</summary>
     public static bool isTestOn => TestBuild || testToolsInTests;
@@ -38,26 +38,29 @@ public sealed class Main : Component
     const bool TestBuild = false;
 #endif
     /// <summary>Lets the unit tests run the panel in their own worlds; only the test assembly sees it.</summary>
-    internal static bool testToolsInTests;
-    public static bool isAdMobMediation;
+    internal static bool testToolsInTests { get => R.testToolsInTests; set => R.testToolsInTests = value; }
+    public static readonly bool isAdMobMediation;
     /// <summary>Frame in which the app entered play (0 before).</summary>
-    public static int enteredAtFrame { get; private set; }
+    public static int enteredAtFrame { get => R.enteredAtFrame; private set => R.enteredAtFrame = value; }
     /// <summary>Frame in which the table was first in play after start-up: dealt, or a saved game laid out (0 before).</summary>
-    public static int playableAtFrame { get; private set; }
+    public static int playableAtFrame { get => R.playableAtFrame; private set => R.playableAtFrame = value; }
 
-    static string? session;
-    static string _clientId = "";
+    static string? session { get => R.session; set => R.session = value; }
+    static string _clientId { get => R._clientId; set => R._clientId = value; }
 
-    static Main() => GameStatics.OnReset(() =>
+    /// <summary>The running world's start-up: its root, how far it got, and this run's ids.</summary>
+    sealed class Run
     {
-        instance = null;
-        inited = false;
-        enteredAtFrame = 0;
-        playableAtFrame = 0;
-        session = null;
-        _clientId = "";
-        testToolsInTests = false;
-    });
+        public Main? instance;
+        public bool inited;
+        public bool testToolsInTests;
+        public int enteredAtFrame;
+        public int playableAtFrame;
+        public string? session;
+        public string _clientId = "";
+    }
+
+    static Run R => World.Current.Own<Run>();
 
     /// <summary>The id the maker's server gave this install; stored under "Player.clientId".</summary>
     public static string ClientId
@@ -88,8 +91,6 @@ public sealed class Main : Component
     public static string Session => session ??= Guid.NewGuid().ToString();
 
     public void HandleShareCallback(string result) { }
-
-    protected override void Awake() => GameStatics.Bind(World);
 
     protected override void Start() => StartRoutine(StartupRoutine());
 

@@ -10,11 +10,10 @@ public sealed class MgrUI : SingleMono<MgrUI>
 
     public Node? TopMask;
     /// <summary>Where popup panels live.</summary>
-    public static Node? CanvasPopup { get; private set; }
+    public static Node? CanvasPopup => HasInstance ? instance._canvasPopup : null;
+    Node? _canvasPopup;
     /// <summary>Open popups, bottom first.</summary>
     public readonly List<BaseUI> listPopup = new();
-
-    static MgrUI() => GameStatics.OnReset(() => CanvasPopup = null);
 
     public override void Init(Action? initComplete)
     {
@@ -22,7 +21,7 @@ public sealed class MgrUI : SingleMono<MgrUI>
         var ui = World.Current.Find(UtilUI.RootName);
         if (ui == null) Log.Warn("MgrUI: no UIRoot");
         TopMask = ui?.Find(TopMaskName);
-        CanvasPopup = ui?.Find(CanvasPopupName) ?? ui?.FindDeep(CanvasPopupName);
+        _canvasPopup = ui?.Find(CanvasPopupName) ?? ui?.FindDeep(CanvasPopupName);
         if (CanvasPopup == null) Log.Warn("MgrUI: no CanvasPopup");
         InitUiManagers();
         inited = true;

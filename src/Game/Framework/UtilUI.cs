@@ -12,9 +12,15 @@ public static class UtilUI
 
     /// <summary>Preview atlases by bundle id, each loaded once and kept for the run: the shipped card-back and
     /// card-face atlases, and the preview bundles of themes from the server.</summary>
-    static readonly Dictionary<int, SpriteAtlas> _previews = new();
+    static Dictionary<int, SpriteAtlas> _previews => P._previews;
 
-    static UtilUI() => GameStatics.OnReset(() => _previews.Clear());
+    /// <summary>The running world's preview atlases.</summary>
+    sealed class Previews
+    {
+        public readonly Dictionary<int, SpriteAtlas> _previews = new();
+    }
+
+    static Previews P => World.Current.Own<Previews>();
 
     public static SpriteAtlas? preview_cardBg => _previews.GetValueOrDefault(ConfBundles.allCardback.id);
     public static SpriteAtlas? preview_card => _previews.GetValueOrDefault(ConfBundles.allCardPreview.id);
@@ -55,7 +61,6 @@ public static class UtilUI
 
     static void GetAtlas(BundleInfo bundle, Action<SpriteAtlas> onLoaded, Action? onFail)
     {
-        GameStatics.EnsureCurrent();
         if (_previews.TryGetValue(bundle.id, out var loaded))
         {
             onLoaded(loaded);

@@ -13,18 +13,21 @@ namespace Klondike.Game.Play;
 /// </summary>
 public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBeginDragHandler, IPointerDownHandler, IPointerUpHandler, IEffectCard
 {
-    static Node? _parent;
-    static List<BehavHolder>? _canMoveinHolders;
-    static readonly List<BehavCard> _listMove = new();
-    static int _frontCounter;
+    static Node? _parent { get => C._parent; set => C._parent = value; }
+    static List<BehavHolder>? _canMoveinHolders { get => C._canMoveinHolders; set => C._canMoveinHolders = value; }
+    static List<BehavCard> _listMove => C._listMove;
+    static int _frontCounter { get => C._frontCounter; set => C._frontCounter = value; }
 
-    static BehavCard() => GameStatics.OnReset(() =>
+    /// <summary>The running world's card area, the piles a tap tries, the cards moving together and the count of moves to the front.</summary>
+    sealed class Cards
     {
-        _parent = null;
-        _canMoveinHolders = null;
-        _listMove.Clear();
-        _frontCounter = 0;
-    });
+        public Node? _parent;
+        public List<BehavHolder>? _canMoveinHolders;
+        public readonly List<BehavCard> _listMove = new();
+        public int _frontCounter;
+    }
+
+    static Cards C => World.Current.Own<Cards>();
 
     /// <summary>The card area "CanvasCards/CardsHolder/Cards" under "UIRoot".</summary>
     public static Node? Parent
