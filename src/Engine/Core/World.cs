@@ -85,11 +85,11 @@ public sealed class World : IDisposable
     /// <summary>This world's own T, made on first ask: what a static part of the game or the engine knows lives here,
     /// so it starts fresh with every world and dies with it. One that is disposable is disposed with the world.</summary>
     public T Own<T>() where T : class, new() =>
-        _owned.TryGetValue(typeof(T), out var o) ? (T)o : (T)Make(typeof(T), static _ => new T());
+        _owned.TryGetValue(typeof(T), out var o) ? (T)o : Make(typeof(T), static _ => new T());
 
     /// <summary>This world's own value for a key object (a per-world slot that is not a type of its own).</summary>
     public T Own<T>(object key, Func<World, T> make) where T : class =>
-        _owned.TryGetValue(key, out var o) ? (T)o : (T)Make(key, w => make(w));
+        _owned.TryGetValue(key, out var o) ? (T)o : Make(key, make);
 
     /// <summary>Drops this world's own value for a key: the next ask makes a fresh one.</summary>
     public void Drop(object key) => _owned.TryRemove(key, out _);
@@ -97,15 +97,15 @@ public sealed class World : IDisposable
     /// <summary>This world's own value for a key, or null when none was made.</summary>
     public T? Peek<T>(object key) where T : class => _owned.TryGetValue(key, out var o) ? (T)o : null;
 
-    object Make(object key, Func<World, object> make)
+    T Make<T>(object key, Func<World, T> make) where T : class
     {
         // one maker at a time, so two threads asking at once get the same one
         lock (_owned)
         {
-            if (_owned.TryGetValue(key, out var o)) return o;
-            o = make(this);
-            _owned[key] = o;
-            return o;
+            if (_owned.TryGetValue(key, out var o)) return (T)o;
+            var made = make(this);
+            _owned[key] = made;
+            return made;
         }
     }
 

@@ -7,15 +7,16 @@ namespace Klondike.Game.Framework;
 public sealed class SheetArt
 {
     readonly string _image, _list, _label;
+    readonly Func<World, Dictionary<string, Sprite>> _load;
 
     public SheetArt(string image, string list, string label)
     {
         _image = image; _list = list; _label = label;
+        _load = _ => Load();
     }
 
     /// <summary>The sheet's sprites belong to the world whose back end made them.</summary>
-    public Sprite? Get(string name) =>
-        World.Current.Own(this, _ => Load()).TryGetValue(name, out var s) ? s : null;
+    public Sprite? Get(string name) => World.Current.Own(this, _load).TryGetValue(name, out var s) ? s : null;
 
     Dictionary<string, Sprite> Load()
     {
