@@ -1,6 +1,7 @@
 using System.Numerics;
 using Klondike.Engine;
 using Klondike.Game.Effects;
+using Klondike.Game.Framework;
 using Klondike.Game.Play.Rules;
 using Klondike.Game.Progress;
 

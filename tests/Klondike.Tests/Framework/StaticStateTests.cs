@@ -4,6 +4,7 @@ using System.Runtime.CompilerServices;
 using Klondike.App;
 using Klondike.Engine;
 using Klondike.Game.Content;
+using Klondike.Game.Boot;
 using Klondike.Game.Framework;
 using Klondike.Game.Play;
 using Klondike.Game.Progress;
