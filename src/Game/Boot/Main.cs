@@ -75,6 +75,7 @@ public sealed class Main : MainBase
     /// <summary>A new id for every run.</summary>
     public static string Session => session ??= Guid.NewGuid().ToString();
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "the share result is called back here and nothing is done with it")]
     public void HandleShareCallback(string result) { }
 
     protected override void Start() => StartRoutine(StartupRoutine());

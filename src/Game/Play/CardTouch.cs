@@ -132,7 +132,7 @@ public sealed class CardTouch
         ShowHoldPale(card);
     }
 
-    public void OnBeginDrag(PointerEventData e)
+    public void OnBeginDrag()
     {
         if (!isDown) return;
         isdrag = true;
@@ -163,7 +163,7 @@ public sealed class CardTouch
             _listMove[i].AreaPosition += delta;
     }
 
-    public void OnEndDrag(PointerEventData e)
+    public void OnEndDrag()
     {
         isdrag = false;
         if (!isDrag) return;
@@ -183,7 +183,7 @@ public sealed class CardTouch
         if (CorePlay_Classic.HasInstance) CorePlay_Classic.instance.dragCardCount++;
     }
 
-    public void OnPointerUp(PointerEventData e)
+    public void OnPointerUp()
     {
         if (!isDown) return;
         isDown = false;

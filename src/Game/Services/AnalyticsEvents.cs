@@ -91,6 +91,7 @@ public static class AnalyticsEvents
     }
 
     /// <summary>Logs an event in-house (unless skipped) and sends the allowed ones to both attribution SDKs.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "nothing logs revenue through here, so the token event goes without it")]
     public static void LogAttributionEvent(string name, double revenue, string currency, bool skipInHouse)
     {
         if (!skipInHouse) LogEvent(name);
