@@ -13,7 +13,7 @@ public sealed class PopNotif : BaseUI
 
     /// <summary>Runs once, when the popup has closed.</summary>
     public static Action? OnClose;
-    public Node? btnClose, btnNotif;
+    public PopNotifView? view;
 
     static PopNotif() => GameStatics.OnReset(() => OnClose = null);
 
@@ -26,13 +26,12 @@ public sealed class PopNotif : BaseUI
 
     void InitView()
     {
-        panelObj = FindOrBuild(PanelName, NotifBuilders.BuildNotif);
-        if (panelObj == null) return;
-        root = panelObj.Find("AniLayer");
-        btnClose = root?.Find("Bg/BtnClose");
-        btnNotif = root?.Find("Bg/BtnNotif");
-        Bind(btnClose, OnClickClose);
-        Bind(btnNotif, () => NotifCtr.instance.TurnOnNotif(this, Hide, "NO_ZS_T"));
+        view = FindOrBuild(PanelName, NotifBuilders.BuildNotif, p => new PopNotifView(p));
+        if (view == null) return;
+        panelObj = view.panel;
+        root = view.root;
+        Bind(view.btnClose, OnClickClose);
+        Bind(view.btnNotif, () => NotifCtr.instance.TurnOnNotif(this, Hide, "NO_ZS_T"));
         closeCompleteAction = () =>
         {
             var a = OnClose;
