@@ -46,7 +46,7 @@ public static class StartupWarmup
         // the first configuration read comes a few frames after the window shows, before most methods are needed
         try { MgrConfig.PrepareReaders(); }
         catch (Exception) { }
-        try { Klondike.Game.Framework.CtrPersistence.PrepareSave(); }
+        try { Klondike.Game.Boot.Main.PrepareSave(); }
         catch (Exception) { }
         Compile();
     }

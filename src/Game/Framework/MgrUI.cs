@@ -13,6 +13,9 @@ public sealed class MgrUI : SingleMono<MgrUI>
     public static Node? CanvasPopup { get; private set; }
     /// <summary>Open popups, bottom first.</summary>
     public readonly List<BaseUI> listPopup = new();
+    /// <summary>The interface-side managers started as this one initialises, each with the name its failure is logged
+    /// under; the start-up hands in the game's own (this layer must not name them).</summary>
+    public IReadOnlyList<(string Name, Action Init)> uiManagers = Array.Empty<(string, Action)>();
 
     static MgrUI() => GameStatics.OnReset(() => CanvasPopup = null);
 
@@ -28,18 +31,14 @@ public sealed class MgrUI : SingleMono<MgrUI>
         inited = true;
     }
 
-    /// <summary>The interface-side managers: the outline refresher, the card effects, the rate prompt, the toast, then
-    /// localisation, last, once every text of the start-up screens exists.</summary>
+    /// <summary>The interface-side managers, then localisation, last, once every text of the start-up screens exists.</summary>
     void InitUiManagers()
     {
-        try { Effects.OutlineEffectRefreshMgr.instance.Init(null); }
-        catch (Exception e) { Log.Exception(e, "OutlineEffectRefreshMgr.Init"); }
-        try { if (!Effects.MgrEffect.instance.inited) Effects.MgrEffect.instance.Init(null); }
-        catch (Exception e) { Log.Exception(e, "MgrEffect.Init"); }
-        try { Progress.CtrRate.instance.Init(null); }
-        catch (Exception e) { Log.Exception(e, "CtrRate.Init"); }
-        try { Progress.CtrHint.instance.Init(null); }
-        catch (Exception e) { Log.Exception(e, "CtrHint.Init"); }
+        foreach (var (name, init) in uiManagers)
+        {
+            try { init(); }
+            catch (Exception e) { Log.Exception(e, name); }
+        }
         try { CtrLanguage.instance.Init(null); }
         catch (Exception e) { Log.Exception(e, "CtrLanguage.Init"); }
     }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using Klondike.Engine;
-using Klondike.Game.Content;
 using Klondike.Platform;
 
 namespace Klondike.Game.Framework;
@@ -34,7 +33,7 @@ public sealed class ModelLanguageConfs : SingleMono<ModelLanguageConfs>
     public override void Init(Action? initComplete)
     {
         base.Init(initComplete);
-        LoadInit(MgrConfig.GetJsonTxt(InitConfName));
+        LoadInit(IConfTexts.Get(InitConfName));
         curLanguage = ChooseLanguage();
         MgrLanguageText.LoadTable(curLanguage);
         inited = true;

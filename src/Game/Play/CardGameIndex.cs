@@ -3,7 +3,7 @@ using System.Text.Json;
 using Klondike.Engine;
 using Klondike.Game.Framework;
 using Klondike.Game.Content;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 
 namespace Klondike.Game.Play;
 

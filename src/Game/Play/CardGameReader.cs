@@ -1,6 +1,6 @@
 using Klondike.Engine;
 using Klondike.Game.Framework;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 
 namespace Klondike.Game.Play;
 

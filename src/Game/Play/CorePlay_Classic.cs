@@ -3,7 +3,7 @@ using Klondike.Game.Effects;
 using Klondike.Game.Framework;
 using Klondike.Game.Play.Rules;
 using Klondike.Game.Progress;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 
 namespace Klondike.Game.Play;
 

@@ -130,7 +130,7 @@ public sealed class InAppReviewAndroid : Component
     {
         var a = success;
         success = fail = null;
-        if (Main.isTestOn) Log.Info("[InAppRate] Success");
+        if (MainBase.isTestOn) Log.Info("[InAppRate] Success");
         a?.Invoke();
     }
 
@@ -138,7 +138,7 @@ public sealed class InAppReviewAndroid : Component
     {
         var a = fail;
         success = fail = null;
-        if (Main.isTestOn) Log.Info("[InAppRate] Failed");
+        if (MainBase.isTestOn) Log.Info("[InAppRate] Failed");
         a?.Invoke();
     }
 }

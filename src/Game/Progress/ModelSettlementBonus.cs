@@ -1,7 +1,6 @@
 using Klondike.Game.Content;
 using Klondike.Game.Framework;
-using Klondike.Game.Play;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 
 namespace Klondike.Game.Progress;
 

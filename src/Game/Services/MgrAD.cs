@@ -124,7 +124,7 @@ public sealed class MgrAD : SingleMono<MgrAD>
     public override void OnUpdate()
     {
         base.OnUpdate();
-        if (!World.Current.Input.GetKeyDown(Key.Escape) || !Main.inited) return;
+        if (!World.Current.Input.GetKeyDown(Key.Escape) || !MainBase.inited) return;
         float now = Time.realtimeSinceStartup, previous = last_click_time;
         last_click_time = now;
         if (now - previous < BackKeyInterval) return;

@@ -22,6 +22,7 @@ public static class MgrRegister
     public static bool UserClickRegist { get; }
 
     static bool _idleLogged, _sending;
+    static string _clientId = "";
 
     static MgrRegister() => GameStatics.OnReset(() =>
     {
@@ -29,7 +30,33 @@ public static class MgrRegister
         Attribution = null;
         _idleLogged = false;
         _sending = false;
+        _clientId = "";
     });
+
+    /// <summary>The id the maker's server gave this install (`Main.ClientId` hands it on); stored under "Player.clientId".</summary>
+    public static string ClientId
+    {
+        get
+        {
+            if (string.IsNullOrEmpty(_clientId))
+            {
+                _clientId = CtrPersistence.GetStr(CtrPersistence.ClientIdKey, "");
+                // one kept by an earlier build is held to the same bound; dropping it registers the install again
+                if (_clientId.Length > 0 && UserIdProblem(_clientId) is { } why)
+                {
+                    Log.Warn("stored client id refused: it " + why + "; the install registers again");
+                    _clientId = "";
+                    CtrPersistence.DeleteKey(CtrPersistence.ClientIdKey);
+                }
+            }
+            return _clientId;
+        }
+        set
+        {
+            _clientId = value ?? "";
+            CtrPersistence.SetStr(CtrPersistence.ClientIdKey, _clientId);
+        }
+    }
 
     /// <summary>The second attribution SDK's deferred deep link: kept for the next registration.</summary>
     public static void OnDeferredDeepLink(string link)
@@ -50,7 +77,7 @@ public static class MgrRegister
     public static void Register(bool force)
     {
         if (!CtrPolicy.instance.GetAgreePolicy()) return;
-        if (Main.ClientId.Length > 0 && !force) return;
+        if (ClientId.Length > 0 && !force) return;
         if (!_sending || force) SendRegister(DeepLink, Attribution);
         CtrRetention.SetRegistTime(World.Current.Clock());
     }
@@ -88,7 +115,7 @@ public static class MgrRegister
     static void OnReply(long code, string text)
     {
         _sending = false;
-        if (Main.ClientId.Length > 0) return;
+        if (ClientId.Length > 0) return;
         string? id = null;
         try
         {
@@ -112,7 +139,7 @@ public static class MgrRegister
             Log.Warn("registration reply refused: its user id " + why + "; the next start registers again");
             return;
         }
-        Main.ClientId = id;
+        ClientId = id;
         Log.Info("registered; client id received");
     }
 

@@ -2,7 +2,7 @@ using Klondike.Engine;
 using Klondike.Engine.Bundles;
 using Klondike.Game.Content;
 using Klondike.Game.Play;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 
 namespace Klondike.Tests.Content;
 

@@ -1,5 +1,6 @@
 using Klondike.App;
 using Klondike.Engine;
+using Klondike.Game.Boot;
 using Klondike.Game.Framework;
 using Klondike.Game.Progress;
 using Klondike.Platform;
@@ -224,7 +225,7 @@ public class CtrPersistenceTests
                     if (ahead)
                     {
                         var files = Directory.GetFiles(dir).Order().ToArray();
-                        var thread = new Thread(CtrPersistence.PrepareSave);
+                        var thread = new Thread(Main.PrepareSave);
                         thread.Start();
                         thread.Join();
                         Assert.Equal(files, Directory.GetFiles(dir).Order().ToArray());

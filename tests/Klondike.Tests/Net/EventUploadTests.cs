@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using Klondike.App;
+using Klondike.Game.Boot;
 using Klondike.Game.Framework;
 using Klondike.Game.Progress;
 using Klondike.Game.Services;

@@ -4,9 +4,9 @@ using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 using Klondike.App;
 using Klondike.Engine.Bundles;
+using Klondike.Game.Boot;
 using Klondike.Game.Content;
 using Klondike.Game.Effects;
-using Klondike.Game.Framework;
 using Klondike.Game.Progress;
 using Klondike.Game.Services;
 using Klondike.StandIn;
@@ -87,7 +87,7 @@ public sealed class PictureBombTests : IDisposable
             GameBoot.Install(t.World);
             // the first deal over: a table that deals again tries its background again
             Assert.True(StandIn.Await(t, () => Main.inited && ConfABundle.version == 2 && ConfBackground.dic.ContainsKey(17)
-                && Klondike.Game.Play.CorePlay_Classic.instance.gameState == Klondike.Game.Play.GameState.Playing, 20));
+                && Klondike.Game.Play.CorePlay_Classic.instance.gameState == Klondike.Game.Framework.GameState.Playing, 20));
             var bag = ModelBag.instance;
             switch (slot)
             {

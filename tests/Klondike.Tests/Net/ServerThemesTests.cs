@@ -1,7 +1,7 @@
 using Klondike.App;
 using Klondike.Engine;
+using Klondike.Game.Boot;
 using Klondike.Game.Content;
-using Klondike.Game.Framework;
 using Klondike.Game.Progress;
 using Klondike.StandIn;
 

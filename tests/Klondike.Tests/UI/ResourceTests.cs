@@ -1,4 +1,5 @@
 using Klondike.Engine;
+using Klondike.Game.Content;
 using Klondike.Game.Framework;
 
 namespace Klondike.Tests.UI;

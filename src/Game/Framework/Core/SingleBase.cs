@@ -55,6 +55,16 @@ public abstract class SingleBase : Component
 
     internal static void Register(SingleBase mgr) => _listSingle.Add(mgr);
 
+    /// <summary>The first live manager that serves T, or null: how the framework reaches a service that a layer above
+    /// it provides (an interface of the framework, implemented by a manager it must not name).</summary>
+    public static T? Find<T>() where T : class
+    {
+        var all = listSingle;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is T found && !all[i].IsDestroyed) return found;
+        return null;
+    }
+
     public virtual void Init(Action? initComplete)
     {
         inited = false;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Klondike.Engine;
-using Klondike.Game.Content;
 
 namespace Klondike.Game.Framework;
 
@@ -18,12 +17,12 @@ public static class MgrLanguageText
     {
         GameStatics.EnsureCurrent();
         var name = Folder + code;
-        var json = MgrConfig.GetJsonTxt(name);
+        var json = IConfTexts.Get(name);
         if (string.IsNullOrWhiteSpace(json) && code != ModelLanguageConfs.English)
         {
             Log.Warn($"language table {name} missing; using English");
             name = Folder + ModelLanguageConfs.English;
-            json = MgrConfig.GetJsonTxt(name);
+            json = IConfTexts.Get(name);
         }
         curLanguage = name;
         ConfLanguageRes.Init(json, name);

@@ -1,6 +1,7 @@
 using Klondike.Engine;
+using Klondike.Game.Framework;
 
-namespace Klondike.Game.Framework;
+namespace Klondike.Game.Boot;
 
 /// <summary>Builds the first scene: the root canvas "UIRoot", the loading canvas and the root object "Main".</summary>
 public static class GameScene

@@ -3,16 +3,18 @@ using System.Globalization;
 using Klondike.Engine;
 using Klondike.Game.Content;
 using Klondike.Game.Effects;
+using Klondike.Game.Framework;
 using Klondike.Game.Play;
 using Klondike.Game.Progress;
 using Klondike.Game.Services;
+using Klondike.Game.TestTools;
 using Klondike.Platform;
 
-namespace Klondike.Game.Framework;
+namespace Klondike.Game.Boot;
 
 /// <summary>The app's root behaviour: runs the start-up (loading canvas, first settings reads, the services that depend
 /// on consent, the start-up queue, the splash waits and the fade) and afterwards drives the managers every frame.</summary>
-public sealed class Main : Component
+public sealed class Main : MainBase
 {
     public const float FadeSeconds = 0.5f;
     /// <summary>Longest wait for the advertising id at start-up, seconds.</summary>
@@ -26,62 +28,45 @@ public sealed class Main : Component
     public bool lastBlock;
 
     public static Main? instance { get; private set; }
-    /// <summary>Start-up has finished and the app has entered play.</summary>
-    public static bool inited { get; private set; }
-    public static bool isServerTest;
-    /// <summary>The developer panel's switch: on only in a test build (`dotnet build -c Test`); no setting, file or
-    /// option reaches it, so a player's build has no panel.</summary>
-    public static bool isTestOn => TestBuild || testToolsInTests;
-#if TEST_TOOLS
-    const bool TestBuild = true;
-#else
-    const bool TestBuild = false;
-#endif
-    /// <summary>Lets the unit tests run the panel in their own worlds; only the test assembly sees it.</summary>
-    internal static bool testToolsInTests;
-    public static bool isAdMobMediation;
     /// <summary>Frame in which the app entered play (0 before).</summary>
     public static int enteredAtFrame { get; private set; }
     /// <summary>Frame in which the table was first in play after start-up: dealt, or a saved game laid out (0 before).</summary>
     public static int playableAtFrame { get; private set; }
 
     static string? session;
-    static string _clientId = "";
 
     static Main() => GameStatics.OnReset(() =>
     {
         instance = null;
-        inited = false;
         enteredAtFrame = 0;
         playableAtFrame = 0;
         session = null;
-        _clientId = "";
-        testToolsInTests = false;
     });
 
-    /// <summary>The id the maker's server gave this install; stored under "Player.clientId".</summary>
+    /// <summary>The id the maker's server gave this install; the install registration keeps it.</summary>
     public static string ClientId
     {
-        get
-        {
-            if (string.IsNullOrEmpty(_clientId))
-            {
-                _clientId = CtrPersistence.GetStr(CtrPersistence.ClientIdKey, "");
-                // one kept by an earlier build is held to the same bound; dropping it registers the install again
-                if (_clientId.Length > 0 && MgrRegister.UserIdProblem(_clientId) is { } why)
-                {
-                    Log.Warn("stored client id refused: it " + why + "; the install registers again");
-                    _clientId = "";
-                    CtrPersistence.DeleteKey(CtrPersistence.ClientIdKey);
-                }
-            }
-            return _clientId;
-        }
-        set
-        {
-            _clientId = value ?? "";
-            CtrPersistence.SetStr(CtrPersistence.ClientIdKey, _clientId);
-        }
+        get => MgrRegister.ClientId;
+        set => MgrRegister.ClientId = value;
+    }
+
+    /// <summary>The interface-side managers the popup manager starts as it initialises, in this order, before
+    /// localisation: the outline refresher, the card effects (unless a deal started them), the rate prompt, the toast.</summary>
+    internal static readonly IReadOnlyList<(string Name, Action Init)> UiManagers = new (string, Action)[]
+    {
+        ("OutlineEffectRefreshMgr.Init", () => OutlineEffectRefreshMgr.instance.Init(null)),
+        ("MgrEffect.Init", () => { if (!MgrEffect.instance.inited) MgrEffect.instance.Init(null); }),
+        ("CtrRate.Init", () => CtrRate.instance.Init(null)),
+        ("CtrHint.Init", () => CtrHint.instance.Init(null)),
+    };
+
+    /// <summary>Runs the writing of the records and of the settings file once on throwaway values, so the first save
+    /// (the frame after play is entered) has its code ready; writes nothing. Safe on any thread.</summary>
+    public static void PrepareSave()
+    {
+        _ = JsonUtil.ToJson(new BagData { unlockedGameBg = { 1 }, unlockedCardBg = { 1 }, unlockedCardId = { 1 }, unlockedCardValue = { 1 } });
+        _ = JsonUtil.ToJson(new ModelGameBonus.GameBonusData());
+        PrefsStore.PrepareSave();
     }
 
     /// <summary>A new id for every run.</summary>
@@ -96,6 +81,7 @@ public sealed class Main : Component
     IEnumerator StartupRoutine()
     {
         // Step 0
+        Safe(() => CtrPersistence.instance.services = new AppLifeServices(), "CtrPersistence.services");
         Safe(() => CtrPersistence.instance.Init(null), "CtrPersistence.Init");
         if (CtrPersistence.instance.isFirstLogin) Safe(NotifRequestCounter.AddRequestCount, "NotifRequestCounter.AddRequestCount");
         World.Time.TargetFrameRate = 90;
@@ -151,6 +137,7 @@ public sealed class Main : Component
         q.addMember(MgrAD.instance);
         q.addMember(NotifCtr.instance);
         if (isTestOn) q.addMember(TestUtilMgr.instance);
+        MgrUI.instance.uiManagers = UiManagers;
         q.begin(OnQueueComplete);
     }
 

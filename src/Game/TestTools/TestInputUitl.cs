@@ -1,6 +1,7 @@
 using Klondike.Engine;
+using Klondike.Game.Framework;
 
-namespace Klondike.Game.Framework;
+namespace Klondike.Game.TestTools;
 
 /// <summary>The developer panel's number entry: its confirm hands the typed text to whoever opened it, then hides it.</summary>
 public sealed class TestInputUitl : Component
