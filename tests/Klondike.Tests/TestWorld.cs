@@ -96,6 +96,7 @@ public sealed class TestWorld : IDisposable
         if (_ownsDataDir)
             try { Directory.Delete(DataDir, true); } catch (IOException) { }
         if (missing.Length > 0)
-            throw new Xunit.Sdk.XunitException("required children were missing: " + string.Join("; ", missing));
+            throw new Xunit.Sdk.XunitException($"{missing.Length} required children were missing: "
+                + string.Join("; ", missing.Take(4)) + (missing.Length > 4 ? "; ..." : ""));
     }
 }

@@ -26,7 +26,7 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
         get
         {
             if (_parent == null || _parent.IsDestroyed)
-                _parent = World.Current.Find(TableBuilder.UIRootName)?.Find(TableBuilder.CardsPath);
+                _parent = MgrHolder.HasInstance ? MgrHolder.instance.view?.cards : null;
             return _parent;
         }
     }

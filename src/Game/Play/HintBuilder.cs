@@ -18,8 +18,8 @@ public static class HintBuilder
     public static Node Build(Node canvasCards)
     {
         var area = canvasCards.CreateUiChild(AreaName);
-        var holder = canvasCards.Find("CardsHolder");
-        if (holder != null) area.SiblingIndex = holder.SiblingIndex + 1;
+        var holder = canvasCards.Require("CardsHolder");
+        area.SiblingIndex = holder.SiblingIndex + 1;
         MatchTable(area, holder);
         var group = area.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
@@ -34,7 +34,7 @@ public static class HintBuilder
             Ghost(cards, "Card" + i);
 
         var flip = Ghost(area, "FlipCard");
-        flip.Find("card/PositiveBG")!.LocalScale = Vector3.Zero;
+        flip.GetComponent<BehavCard>()!.Face.cardface.node.LocalScale = Vector3.Zero;
         flip.SetActive(false);
 
         var click = area.CreateUiChild("ClickHelp");

@@ -73,12 +73,12 @@ public sealed class MgrHint : SingleMono<MgrHint>, ITableHints
         if (hintHolder != null)
         {
             _areaGroup = hintHolder.GetComponent<CanvasGroup>();
-            first = hintHolder.Find("hintCard");
-            first_cards = first?.Find("Cards");
-            flipCard = hintHolder.Find("FlipCard");
-            pileHint = hintHolder.Find("ClickHelp")?.GetComponent<Image>();
-            _curStepLine = hintHolder.Find("Tips");
-            curStep = hintHolder.Find("Tips/Messege")?.GetComponent<Text>();
+            first = hintHolder.Require("hintCard");
+            first_cards = first.Require("Cards");
+            flipCard = hintHolder.Require("FlipCard");
+            pileHint = hintHolder.Require<Image>("ClickHelp");
+            _curStepLine = hintHolder.Require("Tips");
+            curStep = _curStepLine.Require<Text>("Messege");
             cardsGroup = first?.GetComponent<CanvasGroup>();
             listCards.Clear();
             if (first != null)
@@ -260,7 +260,7 @@ public sealed class MgrHint : SingleMono<MgrHint>, ITableHints
         }
         else if (flipCard != null)
         {
-            var back = flipCard.Find("card/BackBG")?.GetComponent<Image>();
+            var back = flipCard.GetComponent<BehavCard>()?.Face.back;
             if (back != null) CardArt.ApplyBack(back);
             flipCard.SetActive(true);
             flipCard.LocalScale = Vector3.One;
@@ -367,7 +367,8 @@ public sealed class MgrHint : SingleMono<MgrHint>, ITableHints
             }
             CopyLook(f, t);
         }
-        // a card caught halfway through a flip still shows its full width on the ghost
+        // a card caught halfway through a flip still shows its full width on the ghost (only the ghost itself, not
+        // the parts the copy walks down to, has a "card")
         var root = to.Find("card");
         if (root != null) root.LocalScale = Vector3.One;
     }

@@ -11,6 +11,8 @@ public sealed class UIPlayView
     public readonly Text steps, score, time, score_p, steps_p, time_p, levelTxt, tipTxt;
     public readonly Node borderOfCardPositionY, bgClickArea, btnHint, btnUndo, btnPause, btnDaily, btnNew, btnSetting, btnThemeArea;
     public readonly Node UIWin, btnAutoCollect, Mask, topInfoMask, tipLine, magicFinger, cardsHolder;
+    /// <summary>Where the card the wand lifts, and the cards lying on it, fly above every other card.</summary>
+    public readonly Node magicLayer;
     public readonly Animation winButtonAni;
     public readonly Image magicEffect;
     /// <summary>The stand-in for the lose and win popups: its panel, its text and its three buttons.</summary>
@@ -49,6 +51,7 @@ public sealed class UIPlayView
         tipTxt = tipLine.Require<Text>("Messege");
         cardsHolder = cc.Require("CardsHolder");
         magicFinger = cardsHolder.Require("MagicWand");
+        magicLayer = cardsHolder.Require("MagicLayer");
         magicEffect = cardsHolder.Require<Image>("HintMagic");
         holderPlay = cardsHolder.Require<RectTransform>("CardsPlay");
         holderResult = cardsHolder.Require<RectTransform>("CardsResult");
