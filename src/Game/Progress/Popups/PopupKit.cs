@@ -351,8 +351,6 @@ public static class PopupKit
         return t;
     }
 
-    public static void ShowTab(Node? tab, bool on) => tab?.Find("OnBtn")?.SetActive(on);
-
     /// <summary>Height a wrapped text needs at its font size in a given width (the way the text widget wraps it).</summary>
     public static float WrappedHeight(Text t, float width)
     {
