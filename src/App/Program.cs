@@ -129,13 +129,14 @@ public static class Program
             Console.Error.WriteLine(AppFiles.AppName + " is already running on the data folder " + data + "; close it first, or choose another folder with --data-dir DIR.");
             return DataFolderLock.InUseExitCode;
         }
-        Klondike.Platform.DesktopDevicePlugin.PlatformLevel = o.PlatformLevel;
-        Klondike.Platform.DesktopNotifications.LaunchData = o.Notification;
         // the world is made while the window opens; the main thread waits for it only once the window is there
         using var pending = new PendingWorld(() =>
         {
             JitProfile.Start(data);
-            return new World(new FileRoots(AppFiles.AssetsRoot(), data), o.Seed);
+            var world = new World(new FileRoots(AppFiles.AssetsRoot(), data), o.Seed);
+            Klondike.Platform.DesktopDevicePlugin.PlatformLevel = o.PlatformLevel;
+            Klondike.Platform.DesktopNotifications.LaunchData = o.Notification;
+            return world;
         });
         // Ctrl+C or a terminating signal ends the run as closing the window does, so the settings are saved.
         using var sigInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; pending.RequestQuit(); });

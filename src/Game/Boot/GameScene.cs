@@ -10,7 +10,6 @@ public static class GameScene
 
     public static Main Build(World world)
     {
-        GameStatics.Bind(world);
         Klondike.Platform.AdPlatform.Backend = new Klondike.Game.Services.SdkBackend();
         Klondike.Platform.AppLinks.Handler = AppLinkRouter.Open;
         UIRootBuilder.Build(world);

@@ -27,21 +27,24 @@ public sealed class Main : MainBase
     public float max_request_iad_time;
     public bool lastBlock;
 
-    public static Main? instance { get; private set; }
+    public static Main? instance { get => R.instance; private set => R.instance = value; }
     /// <summary>Frame in which the app entered play (0 before).</summary>
-    public static int enteredAtFrame { get; private set; }
+    public static int enteredAtFrame { get => R.enteredAtFrame; private set => R.enteredAtFrame = value; }
     /// <summary>Frame in which the table was first in play after start-up: dealt, or a saved game laid out (0 before).</summary>
-    public static int playableAtFrame { get; private set; }
+    public static int playableAtFrame { get => R.playableAtFrame; private set => R.playableAtFrame = value; }
 
-    static string? session;
+    static string? session { get => R.session; set => R.session = value; }
 
-    static Main() => GameStatics.OnReset(() =>
+    /// <summary>The running world's start-up: its root, how far it got, and this run's id.</summary>
+    sealed class Run
     {
-        instance = null;
-        enteredAtFrame = 0;
-        playableAtFrame = 0;
-        session = null;
-    });
+        public Main? instance;
+        public int enteredAtFrame;
+        public int playableAtFrame;
+        public string? session;
+    }
+
+    static Run R => World.Current.Own<Run>();
 
     /// <summary>The id the maker's server gave this install; the install registration keeps it.</summary>
     public static string ClientId
@@ -73,8 +76,6 @@ public sealed class Main : MainBase
     public static string Session => session ??= Guid.NewGuid().ToString();
 
     public void HandleShareCallback(string result) { }
-
-    protected override void Awake() => GameStatics.Bind(World);
 
     protected override void Start() => StartRoutine(StartupRoutine());
 

@@ -12,9 +12,15 @@ public static class ThemePreviews
 
     /// <summary>Preview atlases by bundle id, each loaded once and kept for the run: the shipped card-back and
     /// card-face atlases, and the preview bundles of themes from the server.</summary>
-    static readonly Dictionary<int, SpriteAtlas> _previews = new();
+    static Dictionary<int, SpriteAtlas> _previews => P._previews;
 
-    static ThemePreviews() => GameStatics.OnReset(() => _previews.Clear());
+    /// <summary>The running world's preview atlases.</summary>
+    sealed class Previews
+    {
+        public readonly Dictionary<int, SpriteAtlas> _previews = new();
+    }
+
+    static Previews P => World.Current.Own<Previews>();
 
     extension(UtilUI)
     {
@@ -58,7 +64,6 @@ public static class ThemePreviews
 
     static void GetAtlas(BundleInfo bundle, Action<SpriteAtlas> onLoaded, Action? onFail)
     {
-        GameStatics.EnsureCurrent();
         if (_previews.TryGetValue(bundle.id, out var loaded))
         {
             onLoaded(loaded);

@@ -8,8 +8,8 @@ namespace Klondike.Game.Framework;
 public abstract class MainBase : Component
 {
     /// <summary>Start-up has finished and the app has entered play.</summary>
-    public static bool inited { get; protected set; }
-    public static bool isServerTest;
+    public static bool inited { get => R.inited; protected set => R.inited = value; }
+    public static readonly bool isServerTest;
     /// <summary>The developer panel's switch: on only in a test build (`dotnet build -c Test`); no setting, file or
     /// option reaches it, so a player's build has no panel.</summary>
     public static bool isTestOn => TestBuild || testToolsInTests;
@@ -19,12 +19,15 @@ public abstract class MainBase : Component
     const bool TestBuild = false;
 #endif
     /// <summary>Lets the unit tests run the panel in their own worlds; only the test assembly sees it.</summary>
-    internal static bool testToolsInTests;
-    public static bool isAdMobMediation;
+    internal static bool testToolsInTests { get => R.testToolsInTests; set => R.testToolsInTests = value; }
+    public static readonly bool isAdMobMediation;
 
-    static MainBase() => GameStatics.OnReset(() =>
+    /// <summary>How far the running world's start-up got, and whether its tests run the panel.</summary>
+    sealed class Run
     {
-        inited = false;
-        testToolsInTests = false;
-    });
+        public bool inited;
+        public bool testToolsInTests;
+    }
+
+    static Run R => World.Current.Own<Run>();
 }

@@ -10,14 +10,13 @@ public sealed class MgrUI : SingleMono<MgrUI>
 
     public Node? TopMask;
     /// <summary>Where popup panels live.</summary>
-    public static Node? CanvasPopup { get; private set; }
+    public static Node? CanvasPopup => HasInstance ? instance._canvasPopup : null;
+    Node? _canvasPopup;
     /// <summary>Open popups, bottom first.</summary>
     public readonly List<BaseUI> listPopup = new();
     /// <summary>The interface-side managers started as this one initialises, each with the name its failure is logged
     /// under; the start-up hands in the game's own (this layer must not name them).</summary>
     public IReadOnlyList<(string Name, Action Init)> uiManagers = Array.Empty<(string, Action)>();
-
-    static MgrUI() => GameStatics.OnReset(() => CanvasPopup = null);
 
     public override void Init(Action? initComplete)
     {
@@ -25,7 +24,7 @@ public sealed class MgrUI : SingleMono<MgrUI>
         var ui = World.Current.Find(UtilUI.RootName);
         if (ui == null) Log.Warn("MgrUI: no UIRoot");
         TopMask = ui?.Find(TopMaskName);
-        CanvasPopup = ui?.Find(CanvasPopupName) ?? ui?.FindDeep(CanvasPopupName);
+        _canvasPopup = ui?.Find(CanvasPopupName) ?? ui?.FindDeep(CanvasPopupName);
         if (CanvasPopup == null) Log.Warn("MgrUI: no CanvasPopup");
         InitUiManagers();
         inited = true;

@@ -16,9 +16,15 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
 {
     public const float SwagDuration = CardMotion.SwagDuration;
 
-    static Node? _parent;
+    static Node? _parent { get => A._parent; set => A._parent = value; }
 
-    static BehavCard() => GameStatics.OnReset(() => _parent = null);
+    /// <summary>The running world's card area.</summary>
+    sealed class Area
+    {
+        public Node? _parent;
+    }
+
+    static Area A => World.Current.Own<Area>();
 
     /// <summary>The card area "CanvasCards/CardsHolder/Cards" under "UIRoot".</summary>
     public static Node? Parent

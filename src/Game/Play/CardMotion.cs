@@ -1,7 +1,6 @@
 using System.Numerics;
 using Klondike.Engine;
 using Klondike.Game.Effects;
-using Klondike.Game.Framework;
 
 namespace Klondike.Game.Play;
 
@@ -14,9 +13,15 @@ public sealed class CardMotion
     public const float SwagDuration = 0.36f;
     const float FlipClose = 0.08f, FlipOpen = 0.16f;
 
-    static int _frontCounter;
+    static int _frontCounter { get => F._frontCounter; set => F._frontCounter = value; }
 
-    static CardMotion() => GameStatics.OnReset(() => _frontCounter = 0);
+    /// <summary>How many moves to the front the running world's cards have made.</summary>
+    sealed class Front
+    {
+        public int _frontCounter;
+    }
+
+    static Front F => World.Current.Own<Front>();
 
     readonly Node _node;
     readonly CardFace _face;

@@ -12,14 +12,17 @@ namespace Klondike.Game.Play;
 /// </summary>
 public sealed class CardTouch
 {
-    static readonly List<BehavCard> _listMove = new();
-    static List<BehavHolder>? _holders;
+    static List<BehavCard> _listMove => T._listMove;
+    static List<BehavHolder>? _holders { get => T._holders; set => T._holders = value; }
 
-    static CardTouch() => GameStatics.OnReset(() =>
+    /// <summary>The running world's cards moving together, and the piles a tap tries.</summary>
+    sealed class Touch
     {
-        _holders = null;
-        _listMove.Clear();
-    });
+        public readonly List<BehavCard> _listMove = new();
+        public List<BehavHolder>? _holders;
+    }
+
+    static Touch T => World.Current.Own<Touch>();
 
     /// <summary>Piles a tap tries: the four foundations, then the seven columns; filled on the first tap.</summary>
     public static List<BehavHolder>? canMoveinHolders => _holders;

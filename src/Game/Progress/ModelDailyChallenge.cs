@@ -34,8 +34,8 @@ public class ModelDailyChallenge : SingleMono<ModelDailyChallenge>, IPlayerRecor
         var text = CtrPersistence.GetStr(SaveKey);
         RecordText.Read(SaveKey, text, t => LoadRecord(string.IsNullOrEmpty(t) ? defaultStr : t));
         LoadInstallDate();
-        GameEvents.gameWin -= OnChallengeWin;
-        GameEvents.gameWin += OnChallengeWin;
+        GameEvents.gameWin.Remove(OnChallengeWin);
+        GameEvents.gameWin.Add(OnChallengeWin);
         inited = true;
     }
 

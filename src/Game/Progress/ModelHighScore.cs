@@ -20,8 +20,8 @@ public class ModelHighScore : SingleMono<ModelHighScore>, IPlayerRecord
     {
         base.Init(initComplete);
         RecordText.Read(SaveKey, CtrPersistence.GetStr(SaveKey), LoadRecord);
-        GameEvents.gameWin -= OnGameWin;
-        GameEvents.gameWin += OnGameWin;
+        GameEvents.gameWin.Remove(OnGameWin);
+        GameEvents.gameWin.Add(OnGameWin);
         inited = true;
     }
 

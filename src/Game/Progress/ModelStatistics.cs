@@ -47,10 +47,10 @@ public class ModelStatistics : SingleMono<ModelStatistics>, IPlayerRecord
         total_win_count = CtrPersistence.GetInt(Key_Total_Win_Count, 0);
         // this subscription comes before the play state's own, so a game end is counted before the
         // play state folds the game's money into the cumulative Vegas total
-        GameEvents.gameWin -= OnGameWin;
-        GameEvents.gameWin += OnGameWin;
-        GameEvents.GameStateChange -= OnGameStateChange;
-        GameEvents.GameStateChange += OnGameStateChange;
+        GameEvents.gameWin.Remove(OnGameWin);
+        GameEvents.gameWin.Add(OnGameWin);
+        GameEvents.GameStateChange.Remove(OnGameStateChange);
+        GameEvents.GameStateChange.Add(OnGameStateChange);
         inited = true;
     }
 

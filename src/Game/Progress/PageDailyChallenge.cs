@@ -28,10 +28,10 @@ public sealed class PageDailyChallenge : BaseUI
                 panelObj = view.panel;
                 root = view.root;
                 initUI(view);
-                GameEvents.DateChanged -= OnDateChanged;
-                GameEvents.DateChanged += OnDateChanged;
-                GameEvents.SelectChallengeGame -= OnSelectChallengeGame;
-                GameEvents.SelectChallengeGame += OnSelectChallengeGame;
+                GameEvents.DateChanged.Remove(OnDateChanged);
+                GameEvents.DateChanged.Add(OnDateChanged);
+                GameEvents.SelectChallengeGame.Remove(OnSelectChallengeGame);
+                GameEvents.SelectChallengeGame.Add(OnSelectChallengeGame);
                 if (GameBgCtr.HasInstance)
                 {
                     float s = GameBgCtr.instance.BgScale;

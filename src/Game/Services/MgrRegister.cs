@@ -16,22 +16,25 @@ public static class MgrRegister
     public const int MaxUserIdLength = 128;
 
     /// <summary>The deferred deep link and the attribution record, as the second attribution SDK reported them.</summary>
-    public static string DeepLink { get; private set; } = "";
-    public static AttributionRecord? Attribution { get; private set; }
+    public static string DeepLink { get => S.DeepLink; private set => S.DeepLink = value; }
+    public static AttributionRecord? Attribution { get => S.Attribution; private set => S.Attribution = value; }
     /// <summary>The second attribution SDK's callbacks register by themselves while this is set; nothing sets it.</summary>
     public static bool UserClickRegist { get; }
 
-    static bool _idleLogged, _sending;
-    static string _clientId = "";
+    static bool _sending { get => S._sending; set => S._sending = value; }
+    static string _clientId { get => S._clientId; set => S._clientId = value; }
 
-    static MgrRegister() => GameStatics.OnReset(() =>
+    /// <summary>The running world's registration: the link and record to send, how the sending goes, and the install's id.</summary>
+    sealed class State
     {
-        DeepLink = "";
-        Attribution = null;
-        _idleLogged = false;
-        _sending = false;
-        _clientId = "";
-    });
+        public string DeepLink = "";
+        public AttributionRecord? Attribution;
+        public bool _idleLogged;
+        public bool _sending;
+        public string _clientId = "";
+    }
+
+    static State S => World.Current.Own<State>();
 
     /// <summary>The id the maker's server gave this install (`Main.ClientId` hands it on); stored under "Player.clientId".</summary>
     public static string ClientId
@@ -84,7 +87,7 @@ public static class MgrRegister
 
     public static void SendRegister(string? deepLink, AttributionRecord? attribution)
     {
-        var urls = ServerSettings.Urls(Path, ref _idleLogged, "no registration server set; the install is not registered");
+        var urls = ServerSettings.Urls(Path, ref S._idleLogged, "no registration server set; the install is not registered");
         if (urls.Count == 0) return;
         var body = DeviceParams.GetDeviceParams();
         long installed = AndroidPlugin.GetAppInstalledTime(false);

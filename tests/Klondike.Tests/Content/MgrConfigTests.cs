@@ -92,7 +92,6 @@ public sealed class MgrConfigTests
     [Fact]
     public void The_shipped_configuration_loads_into_every_table()
     {
-        ContentReset.All();
         using var w = new TestWorld();
         MgrConfig.instance.Init(null);
 
@@ -123,14 +122,12 @@ public sealed class MgrConfigTests
             + " | " + string.Join(" ", ConfAni.ani.OrderBy(p => p.Key).Select(p => $"{p.Key}:{p.Value.previewUrl}/{ConfWinEffect.Get(p.Value.previewUrl.Split('_')[^1])?.listPos.Count}"))
             + " | " + string.Join(" ", ConfNotification.DailyConfNotifList.Concat(ConfNotification.RankConfNotifList).Select(n => n.title))
             + " | " + ConfBonusCondition.GetCondition(0);
-        ContentReset.All();
         string first;
         using (var w = new TestWorld())
         {
             MgrConfig.instance.Init(null);
             first = Tables();
         }
-        ContentReset.All();
         var ahead = new Thread(MgrConfig.PrepareReaders);
         ahead.Start();
         ahead.Join();

@@ -109,7 +109,7 @@ public class CtrPersistenceTests
         using var t = Start();
         Run(t);
         int exits = 0;
-        GameEvents.GameExit += () => exits++;
+        GameEvents.GameExit.Add(() => exits++);
         int saves = t.World.Prefs.SaveCount;
         CtrPersistence.SetInt("coins", 9);
         switch (how)
@@ -128,7 +128,7 @@ public class CtrPersistenceTests
     {
         using var t = Start();
         int exits = 0;
-        GameEvents.GameExit += () => exits++;
+        GameEvents.GameExit.Add(() => exits++);
         t.Step(3);
         t.World.PostPause(true);
         t.Step();

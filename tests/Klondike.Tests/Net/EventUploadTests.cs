@@ -129,7 +129,6 @@ public class EventUploadTests
         using var s = StandIn.Start();
         using var t = new TestWorld();
         s.UseInGame();
-        GameStatics.EnsureCurrent();
         LogPlain(7);
         AnalyticsEvents.LogEvent("G_CS");
         MgrEventUpload.GetInstance().Flush();
@@ -152,7 +151,6 @@ public class EventUploadTests
         using var s = StandIn.Start();
         using var t = new TestWorld();
         s.UseInGame();
-        GameStatics.EnsureCurrent();
         LogPlain(MgrEventUpload.Max_Queued + 2);
         Assert.Equal(2, MgrEventUpload.GetInstance().DroppedCount);
         Agree(t);

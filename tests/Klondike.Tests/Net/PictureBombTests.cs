@@ -10,7 +10,6 @@ using Klondike.Game.Effects;
 using Klondike.Game.Progress;
 using Klondike.Game.Services;
 using Klondike.StandIn;
-using Klondike.Tests.Content;
 
 namespace Klondike.Tests.Net;
 
@@ -47,7 +46,6 @@ public sealed class PictureBombTests : IDisposable
     public void A_picture_larger_than_its_slot_is_refused_from_its_header_with_one_line(string slot, string bomb)
     {
         var picture = Bomb(bomb);
-        ContentReset.All();
         CopyContent();
         switch (slot)
         {

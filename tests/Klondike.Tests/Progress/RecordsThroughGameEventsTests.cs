@@ -75,7 +75,7 @@ public class RecordsThroughGameEventsTests
     {
         using var t = Boot();
         int playedWhenHeard = -1;
-        GameEvents.GameStateChange += s => { if (s == GameState.GameOver) playedWhenHeard = ModelStatistics.instance.allPlayedNum; };
+        GameEvents.GameStateChange.Add(s => { if (s == GameState.GameOver) playedWhenHeard = ModelStatistics.instance.allPlayedNum; });
         Play(GameKind.N1, true, false, 10, 10f, 50, 0, won: false);
         Assert.Equal(1, playedWhenHeard);
     }

@@ -13,7 +13,7 @@ public sealed class PopGuide : BaseUI
     public PopGuideView? view;
     public int stepchildcount;
     public int step;
-    public readonly string[] tip_array = RuleTexts.Rules;
+    public readonly IReadOnlyList<string> tip_array = RuleTexts.Rules;
 
     public override void Show(bool visible, string? param = null, Action? close = null)
     {
@@ -57,14 +57,14 @@ public sealed class PopGuide : BaseUI
             r.anchoredPosition = Vector2.Zero;
             v.greenstep.LocalScale = Vector3.One;
         }
-        v.text_tip.SetLangText(tip_array[Math.Clamp(step, 0, tip_array.Length - 1)]);
+        v.text_tip.SetLangText(tip_array[Math.Clamp(step, 0, tip_array.Count - 1)]);
         v.btn_pre.SetActive(step > 0);
         v.img_noshow_on.SetActive(!ModelSetting.instance.ShowRule);
     }
 
     public void OnClickNext()
     {
-        if (step >= tip_array.Length - 1)
+        if (step >= tip_array.Count - 1)
         {
             MgrUI.instance.showPopup<PopGuide>(false);
             return;

@@ -13,11 +13,17 @@ public class PopTipDownload : BaseUI
     public const string InfoKey = "Do you want to download it？ Its size is {0}.";
 
     /// <summary>Runs on confirm, once.</summary>
-    public static Action? confirmAction;
+    public static Action? confirmAction { get => C.confirmAction; set => C.confirmAction = value; }
+
+    /// <summary>What the running world does on the tip's confirm.</summary>
+    sealed class Confirm
+    {
+        public Action? confirmAction;
+    }
+
+    static Confirm C => World.Current.Own<Confirm>();
 
     public PopTipDownloadView? view;
-
-    static PopTipDownload() => GameStatics.OnReset(() => confirmAction = null);
 
     public static void SetAction(Action? action) => confirmAction = action;
 
