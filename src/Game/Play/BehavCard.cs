@@ -144,7 +144,7 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
     internal void Bind()
     {
         rect = node.Rt();
-        Face = new CardFace(node, rect);
+        Face = new CardFace(node);
         Motion = new CardMotion(node, Face, OnMoveComplete);
         Touch = new CardTouch(this);
     }

@@ -9,10 +9,12 @@ namespace Klondike.Game.Play;
 /// </summary>
 public sealed class CardFace
 {
-    /// <summary>The child "card" when present, else the card itself; the images are found under it.</summary>
+    /// <summary>The child "card", which carries the images and turns in a flip.</summary>
     public readonly RectTransform root;
     /// <summary>"PositiveBG", the face group.</summary>
     public readonly RectTransform cardface;
+    /// <summary>The face group's own plate, under the corner value and the picture.</summary>
+    public readonly Image plate;
     public readonly Image back;
     public readonly Image cardValue, cardBigValue, pattern, cardTp;
     public readonly Image shadow;
@@ -25,13 +27,13 @@ public sealed class CardFace
     public bool largeValue { get; private set; }
 
     /// <summary>Binds the views <see cref="TableBuilder.BuildCard"/> made under the card, once.</summary>
-    public CardFace(Node card, RectTransform rect)
+    public CardFace(Node card)
     {
-        // a card may keep its art on itself rather than on a child "card"; the shadow may sit on either
-        root = card.Find("card")?.Rect ?? rect;
+        root = card.Require<RectTransform>("card");
         cardface = root.node.Require<RectTransform>("PositiveBG");
+        plate = cardface.node.Require<Image>("");
         back = root.node.Require<Image>("BackBG");
-        shadow = root.node.Find("Shadow")?.GetComponent<Image>() ?? card.Require<Image>("Shadow");
+        shadow = root.node.Require<Image>("Shadow");
         cardValue = cardface.node.Require<Image>("CardValue");
         cardBigValue = cardface.node.Require<Image>("BigValue");
         pattern = cardface.node.Require<Image>("CardPic");
