@@ -109,11 +109,9 @@ public sealed partial class UIPlay : SingleMono<UIPlay>
         });
     }
 
-    static void OnClick(Node? n, Action a, bool sound = true)
+    static void OnClick(Node n, Action a, bool sound = true)
     {
-        var b = n?.GetComponent<Button>();
-        if (b == null) return;
-        b.onClick.AddListener(() =>
+        n.Require<Button>("").onClick.AddListener(() =>
         {
             if (sound) TableSound.Play("Sound/button");
             a();
