@@ -10,6 +10,8 @@ public sealed class Node
     Vector3 _localPosition;
     internal RectTransform? _rect;
     bool _activeSelf = true;
+    /// <summary>Made in place of a missing required child; its own parts are not reported again.</summary>
+    internal bool IsStandIn;
 
     public string Name { get; set; }
     public Node? Parent { get; private set; }

@@ -120,10 +120,14 @@ public sealed class World : IDisposable
 
     internal Node MissingPart(Node? parent, string path)
     {
-        var under = parent?.Path ?? "the scene";
-        _missingParts.Add(under + ": " + path);
-        Log.Error("missing child \"" + path + "\" under " + under);
-        var standIn = new Node(this, "(missing) " + path);
+        // one fault, one report: the parts a view goes on to require of a stand-in are missing with it
+        if (parent is not { IsStandIn: true })
+        {
+            var under = parent?.Path ?? "the scene";
+            _missingParts.Add(under + ": " + path);
+            Log.Error("missing child \"" + path + "\" under " + under);
+        }
+        var standIn = new Node(this, "(missing) " + path) { IsStandIn = true };
         standIn.AddComponent<RectTransform>();
         standIn.SetActive(false);
         return standIn;

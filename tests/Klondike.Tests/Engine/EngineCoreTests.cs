@@ -94,6 +94,8 @@ public class EngineCoreTests
         Assert.Empty(t.World.MissingParts);
 
         var standIn = root.Require<Text>("Bg/BtnClosed");
+        standIn.node.Require<Image>("");
+        standIn.node.Require("Label");
         root.Require<Text>("Bg/BtnClose");
         Assert.False(standIn.node.ActiveInHierarchy);
         Assert.Null(standIn.node.Parent);
