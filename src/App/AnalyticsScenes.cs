@@ -15,6 +15,8 @@ public static class AnalyticsScenes
 {
     public const string Names = "analytics:N[:crash|:thread-crash]";
     const string Prefix = "analytics:";
+    /// <summary>The scene's own event: no event of the game, so the delivery tests tell it from the rest.</summary>
+    public const string SceneEvent = "EV";
     static readonly TimeSpan Pace = TimeSpan.FromMilliseconds(20);
 
     public static bool IsKnown(string? scene) => Parse(scene, out _, out _);
@@ -54,7 +56,7 @@ public static class AnalyticsScenes
                 if (_since.IsRunning && _since.Elapsed < Pace) return;
                 _since.Restart();
                 _logged++;
-                AnalyticsEvents.LogEvent("EV", ("n", _logged), ("run", Environment.ProcessId));
+                AnalyticsEvents.LogEvent(SceneEvent, ("n", _logged), ("run", Environment.ProcessId));
                 return;
             }
             _done = true;

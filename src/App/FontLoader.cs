@@ -71,9 +71,13 @@ public static class FontLoader
             psi.ArgumentList.Add(pattern);
             using var p = Process.Start(psi);
             if (p == null) return null;
-            var read = p.StandardOutput.ReadToEndAsync();
+            var answer = new System.Text.StringBuilder();
+            p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (answer) answer.Append(e.Data); };
+            p.BeginOutputReadLine();
             if (!p.WaitForExit(3000)) { try { p.Kill(); } catch (InvalidOperationException) { } return null; }
-            var file = read.Result.Trim();
+            p.WaitForExit(); // it has ended; this waits for the rest of its output to be read
+            string file;
+            lock (answer) file = answer.ToString().Trim();
             return IsUsableFontFile(file) ? file : null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)

@@ -52,7 +52,7 @@ public static class TableScenes
             switch (scene)
             {
                 case "table:drag": PoseDrag(core); break;
-                case "table:draw3": PoseDraw3(core); break;
+                case "table:draw3": PoseDraw3(); break;
                 case "table:win": PoseWin(core); break;
                 case "table:long": PoseLong(core); break;
             }
@@ -87,7 +87,7 @@ public static class TableScenes
             first.PoseDragged(new Vector2(bestCol < 4 ? 96 : -96, -150));
         }
 
-        static void PoseDraw3(CorePlay_Classic core)
+        static void PoseDraw3()
         {
             var piles = MgrHolder.instance;
             piles.DrawHelpCards();

@@ -135,19 +135,32 @@ public sealed class RaylibBackend : IRenderBackend
     }
 
     sealed record Raster(nint Glyphs, nint Recs, Raylib_cs.Image Atlas, int Size);
-    readonly List<(Engine.Font font, Task<Raster?> work)> _pendingFonts = new();
+
+    /// <summary>A font being rasterised off the GL thread; the worker sets Done last, and the frame takes it over.</summary>
+    sealed class PendingFont(Engine.Font font)
+    {
+        public readonly Engine.Font Font = font;
+        public Raster? Result;
+        volatile bool _done;
+        public bool Done => _done;
+        public void Finish(Raster? r) { Result = r; _done = true; }
+    }
+    readonly List<PendingFont> _pendingFonts = new();
 
     public Engine.Font? LoadFontAsync(string name, Func<byte[]?> source, int baseSize)
     {
         var font = new Engine.Font(name, baseSize) { Loading = true };
         // glyph rasterising is CPU work; only the texture upload needs the GL thread
         bool coverage = _coverage.Available;
-        var work = Task.Run(() =>
+        var pending = new PendingFont(font);
+        _pendingFonts.Add(pending);
+        Task.Run(() =>
         {
-            try { return Rasterize(source(), baseSize, coverage); }
-            catch (Exception e) { Log.Exception(e, "font " + name); return null; }
+            Raster? r = null;
+            try { r = Rasterize(source(), baseSize, coverage); }
+            catch (Exception e) { Log.Exception(e, "font " + name); }
+            pending.Finish(r);
         });
-        _pendingFonts.Add((font, work));
         return font;
     }
 
@@ -184,10 +197,11 @@ public sealed class RaylibBackend : IRenderBackend
         _heap.ReturnFreed();
         for (int i = _pendingFonts.Count - 1; i >= 0; i--)
         {
-            var (font, work) = _pendingFonts[i];
-            if (!work.IsCompleted) continue;
+            var pending = _pendingFonts[i];
+            if (!pending.Done) continue;
             _pendingFonts.RemoveAt(i);
-            var r = work.Result;
+            var font = pending.Font;
+            var r = pending.Result;
             if (r == null || _closed)
             {
                 if (r == null) Log.Warn($"font {font.Name} could not be made; texts use the built-in font");

@@ -81,8 +81,7 @@ public static class AndroidPlugin
     {
         long t = Ask(p => p.GetAppInstalledTime(), -1L, "GetAppInstalledTime");
         if (t != -1 || !fallBackToToday) return t;
-        var now = World.HasCurrent ? World.Current.Clock() : DateTime.Now;
-        return (long)(now.ToUniversalTime().Date - DateTime.UnixEpoch.Date).TotalMilliseconds;
+        return (long)(World.Current.Clock().ToUniversalTime().Date - DateTime.UnixEpoch.Date).TotalMilliseconds;
     }
 
     /// <summary>The install date, read once per run; today (local midnight) when the device does not know it.</summary>

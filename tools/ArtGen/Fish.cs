@@ -266,7 +266,7 @@ public static class Fish
 
     // ---- markings, drawn with the body's centre at the origin and clipped to it ----
 
-    public static void Bands(SKCanvas c, SKPath body, FishKind k, SKColor band, SKColor edge, float[] xs, float width)
+    public static void Bands(SKCanvas c, FishKind k, SKColor band, SKColor edge, float[] xs, float width)
     {
         foreach (var x in xs)
         {
@@ -281,7 +281,7 @@ public static class Fish
     public static IReadOnlyList<FishKind> Reef() => new[]
     {
         new FishKind("clown", 230, 128, C("#FF6A00"), C("#FFB347"), C("#FF7B1C"), C("#2A1200"), TailKind.Round, 0.9f, 0.8f, 0.9f,
-            (c, p, k) => Bands(c, p, k, C("#FFFDF6"), C("#1B0C02"), new[] { -0.26f, 0.02f, 0.32f }, 30)),
+            (c, _, k) => Bands(c, k, C("#FFFDF6"), C("#1B0C02"), new[] { -0.26f, 0.02f, 0.32f }, 30)),
         new FishKind("tang", 270, 170, C("#1D4FD6"), C("#3E8BFF"), C("#1B3FA8"), C("#050D2A"), TailKind.Fork, 0.95f, 0.9f, 0.9f, TangMark),
         new FishKind("butterfly", 220, 180, C("#FFD21F"), C("#FFF0A0"), C("#FFC400"), C("#3A2A00"), TailKind.Round, 0.8f, 1.15f, 1.1f, ButterflyMark),
     };
@@ -289,7 +289,7 @@ public static class Fish
     public static IReadOnlyList<FishKind> Lagoon() => new[]
     {
         new FishKind("angel", 190, 190, C("#D9E2EA"), C("#F6F8FA"), C("#C8D4DE"), C("#1A2230"), TailKind.Fork, 0.85f, 2.1f, 2.2f,
-            (c, p, k) => Bands(c, p, k, C("#1F2430").A(0.85f), C("#1F2430").A(0.3f), new[] { -0.24f, 0.04f, 0.3f }, 16)),
+            (c, _, k) => Bands(c, k, C("#1F2430").A(0.85f), C("#1F2430").A(0.3f), new[] { -0.24f, 0.04f, 0.3f }, 16)),
         new FishKind("goldfish", 220, 140, C("#F28A14"), C("#FFD27A"), C("#FF9F2E"), C("#5A2600"), TailKind.Flowing, 1.35f, 1f, 0.8f, GoldMark),
         new FishKind("rainbow", 240, 120, C("#2F7FD0"), C("#F2F7FF"), C("#E8534A"), C("#0B1B33"), TailKind.Fork, 0.9f, 0.9f, 1f, RainbowMark),
     };

@@ -9,7 +9,6 @@ namespace Klondike.Tools.ArtGen;
 public sealed class Generator
 {
     private readonly string _assets;
-    private readonly List<object> _bundleRows = new();
     public const int BgBundleBase = 100, BgPreviewBase = 200;
 
     public Generator(string assets) => _assets = assets;

@@ -7,7 +7,7 @@ public static class Sounds
     static double N(int midi) => 440.0 * Math.Pow(2, (midi - 69) / 12.0);
 
     const int C5 = 72, D5 = 74, E5 = 76, F5 = 77, G5 = 79, A5 = 81, B5 = 83, C6 = 84, D6 = 86, E6 = 88, G6 = 91, A6 = 93, C7 = 96;
-    const int G4 = 67, C4 = 60, E4 = 64, A4 = 69, F4 = 65, D4 = 62, B4 = 71;
+    const int G4 = 67, C4 = 60, A4 = 69, F4 = 65, B4 = 71;
 
     public static IReadOnlyList<(string Name, Func<float[]> Make)> All { get; } = Build();
 
@@ -16,8 +16,8 @@ public static class Sounds
         var list = new List<(string, Func<float[]>)>
         {
             ("button", Button),
-            ("popin", () => Pop("popin", 430, 900, 0.55)),
-            ("popout", () => Pop("popout", 820, 380, 0.5)),
+            ("popin", () => Pop(430, 900, 0.55)),
+            ("popout", () => Pop(820, 380, 0.5)),
             ("moveCard", MoveCard),
             ("moveCardBack", MoveCardBack),
             ("drawCard", DrawCard),
@@ -55,7 +55,7 @@ public static class Sounds
         return s.Finish(0.42);
     }
 
-    static float[] Pop(string name, double f0, double f1, double peak)
+    static float[] Pop(double f0, double f1, double peak)
     {
         var s = new Synth(0.3);
         s.Glide(0, 0.22, f0, f1, 1.0, 0.004, 0.06, 0.22);

@@ -126,13 +126,13 @@ public sealed class RigAnimationState
             var from = cur.MixingFrom;
             if (from == null || cur.MixDuration <= 0)
             {
-                pose.Apply(_rig, cur.Animation, cur.ClipTime, cur.TimelineParts);
+                pose.Apply(cur.Animation, cur.ClipTime, cur.TimelineParts);
                 continue;
             }
             _from.CopyFrom(pose);
-            _from.Apply(_rig, from.Animation, from.ClipTime, from.TimelineParts);
+            _from.Apply(from.Animation, from.ClipTime, from.TimelineParts);
             _to.CopyFrom(pose);
-            _to.Apply(_rig, cur.Animation, cur.ClipTime, cur.TimelineParts);
+            _to.Apply(cur.Animation, cur.ClipTime, cur.TimelineParts);
             _from.LerpTo(_to, Math.Clamp(cur.MixTime / cur.MixDuration, 0, 1));
             pose.CopyFrom(_from);
         }

@@ -25,7 +25,7 @@ public sealed class RigPose
     }
 
     /// <summary>Poses the parts a clip keys at time t; parts it does not key keep what they have.</summary>
-    public void Apply(RigData rig, RigClip clip, float t, int[] timelineParts)
+    public void Apply(RigClip clip, float t, int[] timelineParts)
     {
         var tls = clip.Timelines;
         for (int i = 0; i < tls.Count; i++)

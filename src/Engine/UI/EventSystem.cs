@@ -185,11 +185,6 @@ public sealed class EventSystem
         }
     }
 
-    static void Safe(Action a)
-    {
-        try { a(); } catch (Exception e) { Log.Exception(e, "pointer handler"); }
-    }
-
     /// <summary>The topmost node whose graphic takes the pointer at a window pixel, or null.</summary>
     public Node? Raycast(Vector2 windowPoint)
     {

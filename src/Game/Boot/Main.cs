@@ -75,6 +75,7 @@ public sealed class Main : MainBase
     /// <summary>A new id for every run.</summary>
     public static string Session => session ??= Guid.NewGuid().ToString();
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "the share result is called back here and nothing is done with it")]
     public void HandleShareCallback(string result) { }
 
     protected override void Start() => StartRoutine(StartupRoutine());
@@ -224,7 +225,7 @@ public sealed class Main : MainBase
         GameEvents.GameStart.Invoke();
         Safe(CtrRetention.CheckLoginDay, "CtrRetention.CheckLoginDay");
         Safe(() => CtrRetention.RecordEnterLeave(false), "CtrRetention.RecordEnterLeave");
-        Safe(() => AnalyticsEvents.LogEvent("G_CS"), "AnalyticsEvents.LogEvent");
+        Safe(() => AnalyticsEvents.LogEvent(AnalyticsEvents.ColdStart), "AnalyticsEvents.LogEvent");
         Safe(AndroidPlugin.CheckDeleteWebViewFile, "AndroidPlugin.CheckDeleteWebViewFile");
         Safe(() => ADInterstitialMgr.ShowAD("ICS", null), "ADInterstitialMgr.ShowAD");
         Safe(() => MgrAD.instance.ShowBanner(), "MgrAD.ShowBanner");

@@ -37,10 +37,13 @@ public sealed class CardSpriteAtlasUtil : SingleMono<CardSpriteAtlasUtil>
 
     // ---- card face ----
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "callers pass a size; one sprite serves every size")]
     public void GetCardValueAsync(CardValue v, Action<Sprite?> callback, int size = -1) => LoadCurrent(ValueName(v), callback);
     public void GetCardBigValueAsync(CardValue v, Action<Sprite?> callback) => LoadCurrent(BigValueName(v), callback);
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "callers pass a size; one sprite serves every size")]
     public void GetCardPatternAsync(CardValue v, Action<Sprite> callback, int size = -1) =>
         LoadCurrent(PatternName(v), s => { if (s != null) callback(s); });
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "callers pass a size; one sprite serves every size")]
     public void GetCardTpAsync(CardValue v, Action<Sprite?> callback, int size = -1) => LoadCurrent(TpName(v), callback);
     public void GetCardShadowAsync(Action<Sprite?> callback) => LoadCurrent(ShadowName, callback);
     public void GetCardFaceAsync(Action<Sprite?> callback) => LoadCurrent(FaceName, callback);

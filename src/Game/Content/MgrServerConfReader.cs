@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Klondike.Engine;
@@ -22,7 +23,8 @@ public sealed class MgrServerConfReader : SingleMono<MgrServerConfReader>
     /// <summary>The configuration data version the server is told.</summary>
     public const int DataVersion = 33;
     public const double RecheckHours = 8;
-    const long MaxConfBytes = 1 << 20;
+    /// <summary>A server file larger than this is refused: no configuration of ours comes near it.</summary>
+    public const int MaxConfBytes = 1 << 20;
 
     /// <summary>A server check is under way.</summary>
     public bool updating = true;
@@ -284,7 +286,12 @@ public sealed class MgrServerConfReader : SingleMono<MgrServerConfReader>
         new HttpUrlRequest(new[] { url }).Get((_, text) =>
         {
             Report(true);
-            batch.texts[loader.confName] = text;
+            if (Encoding.UTF8.GetByteCount(text) > MaxConfBytes)
+            {
+                Log.Warn("server config " + loader.confName + " refused: larger than " + MaxConfBytes.ToString(CultureInfo.InvariantCulture) + " bytes");
+                loader.FinishUpdate();
+            }
+            else batch.texts[loader.confName] = text;
             batch.Done(this);
         }, (_, _) =>
         {

@@ -44,6 +44,7 @@ public sealed class CtrFlyWord : SingleMono<CtrFlyWord>
     }
 
     /// <summary>A request to fly a score or money word at a card; it leaves the screen unchanged.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "the undo flow asks for the word; it is not shown")]
     public static void FlyWord(int kind, int amount, Node? anchor) { }
 
     public Node? GetPooledObject()

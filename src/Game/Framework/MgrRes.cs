@@ -25,6 +25,7 @@ public sealed class MgrRes : SingleMono<MgrRes>
     }
 
     /// <summary>Scene templates are built in code by their builders, so no resource is one.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "no path names a template: builders make them in code")]
     public object? loadFromResourceSSSS(string path) => null;
 
     void Request(string path, Type type, Action<object?> callback)

@@ -178,6 +178,7 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
     public void ShowFace(bool faceUp) => Face.ShowFace(faceUp);
 
     /// <summary>Shows the side at once; when the side changes, runs the action first.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "the side changes at once, whatever duration is asked")]
     public void SetPositiveByScale(bool faceUp, float duration, Action? after) => Motion.SetPositiveByScale(faceUp, after);
 
     /// <summary>Turns the card over with a short rotating flip: it narrows, changes side and widens again.</summary>
@@ -262,8 +263,8 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
     public void PoseDragged(Vector2 offset) => Touch.PoseDragged(offset);
 
     public void OnPointerDown(PointerEventData e) => Touch.OnPointerDown(e);
-    public void OnBeginDrag(PointerEventData e) => Touch.OnBeginDrag(e);
+    public void OnBeginDrag(PointerEventData e) => Touch.OnBeginDrag();
     public void OnDrag(PointerEventData e) => Touch.OnDrag(e);
-    public void OnEndDrag(PointerEventData e) => Touch.OnEndDrag(e);
-    public void OnPointerUp(PointerEventData e) => Touch.OnPointerUp(e);
+    public void OnEndDrag(PointerEventData e) => Touch.OnEndDrag();
+    public void OnPointerUp(PointerEventData e) => Touch.OnPointerUp();
 }

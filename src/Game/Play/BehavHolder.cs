@@ -66,13 +66,14 @@ public sealed class BehavHolder : Component
     public static float FaceUpStep => cardsDistanceV[ModelSetting.HasInstance && ModelSetting.instance.BoldTextSize ? 1 : 0].Y;
 
     /// <summary>Face-down cards of the pile, not counting its top card.</summary>
-    public int unopenCount
+    public int unopenCount => CountUnopened();
+
+    /// <summary>The face-down cards among all but the top one, counted afresh from the board (which keeps a
+    /// column's face-down cards at its bottom), so the count never lags a move.</summary>
+    public int CountUnopened()
     {
-        get
-        {
-            int n = Board.CountOf(holderId);
-            return n == 0 ? 0 : Math.Min(Board.FaceDownCount(holderId), n - 1);
-        }
+        int n = Board.CountOf(holderId);
+        return n == 0 ? 0 : Math.Min(Board.FaceDownCount(holderId), n - 1);
     }
 
     public static void AddHolder(BehavHolder h)
@@ -321,9 +322,6 @@ public sealed class BehavHolder : Component
         }
         CardLayer.MarkDirty();
     }
-
-    /// <summary>Kept for callers of the old bookkeeping: the model counts face-down cards itself.</summary>
-    public void CountUnopened() { }
 
     /// <summary>Only the visible top cards of the waste (4) and a foundation (2) stay active; the stock shows its back image.</summary>
     public void UpdateCardsActive()

@@ -53,6 +53,7 @@ public static class CardConst
     public static void ResetCardScale() => scale = null;
 
     /// <summary>Ease that stays at 0 and jumps to 1 once the time reaches the duration.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "a custom ease takes time, duration, overshoot and period; a jump needs only the first two")]
     public static float StepEase(float time, float duration, float overshoot, float period)
         => time >= duration ? 1f : 0f;
 }

@@ -38,6 +38,7 @@ public sealed class CardTouch
     public bool isdrag;
     /// <summary>At drag start the point where the card was pressed, afterwards the card's offset from the pointer.</summary>
     public Vector3 pointer;
+    /// <summary>Where the dragged card goes this frame; the rest of the group follows by the same step.</summary>
     public Vector3 positionUpdate;
     /// <summary>Returning to its pile after a refused drop.</summary>
     public bool isBacking;
@@ -131,7 +132,7 @@ public sealed class CardTouch
         ShowHoldPale(card);
     }
 
-    public void OnBeginDrag(PointerEventData e)
+    public void OnBeginDrag()
     {
         if (!isDown) return;
         isdrag = true;
@@ -156,14 +157,13 @@ public sealed class CardTouch
             if (!_listMove.Contains(_card)) return;
         }
         float minY = TableBuilder.DragFloorY(BehavCard.Parent);
-        var pos = new Vector2(w.X + pointer.X, Math.Max(w.Y + pointer.Y, minY));
-        var delta = pos - _card.AreaPosition;
-        positionUpdate = new Vector3(pos, 0);
+        positionUpdate = new Vector3(w.X + pointer.X, Math.Max(w.Y + pointer.Y, minY), 0);
+        var delta = new Vector2(positionUpdate.X, positionUpdate.Y) - _card.AreaPosition;
         for (int i = 0; i < _listMove.Count; i++)
             _listMove[i].AreaPosition += delta;
     }
 
-    public void OnEndDrag(PointerEventData e)
+    public void OnEndDrag()
     {
         isdrag = false;
         if (!isDrag) return;
@@ -180,10 +180,9 @@ public sealed class CardTouch
             for (int i = 0; i < _listMove.Count; i++) _listMove[i].Touch.isBacking = true;
         }
         CtrCardPale.instance?.HideMovePale(CardConst.holdPaleDeactiveTime);
-        if (CorePlay_Classic.HasInstance) CorePlay_Classic.instance.dragCardCount++;
     }
 
-    public void OnPointerUp(PointerEventData e)
+    public void OnPointerUp()
     {
         if (!isDown) return;
         isDown = false;

@@ -84,7 +84,6 @@ public sealed partial class CorePlay_Classic
 
     void MarkLost()
     {
-        loseTimes++;
         closeCards = board.HiddenTotal;
         isLose = true;
     }

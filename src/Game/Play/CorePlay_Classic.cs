@@ -40,8 +40,6 @@ public sealed partial class CorePlay_Classic : SingleMono<CorePlay_Classic>
     public readonly PlayChoreography view;
     public int vegasCumulativeMoney;
     int _loseCountInCurgame;
-    public int dragCardCount;
-    public int drawCount;
     public bool isCurGameOneCard = true;
     public bool isCurGameVegasMode;
     GameState _gameState = GameState.GameOver;
@@ -58,7 +56,6 @@ public sealed partial class CorePlay_Classic : SingleMono<CorePlay_Classic>
     public Action? onDealComplete;
     public bool reseted;
     public bool isLose;
-    public int loseTimes;
     public int closeCards;
     public bool checking;
 
@@ -303,9 +300,6 @@ public sealed partial class CorePlay_Classic : SingleMono<CorePlay_Classic>
         tally.Reset();
         RefreshScore();
         addSteps(true);
-        loseTimes = 0;
-        dragCardCount = 0;
-        drawCount = 0;
         reseted = false;
         isLose = false;
         return this;

@@ -45,7 +45,6 @@ public sealed class MgrHint : SingleMono<MgrHint>, ITableHints
     public readonly List<Node> listCards = new();
 
     readonly Hint[] _found = new Hint[HintSearch.MaxHints];
-    List<HintMove>? _chain;
 
     static CorePlay_Classic Core => CorePlay_Classic.instance;
 
@@ -148,7 +147,6 @@ public sealed class MgrHint : SingleMono<MgrHint>, ITableHints
         int at = singleStep ? hintIndex : count;
         at = ((at % list.Count) + list.Count) % list.Count;
         info = list[at];
-        mgr._chain = list;
 
         var core = Core;
         var b = core.board;

@@ -8,7 +8,7 @@ public static class PlayAnalytics
 {
     public static void GameStart(CorePlay_Classic core)
     {
-        AnalyticsEvents.LogEvent("G_S_QZ",
+        AnalyticsEvents.LogEvent(AnalyticsEvents.GameStartQZ,
             ("CardGameId", core.GetCardGameLogId()), ("IsOnecard", core.isCurGameOneCard ? 1 : 0), ("IsVegasmode", core.isCurGameVegasMode ? 1 : 0),
             ("IsChallengeMode", core.isChallengeMode ? 1 : 0), ("CurrentBgId", ThemeId(0)), ("CurrentCardBgId", ThemeId(1)),
             ("CurrentCardFaceId", ThemeId(2)), ("Setting", SettingSummary()));
@@ -16,7 +16,7 @@ public static class PlayAnalytics
 
     public static void GameEnd(CorePlay_Classic core, bool won, int wandOffers)
     {
-        AnalyticsEvents.LogEvent("G_C_QZ",
+        AnalyticsEvents.LogEvent(AnalyticsEvents.GameCompleteQZ,
             ("CardGameId", core.GetCardGameLogId()), ("IsOnecard", core.isCurGameOneCard ? 1 : 0), ("IsVegasmode", core.isCurGameVegasMode ? 1 : 0),
             ("IsChallengeMode", core.isChallengeMode ? 1 : 0), ("MoveSteps", core.steps), ("UseTime", (int)core.playTime),
             ("GameWin", won ? 1 : 0), ("CloseCards", core.closeCards),

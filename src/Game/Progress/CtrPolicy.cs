@@ -112,7 +112,7 @@ public sealed class CtrPolicy : SingleMono<CtrPolicy>
         Guard(() => MgrRegister.Register(false), "MgrRegister.Register");
         Guard(MgrSdkInit.Init, "MgrSdkInit.Init");
         Guard(() => InAppPromotionMgr.Init(World.Current.Find(UtilUI.RootName)?.Rect), "InAppPromotionMgr.Init");
-        Guard(() => AnalyticsEvents.LogAttributionEvent("NURG", 0, "USD", true), "AnalyticsEvents.LogAttributionEvent");
+        Guard(() => AnalyticsEvents.LogAttributionEvent(AnalyticsEvents.NewUserRegister, 0, "USD", true), "AnalyticsEvents.LogAttributionEvent");
         GlobalMonoFunc.RegistAnimationCompleteAction(view?.ani, AfterAgree);
     }
 

@@ -103,7 +103,7 @@ public sealed class MgrNotification : SingleMono<MgrNotification>
             return;
         }
         Log.Info("opened from the reminder " + data);
-        AnalyticsEvents.LogEvent("IFN", ("notifid", data));
+        AnalyticsEvents.LogEvent(AnalyticsEvents.InFromNotification, ("notifid", data));
     }
 
     static bool IsConfiguredId(string id)

@@ -15,7 +15,6 @@ public class ModelDailyChallenge : SingleMono<ModelDailyChallenge>, IPlayerRecor
     public const string InstalledKey = "AppInstalledTime";
     /// <summary>Format of the date keys and of the install date.</summary>
     public const string DateFormat = "yyyy/MM/dd";
-    const string NoEntry = "0#0#0_0";
 
     public readonly string defaultStr =
         "2019/07/11,0#0#0_0|2019/07/12,0#0#0_0|2019/07/13,0#0#0_0|2019/07/14,0#0#0_0|2019/07/15,0#0#0_0|2019/07/16,0#0#0_0";
@@ -171,6 +170,7 @@ public class ModelDailyChallenge : SingleMono<ModelDailyChallenge>, IPlayerRecor
         CtrPersistence.RecordChanged();
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "every date is open")]
     public bool IsThatDateAvailable(DateTime date) => true;
 
     /// <summary>Every date up to and including today, from the install date (true) or from the first day of the

@@ -195,10 +195,10 @@ public class ModelStatistics : SingleMono<ModelStatistics>, IPlayerRecord
         CtrPersistence.SetInt(Key_Total_Win_Count, total);
 
         var tokens = AnalyticsEvents.GetEventTokens();
-        var name = "W_" + RecordText.Num(total);
+        var name = AnalyticsEvents.Win_Event_Prefix + RecordText.Num(total);
         if (tokens.ContainsKey(name)) AnalyticsEvents.LogAttributionEvent(name, 0, "USD", false);
-        if (total >= 2) AnalyticsEvents.LogEvent("W_A_2");
-        if (total >= 5) AnalyticsEvents.LogEvent("W_A_5");
+        if (total >= 2) AnalyticsEvents.LogEvent(AnalyticsEvents.WinAtLeast2);
+        if (total >= 5) AnalyticsEvents.LogEvent(AnalyticsEvents.WinAtLeast5);
 
         if (CtrRetention.IsFirstDay()) MarkFirstDayBucket(total, tokens);
         LevelAnalytics.LogLevelComplete(total);
@@ -207,7 +207,7 @@ public class ModelStatistics : SingleMono<ModelStatistics>, IPlayerRecord
     /// <summary>Sends the first-day win-count bucket once per install; true when it was sent now.</summary>
     internal static bool MarkFirstDayBucket(int total, IReadOnlyDictionary<string, string> tokens)
     {
-        var fpr = "FPR_" + RecordText.Num(FirstDayBucket(total));
+        var fpr = AnalyticsEvents.FirstDayPlay_Event_Prefix + RecordText.Num(FirstDayBucket(total));
         if (!tokens.ContainsKey(fpr) || CtrPersistence.HasKey(fpr)) return false;
         AnalyticsEvents.LogAttributionEvent(fpr, 0, "USD", false);
         CtrPersistence.SetInt(fpr, 1);

@@ -117,7 +117,7 @@ public sealed class NotifCtr : SingleMono<NotifCtr>
         lastShowPopTime = now;
         long sec = (long)Math.Floor((now - startTime).TotalSeconds);
         CtrPersistence.SetStr(NOTIF_LAST_SHOW_TIME_CACHE_KEY, sec.ToString(CultureInfo.InvariantCulture));
-        AnalyticsEvents.LogEvent("NO_ZS_P", ("PN_P", place));
+        AnalyticsEvents.LogEvent(AnalyticsEvents.NotifPromptShow, ("PN_P", place));
     }
 
     /// <summary>The exit popup with the invitation; without animation it appears at once.</summary>
@@ -126,7 +126,7 @@ public sealed class NotifCtr : SingleMono<NotifCtr>
         var ui = MgrUI.instance;
         var pop = ui.showPopup<PopNotifExit>(true);
         if (pop != null && !animated) pop.Root_Animation?.Finish();
-        AnalyticsEvents.LogEvent("NO_EX_P");
+        AnalyticsEvents.LogEvent(AnalyticsEvents.ExitNotifShow);
     }
 
     public void SyncSystemNotif()

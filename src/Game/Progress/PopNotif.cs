@@ -37,7 +37,7 @@ public sealed class PopNotif : BaseUI
         panelObj = view.panel;
         root = view.root;
         Bind(view.btnClose, OnClickClose);
-        Bind(view.btnNotif, () => NotifCtr.instance.TurnOnNotif(this, Hide, "NO_ZS_T"));
+        Bind(view.btnNotif, () => NotifCtr.instance.TurnOnNotif(this, Hide, AnalyticsEvents.NotifPromptTurnOn));
         closeCompleteAction = () =>
         {
             var a = OnClose;
@@ -51,6 +51,6 @@ public sealed class PopNotif : BaseUI
     void OnClickClose()
     {
         Hide();
-        AnalyticsEvents.LogEvent("NO_ZS_C");
+        AnalyticsEvents.LogEvent(AnalyticsEvents.NotifPromptClose);
     }
 }

@@ -28,16 +28,16 @@ public sealed class PopNotifExit : BaseUI
         root = view.root;
         Bind(view.btn_Close, () =>
         {
-            AnalyticsEvents.LogEvent("NO_EX_C");
+            AnalyticsEvents.LogEvent(AnalyticsEvents.ExitNotifClose);
             Hide();
         });
         Bind(view.btn_Exit, () =>
         {
             Hide();
-            AnalyticsEvents.LogEvent("NO_EX_E");
+            AnalyticsEvents.LogEvent(AnalyticsEvents.ExitNotifExit);
             TimerMgr.Delay(0.1f, AndroidPlugin.FinishByAndroid);
         });
-        Bind(view.btn_Notif, () => NotifCtr.instance.TurnOnNotif(this, Hide, "NO_EX_T"));
+        Bind(view.btn_Notif, () => NotifCtr.instance.TurnOnNotif(this, Hide, AnalyticsEvents.ExitNotifTurnOn));
     }
 
     void Hide() => MgrUI.instance.showPopup<PopNotifExit>(false);

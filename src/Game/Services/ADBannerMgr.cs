@@ -99,7 +99,7 @@ public sealed class ADBannerMgr : SingleMono<ADBannerMgr>
 
     void OnBid(AdLoadState state, bool ok, string? bid)
     {
-        if (state.IsSampled) ADUtil.Upload("A_B_FN", ("ok", ok ? 1 : 0), ("du", (double)(Time.time - state.start_time)));
+        if (state.IsSampled) ADUtil.Upload(AnalyticsEvents.BannerBidResult, ("ok", ok ? 1 : 0), ("du", (double)(Time.time - state.start_time)));
         state.loading = false;
         if (state.ignored) { state.ignored = false; return; }
         if (ok && bid != null) Sdk.SetNetworkData("HeaderBidding", "banner", bid);

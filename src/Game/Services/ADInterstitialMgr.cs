@@ -49,7 +49,7 @@ public sealed partial class ADInterstitialMgr : SingleMono<ADInterstitialMgr>
     public static bool ShowAD(string pos, Action? closeAction)
     {
         if (HasInstance) instance.Dot_Pos_Param = pos;
-        AnalyticsEvents.LogEvent("T_IAD", ("pos", pos));
+        AnalyticsEvents.LogEvent(AnalyticsEvents.TryIAD, ("pos", pos));
         if (!CheckHasAD()) return false;
         var m = instance;
         m.closeAction = closeAction;
@@ -105,7 +105,7 @@ public sealed partial class ADInterstitialMgr : SingleMono<ADInterstitialMgr>
     static void LogBidResult(AdLoadState state, bool ok)
     {
         if (!state.IsSampled) return;
-        ADUtil.Upload("A_I_FN", ("ok", ok ? 1 : 0), ("du", (double)(Time.time - state.start_time)));
+        ADUtil.Upload(AnalyticsEvents.InterstitialBidResult, ("ok", ok ? 1 : 0), ("du", (double)(Time.time - state.start_time)));
     }
 
     void OnAdReady()
@@ -123,7 +123,7 @@ public sealed partial class ADInterstitialMgr : SingleMono<ADInterstitialMgr>
         {
             showing = false;
             closed = true;
-            ADUtil.Upload("F_IAD");
+            ADUtil.Upload(AnalyticsEvents.FailIAD);
         }
         requesting = false;
         loaded = false;
@@ -134,7 +134,7 @@ public sealed partial class ADInterstitialMgr : SingleMono<ADInterstitialMgr>
     void OnAdOpened(AdInfo info)
     {
         Cur_AD_Network = info.AdNetwork;
-        AnalyticsEvents.LogEvent("S_IAD", ("pos", Dot_Pos_Param), ("adv", ADUtil.GetNetworkCode(info.AdNetwork)), ("type", 1));
+        AnalyticsEvents.LogEvent(AnalyticsEvents.ShowIAD, ("pos", Dot_Pos_Param), ("adv", ADUtil.GetNetworkCode(info.AdNetwork)), ("type", 1));
     }
 
     void OnAdShowSucceeded() => GameEvents.OnInterstitialShownEvent.Invoke();
@@ -145,14 +145,14 @@ public sealed partial class ADInterstitialMgr : SingleMono<ADInterstitialMgr>
         loaded = false;
         showing = false;
         closed = true;
-        ADUtil.Upload("F_IAD", ("adv", ADUtil.GetNetworkCode(info.AdNetwork)), ("code", code));
+        ADUtil.Upload(AnalyticsEvents.FailIAD, ("adv", ADUtil.GetNetworkCode(info.AdNetwork)), ("code", code));
     }
 
     void OnAdClicked()
     {
         if (Time.time - last_clicktime < 3f) return;
         last_clicktime = Time.time;
-        ADUtil.Upload("C_IAD");
+        ADUtil.Upload(AnalyticsEvents.ClickIAD);
     }
 
     void OnAdClosed()

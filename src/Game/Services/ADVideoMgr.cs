@@ -71,27 +71,27 @@ public sealed class ADVideoMgr : SingleMono<ADVideoMgr>
     {
         if (!available) { loaded = false; return; }
         loaded = Sdk.IsRewardedVideoAvailable;
-        if (!loaded) ADUtil.Upload("FK_AD");
+        if (!loaded) ADUtil.Upload(AnalyticsEvents.FakeAvailableAD);
     }
 
     void OnVideoOpened(AdInfo info)
     {
         var code = ADUtil.GetNetworkCode(info.AdNetwork);
-        AnalyticsEvents.LogEvent("S_AD", ("pos", Dot_Pos_Param), ("adv", code));
+        AnalyticsEvents.LogEvent(AnalyticsEvents.ShowAD, ("pos", Dot_Pos_Param), ("adv", code));
         Cur_AD_Network = code;
     }
 
     void OnVideoShowFailed(int code)
     {
         MarkClosed();
-        ADUtil.Upload("F_AD_P");
+        ADUtil.Upload(AnalyticsEvents.FailShowAD);
     }
 
     void OnVideoClicked()
     {
         if (Time.time - last_clicktime < 3f) return;
         last_clicktime = Time.time;
-        ADUtil.Upload("C_AD");
+        ADUtil.Upload(AnalyticsEvents.ClickAD);
     }
 
     void OnVideoClosed()
@@ -111,7 +111,7 @@ public sealed class ADVideoMgr : SingleMono<ADVideoMgr>
     {
         GameEvents.OnRewardVideoRewardedEvent.Invoke();
         rewarded = true;
-        AnalyticsEvents.LogEvent("R_AD", ("pos", Dot_Pos_Param));
+        AnalyticsEvents.LogEvent(AnalyticsEvents.RewardAD, ("pos", Dot_Pos_Param));
     }
 
     /// <summary>On the engine's frame callback, like the other ad loops: readiness is announced from the first frames on.</summary>

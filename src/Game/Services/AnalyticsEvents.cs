@@ -7,12 +7,35 @@ public static class AnalyticsEvents
 {
     public const string TryIAD = "T_IAD";
     public const string ShowIAD = "S_IAD";
+    public const string FailIAD = "F_IAD";
+    public const string ClickIAD = "C_IAD";
+    public const string InterstitialBidResult = "A_I_FN";
+    public const string BannerBidResult = "A_B_FN";
+    public const string ShowAD = "S_AD";
+    public const string RewardAD = "R_AD";
+    public const string FakeAvailableAD = "FK_AD";
+    public const string FailShowAD = "F_AD_P";
+    public const string ClickAD = "C_AD";
+    public const string AdRevenue = "RVN";
     public const string GameDuration = "G_D";
     public const string ColdStart = "G_CS";
     public const string HotStart = "G_HS";
     public const string QuitGame = "QT";
     public const string GameStartQZ = "G_S_QZ";
     public const string GameCompleteQZ = "G_C_QZ";
+    public const string MagicWandShow = "MW_S";
+    public const string InFromNotification = "IFN";
+    public const string NotifPromptShow = "NO_ZS_P";
+    public const string NotifPromptTurnOn = "NO_ZS_T";
+    public const string NotifPromptClose = "NO_ZS_C";
+    public const string ExitNotifShow = "NO_EX_P";
+    public const string ExitNotifTurnOn = "NO_EX_T";
+    public const string ExitNotifExit = "NO_EX_E";
+    public const string ExitNotifClose = "NO_EX_C";
+    public const string WinAtLeast2 = "W_A_2";
+    public const string WinAtLeast5 = "W_A_5";
+    public const string ShowPromotionAD = "S_IAPA";
+    public const string ClickPromotionAD = "C_IAPA";
     public const string NewUserRegister = "NURG";
     public const string Retention_Event_Prefix = "RTT_";
     public const string LoginDay_Event_Prefix = "LG_D_";
@@ -68,6 +91,7 @@ public static class AnalyticsEvents
     }
 
     /// <summary>Logs an event in-house (unless skipped) and sends the allowed ones to both attribution SDKs.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "nothing logs revenue through here, so the token event goes without it")]
     public static void LogAttributionEvent(string name, double revenue, string currency, bool skipInHouse)
     {
         if (!skipInHouse) LogEvent(name);

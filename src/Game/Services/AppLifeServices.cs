@@ -9,7 +9,7 @@ public sealed class AppLifeServices : IAppLifeServices
 {
     public void PausedInPlay(long playedSeconds)
     {
-        AnalyticsEvents.LogEvent("G_D", ("Time", playedSeconds));
+        AnalyticsEvents.LogEvent(AnalyticsEvents.GameDuration, ("Time", playedSeconds));
         Guard(() => MgrEventUpload.GetInstance().Flush(), "MgrEventUpload.Flush");
     }
 

@@ -29,6 +29,7 @@ public static class CtrRetention
     static DateTime Now => World.Current.Clock();
 
     /// <summary>Stores the install time once, at the first launch (a stored time that cannot be read is replaced).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "the install time is read from the world clock, not from the caller")]
     public static void SetRegistTime(DateTime time)
     {
         if (HasRegistTime() && GetRegistTime() != DateTime.MinValue) return;

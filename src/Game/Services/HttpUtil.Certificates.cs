@@ -1,7 +1,6 @@
 using System.Net.Security;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
-using Klondike.Engine;
 
 namespace Klondike.Game.Services;
 
@@ -16,28 +15,20 @@ public sealed partial class HttpUtil
 
     HttpClient MakeClient()
     {
-        _pins = NormalisePins(ServerSettings.PinnedKeys);
+        _pins = NormalisePins(PUB_KEYS);
         var ca = ServerSettings.TrustedCaFile;
         if (!string.IsNullOrWhiteSpace(ca))
             _extraRoot = X509Certificate2.CreateFromPem(File.ReadAllText(ca));
-        var handler = new HttpClientHandler
-        {
-            ServerCertificateCustomValidationCallback = (req, cert, chain, errors) =>
-            {
-                var problem = CertificateProblem(cert, chain, errors, _extraRoot, _pins);
-                if (problem != null) req.Options.Set(RefusalKey, problem);
-                return problem == null;
-            },
-        };
+        var handler = new HttpClientHandler { ServerCertificateCustomValidationCallback = MyRemoteCertificateValidationCallback };
         return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan, MaxResponseContentBufferSize = MaxReplyBytes };
     }
 
-    /// <summary>The check in the form the TLS layer calls it: true only for a trusted chain that carries a pinned key.</summary>
-    public bool MyRemoteCertificateValidationCallback(object? sender, X509Certificate? certificate, X509Chain? chain, SslPolicyErrors errors)
+    /// <summary>The check the TLS layer calls for every request: true only for a trusted chain that carries a pinned
+    /// key. A refusal's reason rides on the request, so its failure says why.</summary>
+    public bool MyRemoteCertificateValidationCallback(HttpRequestMessage sender, X509Certificate2? certificate, X509Chain? chain, SslPolicyErrors errors)
     {
-        using var cert = certificate == null ? null : new X509Certificate2(certificate);
-        var problem = CertificateProblem(cert, chain, errors, _extraRoot, NormalisePins(ServerSettings.PinnedKeys));
-        if (problem != null) Log.Warn("server certificate refused: " + problem);
+        var problem = CertificateProblem(certificate, chain, errors, _extraRoot, _pins);
+        if (problem != null) sender.Options.Set(RefusalKey, problem);
         return problem == null;
     }
 

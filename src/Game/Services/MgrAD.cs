@@ -78,7 +78,7 @@ public sealed class MgrAD : SingleMono<MgrAD>
             return false;
         }
         p.ShowInterstitial(closeAction);
-        AnalyticsEvents.LogEvent("T_IAD", ("pos", pos));
+        AnalyticsEvents.LogEvent(AnalyticsEvents.TryIAD, ("pos", pos));
         return true;
     }
 
@@ -114,7 +114,7 @@ public sealed class MgrAD : SingleMono<MgrAD>
         if (BackFromLink) { BackFromLink = false; return; }
         if (BackFromNotif) { BackFromNotif = false; return; }
         TryShowHotStartInterstitial();
-        AnalyticsEvents.LogEvent("G_HS");
+        AnalyticsEvents.LogEvent(AnalyticsEvents.HotStart);
     }
 
     void TryShowHotStartInterstitial()
@@ -147,7 +147,7 @@ public sealed class MgrAD : SingleMono<MgrAD>
             NotifCtr.instance.ShowExit(true);
             return;
         }
-        AnalyticsEvents.LogEvent("QT", ("ShowType", "1"));
+        AnalyticsEvents.LogEvent(AnalyticsEvents.QuitGame, ("ShowType", "1"));
         ui.showPopup<PopExit>(true);
     }
 }

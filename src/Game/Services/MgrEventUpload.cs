@@ -33,8 +33,8 @@ public sealed class MgrEventUpload
     /// <summary>How long the app, as it ends, waits for the answers of batches still on their way.</summary>
     public static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(2);
 
-    static readonly string[] Skip_EventName_List = { "G_S_QZ", "G_C_QZ" };
-    static readonly string[] Imme_EventName_List = { "G_CS", "G_HS", "RVN" };
+    static readonly string[] Skip_EventName_List = { AnalyticsEvents.GameStartQZ, AnalyticsEvents.GameCompleteQZ };
+    static readonly string[] Imme_EventName_List = { AnalyticsEvents.ColdStart, AnalyticsEvents.HotStart, AnalyticsEvents.AdRevenue };
     static readonly JsonDocumentOptions ReplyOptions = new() { MaxDepth = 8 };
 
     /// <summary>A batch as it is kept: its id and its records, each as the JSON text it is sent as.</summary>

@@ -149,7 +149,7 @@ public static class MgrSdkInit
     {
         if (info == null) return;
         var text = info.Representation;
-        if (text.Length > 0) ADUtil.Upload("RVN", ("Representation", text));
+        if (text.Length > 0) ADUtil.Upload(AnalyticsEvents.AdRevenue, ("Representation", text));
         if (info.Revenue is not { } revenue) return;
         try
         {

@@ -12,7 +12,7 @@ namespace Klondike.Tests.Ads;
 [Collection("World")]
 public class HouseAdTests
 {
-    static List<string> Uploads(AdWorld a)
+    static List<string> Uploads()
     {
         var names = new List<string>();
         MgrEventUpload.GetInstance().Queued += r => names.Add(System.Text.Json.JsonDocument.Parse(r).RootElement.GetProperty("eventName").GetString()!);
@@ -26,7 +26,7 @@ public class HouseAdTests
     {
         using var a = new AdWorld();
         Assert.True(a.Until(ADInterstitialMgr.CheckHasAD, 20), "no interstitial loaded");
-        var uploads = Uploads(a);
+        var uploads = Uploads();
         int closed = 0;
         Assert.True(ADInterstitialMgr.ShowAD(pos, () => closed++));
         a.Run(0.2f);
@@ -57,7 +57,7 @@ public class HouseAdTests
     {
         using var a = new AdWorld(before: _ => AndroidPlugin.Desktop!.Culture = new CultureInfo(lang));
         Assert.True(a.Until(() => ADVideoMgr.instance.hasAdVideo, 20), "no video ready");
-        var uploads = Uploads(a);
+        var uploads = Uploads();
         Assert.True(ADVideoMgr.instance.showADVideo(pos, null));
         a.Run(0.1f);
         var ad = a.Screen.RewardedAd!;

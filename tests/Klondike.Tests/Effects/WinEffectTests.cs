@@ -78,7 +78,7 @@ public class WinEffectTests
                 Assert.Equal(150f, Vector3.Distance(Place(i).trans.Position, four.Core(i / 13)), 1);
 
             mgr.StopEffect();
-            MgrWinEffectAnimations(mgr, nameof(EffectEight));
+            MgrWinEffectAnimations(nameof(EffectEight));
             mgr.ShowEffect();
             var eight = mgr.node.GetComponent<EffectEight>()!;
             for (int i = 0; i < 52; i++)
@@ -112,7 +112,7 @@ public class WinEffectTests
         }
     }
 
-    static void MgrWinEffectAnimations(MgrWinEffect mgr, params string[] a) => ((FakeWinHost)MgrWinEffect.Host).Animations = a.ToList();
+    static void MgrWinEffectAnimations(params string[] a) => ((FakeWinHost)MgrWinEffect.Host).Animations = a.ToList();
 
     [Fact]
     public void Cards_are_dealt_from_the_fourth_foundation_ace_first()

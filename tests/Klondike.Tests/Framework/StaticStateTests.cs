@@ -329,7 +329,7 @@ public class StaticStateTests
             {
                 int start = pending.Dequeue();
                 if (!started.Add(start)) continue;
-                var how = Trace(m, il, index, start, typeArgs, methodArgs, locals, out var stored);
+                var how = Trace(m, il, index, start, typeArgs, methodArgs, out var stored);
                 if (how != null) return how;
                 foreach (var l in stored)
                 {
@@ -345,7 +345,7 @@ public class StaticStateTests
         }
 
         static string? Trace(MethodBase m, List<Instr> il, Dictionary<int, int> index, int at, Type[]? typeArgs, Type[]? methodArgs,
-            HashSet<int> locals, out List<int> stored)
+            out List<int> stored)
         {
             stored = new List<int>();
             // how many values lie above each copy of the watched one

@@ -76,6 +76,31 @@ public class ServerConfTests
     }
 
     [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_server_file_over_a_megabyte_is_refused_in_one_line_and_the_stored_copy_stays(int over, bool applied)
+    {
+        using var s = StandIn.Start();
+        using var t = new TestWorld();
+        s.UseInGame();
+        Store(t.DataDir, "promo", Promo(3, 7, "stored"));
+        var url = s.BaseUrl + "/conf/promo_4_0.json";
+        var bare = Promo(4, 0, "server");
+        var big = Promo(4, 0, "server" + new string('x', MgrServerConfReader.MaxConfBytes - bare.Length + over));
+        s.Faults.Enqueue("/newconf", Fault.Reply(new JsonObject { ["promo"] = url }.ToJsonString()));
+        s.Faults.Enqueue("/conf/promo_4_0.json", Fault.Reply(big));
+        var reader = MgrServerConfReader.instance;
+        reader.Init(null);
+        Assert.True(StandIn.Await(t, () => !reader.updating && s.Store.Requests("/conf/promo_4_0.json").Count == 1));
+        StandIn.Linger(t, 0.3);
+
+        Assert.Equal(applied, ConfPromotionUpdater.text.Contains("\"server", StringComparison.Ordinal));
+        var kept = File.ReadAllText(Path.Combine(t.DataDir, "NewConfig", "promo.json"));
+        Assert.Equal(applied ? big : Promo(3, 7, "stored"), kept);
+        Assert.Equal(applied ? 0 : 1, t.Logs.Count(l => l.Contains("refused: larger than", StringComparison.Ordinal)));
+    }
+
+    [Theory]
     [InlineData("bg", "{\"version\":")]
     [InlineData("bundles", "not json at all")]
     [InlineData("promo", "")]

@@ -10,15 +10,15 @@ public sealed class PromotionEndpoints : IEndpointGroup
     public void Map(IEndpointRouteBuilder app, StandInContext ctx)
     {
         app.MapGet("/promotion/{**path}", (string path) => ContentEndpoints.Binary(ctx.ContentDir, "promotion", path, "application/octet-stream"));
-        app.MapGet("/store/{slug}", (HttpContext http, string slug) =>
+        app.MapGet("/store/{slug}", (string slug) =>
         {
-            var title = Title(ctx.ContentDir, http, slug);
+            var title = Title(ctx.ContentDir, slug);
             return title == null ? Results.NotFound() : Results.Content(Page(title), "text/html; charset=utf-8");
         });
     }
 
     /// <summary>The title of a promoted app, from the newest promotion file that links to this page.</summary>
-    static string? Title(string root, HttpContext http, string slug)
+    static string? Title(string root, string slug)
     {
         var dir = Path.Combine(root, "conf");
         if (!Directory.Exists(dir)) return null;

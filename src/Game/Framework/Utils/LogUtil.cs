@@ -8,6 +8,7 @@ public static class LogUtil
 {
     public const string LOG_TAG = "MMTTT:";
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "the first flag is kept for its callers and changes nothing")]
     public static void Log(string? text, bool unused = false, bool show = false)
     {
         if (!show || string.IsNullOrEmpty(text)) return;

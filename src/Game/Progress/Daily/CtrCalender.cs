@@ -130,6 +130,7 @@ public sealed class CtrCalender : Component
         }
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "the selected date is the one kept in mde")]
     public void ShowSelection(DateTime selected)
     {
         var today = Today;

@@ -49,7 +49,7 @@ public class PopLose : BaseUI
         playAni = true;
         if (!visable) return;
         RefreshButtons();
-        AnalyticsEvents.LogEvent("MW_S");
+        AnalyticsEvents.LogEvent(AnalyticsEvents.MagicWandShow);
     }
 
     void RefreshButtons()

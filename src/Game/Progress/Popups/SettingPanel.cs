@@ -208,7 +208,7 @@ public sealed class SettingPanel : BaseUI
             NotifCtr.instance.ShowExit(false);
             return;
         }
-        AnalyticsEvents.LogEvent("QT", ("ShowType", "2"));
+        AnalyticsEvents.LogEvent(AnalyticsEvents.QuitGame, ("ShowType", "2"));
         MgrUI.instance.showPopup<PopExit>(true);
     }
 }

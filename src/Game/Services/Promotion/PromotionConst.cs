@@ -8,8 +8,8 @@ public static class PromotionConst
     public const float BANNER_WIDTH = 1080f;
     public const float BANNER_HEIGHT = 150f;
     public const double REFRESH_BANNER_INTERVAL = 900.0;
-    public const string ShowPromotionADEvent = "S_IAPA";
-    public const string ClickPromotionADEvent = "C_IAPA";
+    public const string ShowPromotionADEvent = AnalyticsEvents.ShowPromotionAD;
+    public const string ClickPromotionADEvent = AnalyticsEvents.ClickPromotionAD;
     public const string PlacementEventParam = "placement";
     public const string PackageNameEventParam = "name";
     /// <summary>Name of the creative's object template.</summary>
