@@ -180,6 +180,7 @@ public sealed class CardTouch
             for (int i = 0; i < _listMove.Count; i++) _listMove[i].Touch.isBacking = true;
         }
         CtrCardPale.instance?.HideMovePale(CardConst.holdPaleDeactiveTime);
+        if (CorePlay_Classic.HasInstance) CorePlay_Classic.instance.dragCardCount++;
     }
 
     public void OnPointerUp()

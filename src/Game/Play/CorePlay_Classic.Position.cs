@@ -84,6 +84,7 @@ public sealed partial class CorePlay_Classic
 
     void MarkLost()
     {
+        loseTimes++;
         closeCards = board.HiddenTotal;
         isLose = true;
     }

@@ -40,6 +40,11 @@ public sealed partial class CorePlay_Classic : SingleMono<CorePlay_Classic>
     public readonly PlayChoreography view;
     public int vegasCumulativeMoney;
     int _loseCountInCurgame;
+    // This game's own counts beside steps; kept for the game's record though nothing reports them yet.
+    /// <summary>Drags ended in this game.</summary>
+    public int dragCardCount;
+    /// <summary>Stock taps that drew or turned the waste over in this game.</summary>
+    public int drawCount;
     public bool isCurGameOneCard = true;
     public bool isCurGameVegasMode;
     GameState _gameState = GameState.GameOver;
@@ -56,6 +61,8 @@ public sealed partial class CorePlay_Classic : SingleMono<CorePlay_Classic>
     public Action? onDealComplete;
     public bool reseted;
     public bool isLose;
+    /// <summary>Dead positions found in this game (not stored; nothing reports it yet).</summary>
+    public int loseTimes;
     public int closeCards;
     public bool checking;
 
@@ -300,6 +307,9 @@ public sealed partial class CorePlay_Classic : SingleMono<CorePlay_Classic>
         tally.Reset();
         RefreshScore();
         addSteps(true);
+        loseTimes = 0;
+        dragCardCount = 0;
+        drawCount = 0;
         reseted = false;
         isLose = false;
         return this;

@@ -107,6 +107,8 @@ public sealed class MgrHolder : SingleMono<MgrHolder>
             holderHelpClose.AddCardList(_draw);
             if (b.CountOf(PileId.Waste) == waste) backing = false;
         }
+        else return;
+        core.drawCount++;
     }
 
     /// <summary>The stock holds cards, or the waste holds cards and a recycle is still allowed.</summary>
