@@ -52,15 +52,6 @@ public sealed class CtrPersistence : SingleMono<CtrPersistence>
     public static bool HasKey(string key) => Prefs.HasKey(key);
     public static void DeleteKey(string key) => Prefs.DeleteKey(key);
 
-    /// <summary>Runs the writing of the records and of the settings file once on throwaway values, so the first save
-    /// (the frame after play is entered) has its code ready; writes nothing. Safe on any thread.</summary>
-    public static void PrepareSave()
-    {
-        _ = JsonUtil.ToJson(new BagData { unlockedGameBg = { 1 }, unlockedCardBg = { 1 }, unlockedCardId = { 1 }, unlockedCardValue = { 1 } });
-        _ = JsonUtil.ToJson(new ModelGameBonus.GameBonusData());
-        PrefsStore.PrepareSave();
-    }
-
     /// <summary>Writes the store to disk (atomically, keeping the previous file as a backup); nothing when unchanged.
     /// False when the disk refused: the store stays dirty and the next call tries again.</summary>
     public static bool SavePrefs()
