@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Klondike.App;
 using Klondike.Engine;
 using Klondike.Engine.RaylibHost;
+using Klondike.Game.Boot;
 using Klondike.Game.Framework;
 using Klondike.Game.Play;
 

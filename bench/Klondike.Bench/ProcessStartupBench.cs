@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Klondike.App;
 using Klondike.Engine;
-using Klondike.Game.Framework;
+using Klondike.Game.Boot;
 
 namespace Klondike.Bench;
 

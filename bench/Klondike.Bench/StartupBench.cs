@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Klondike.App;
 using Klondike.Engine;
-using Klondike.Game.Framework;
+using Klondike.Game.Boot;
 
 namespace Klondike.Bench;
 

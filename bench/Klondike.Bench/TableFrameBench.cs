@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Klondike.App;
 using Klondike.Engine;
+using Klondike.Game.Boot;
 using Klondike.Game.Framework;
 using Klondike.Game.Play;
 

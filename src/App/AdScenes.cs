@@ -1,4 +1,5 @@
 using Klondike.Engine;
+using Klondike.Game.Boot;
 using Klondike.Game.Framework;
 using Klondike.Game.Play;
 using Klondike.Game.Progress;

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Klondike.Engine;
-using Klondike.Game.Framework;
+using Klondike.Game.Boot;
 using Klondike.Game.Services;
 
 namespace Klondike.App;

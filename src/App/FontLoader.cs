@@ -13,7 +13,13 @@ public static class FontLoader
     public const string BoldFallback = "Fonts/Bold.ttf";
 
     /// <summary>The bold face for titles and buttons; null until loaded (texts then use the default font).</summary>
-    public static Font? Bold { get; private set; }
+    public static Font? Bold
+    {
+        get => World.HasCurrent ? World.Current.Own<Faces>().bold : null;
+        private set => World.Current.Own<Faces>().bold = value;
+    }
+
+    sealed class Faces { public Font? bold; }
 
     public static void LoadDefault(World world)
     {

@@ -1,5 +1,5 @@
 using Klondike.Engine;
-using Klondike.Game.Framework;
+using Klondike.Game.Boot;
 
 namespace Klondike.App;
 

@@ -1,6 +1,6 @@
 using Klondike.Engine;
+using Klondike.Game.Boot;
 using Klondike.Game.Framework;
-using Klondike.Game.Progress;
 
 namespace Klondike.App;
 

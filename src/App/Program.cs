@@ -130,9 +130,10 @@ public static class Program
             return DataFolderLock.InUseExitCode;
         }
         JitProfile.Start(data);
+        using var world = new World(new FileRoots(AppFiles.AssetsRoot(), data), o.Seed);
+        // the platform's state lives in the world, so it is set once the world exists
         Klondike.Platform.DesktopDevicePlugin.PlatformLevel = o.PlatformLevel;
         Klondike.Platform.DesktopNotifications.LaunchData = o.Notification;
-        using var world = new World(new FileRoots(AppFiles.AssetsRoot(), data), o.Seed);
         // Ctrl+C or a terminating signal ends the run as closing the window does, so the settings are saved.
         using var sigInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; world.RequestQuit(); });
         using var sigTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; world.RequestQuit(); });

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Klondike.Engine;
 using Klondike.Engine.Bundles;
+using Klondike.Game.Boot;
 using Klondike.Game.Content;
 using Klondike.Game.Effects;
 using Klondike.Game.Framework;
@@ -184,7 +185,7 @@ public static class Scenes
 
         public Node Make(Node parent, string suit, int rank)
         {
-            var v = new Klondike.Game.Play.CardValue(Enum.Parse<Klondike.Game.Play.GameEnums.CardSuit>(suit), (Klondike.Game.Play.GameEnums.CardRank)rank);
+            var v = new Klondike.Game.Play.CardValue(Enum.Parse<Klondike.Game.Framework.GameEnums.CardSuit>(suit), (Klondike.Game.Framework.GameEnums.CardRank)rank);
             var n = Build(parent, _template);
             Set(n, "PositiveBG/CardValue", CardSpriteAtlasUtil.ValueName(v));
             Set(n, "PositiveBG/CardTp", CardSpriteAtlasUtil.TpName(v));

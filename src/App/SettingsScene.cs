@@ -1,5 +1,6 @@
 using System.Numerics;
 using Klondike.Engine;
+using Klondike.Game.Boot;
 using Klondike.Game.Framework;
 using Klondike.Game.Play;
 using Klondike.Game.Progress;

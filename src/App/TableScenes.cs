@@ -4,7 +4,6 @@ using Klondike.Game.Framework;
 using Klondike.Game.Play;
 using Klondike.Game.Play.Rules;
 using Klondike.Game.Progress;
-using static Klondike.Game.Play.GameEnums;
 
 namespace Klondike.App;
 

@@ -1,5 +1,7 @@
 using Klondike.Engine;
+using Klondike.Game.Boot;
 using Klondike.Game.Framework;
+using Klondike.Game.TestTools;
 
 namespace Klondike.App;
 

@@ -6,34 +6,36 @@ namespace Klondike.Platform;
 /// when there is none (or when it fails).</summary>
 public static class AndroidPlugin
 {
-    static IDevicePlugin? _plugin;
-    static World? _pluginWorld;
-    static bool _explicit;
-    static DateTime app_installed_date;
+    /// <summary>The world's plugin and what was read from it once.</summary>
+    sealed class State
+    {
+        public IDevicePlugin? plugin;
+        public bool chosen;
+        public DateTime app_installed_date;
+    }
+
+    static State S => World.Current.Own<State>();
 
     /// <summary>The plugin that answers; by default the desktop one of the running world. Set null for no plugin.</summary>
     public static IDevicePlugin? Plugin
     {
         get
         {
-            if (!World.HasCurrent) return _explicit ? _plugin : null;
-            var w = World.Current;
-            if (_pluginWorld != w)
+            if (!World.HasCurrent) return null;
+            var s = S;
+            if (!s.chosen)
             {
-                // a new world starts with the desktop plugin and a fresh cache
-                _pluginWorld = w;
-                _explicit = false;
-                app_installed_date = default;
-                _plugin = new DesktopDevicePlugin(w);
+                s.plugin = new DesktopDevicePlugin(World.Current);
+                s.chosen = true;
             }
-            return _plugin;
+            return s.plugin;
         }
         set
         {
-            _ = Plugin;
-            _plugin = value;
-            _explicit = true;
-            app_installed_date = default;
+            var s = S;
+            s.plugin = value;
+            s.chosen = true;
+            s.app_installed_date = default;
         }
     }
 
@@ -86,20 +88,16 @@ public static class AndroidPlugin
     /// <summary>The install date, read once per run; today (local midnight) when the device does not know it.</summary>
     public static DateTime GetAppInstalledDate()
     {
-        _ = Plugin; // a new world drops the cache first
-        if (app_installed_date != default) return app_installed_date;
+        var s = S;
+        if (s.app_installed_date != default) return s.app_installed_date;
         long t = Ask(p => p.GetAppInstalledTime(), -1L, "GetAppInstalledTime");
         if (t != -1)
         {
-            try { app_installed_date = new DateTime(1970, 1, 1).AddMilliseconds(t); }
+            try { s.app_installed_date = new DateTime(1970, 1, 1).AddMilliseconds(t); }
             catch (ArgumentOutOfRangeException) { t = -1; }
         }
-        if (t == -1)
-        {
-            var now = World.HasCurrent ? World.Current.Clock() : DateTime.Now;
-            app_installed_date = now.Date;
-        }
-        return app_installed_date;
+        if (t == -1) s.app_installed_date = World.Current.Clock().Date;
+        return s.app_installed_date;
     }
 
     public static void Toast(string text, int duration) => Tell(p => p.Toast(text, duration), "Toast");

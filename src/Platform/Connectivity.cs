@@ -7,14 +7,12 @@ namespace Klondike.Platform;
 /// which holds until its world ends.</summary>
 public static class Connectivity
 {
-    static Func<bool>? _reachable;
-
-    static Connectivity() => World.OnAnyDispose(() => _reachable = null);
+    sealed class Answer { public Func<bool>? reachable; }
 
     public static Func<bool> Reachable
     {
-        get => _reachable ?? SystemAnswer;
-        set => _reachable = value;
+        get => (World.HasCurrent ? World.Current.Own<Answer>().reachable : null) ?? SystemAnswer;
+        set => World.Current.Own<Answer>().reachable = value;
     }
 
     public static bool IsReachable

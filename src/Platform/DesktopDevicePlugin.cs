@@ -34,9 +34,15 @@ public sealed class DesktopDevicePlugin : IDevicePlugin
     /// <summary>The culture whose language the device reports; the system's unless a test sets one.</summary>
     public CultureInfo? Culture { get; set; }
     /// <summary>The platform level the desktop reports; a level of 33 or more is a phone's Android 13.</summary>
-    public static int PlatformLevel = DefaultLevel;
+    public static int PlatformLevel
+    {
+        get => World.HasCurrent ? World.Current.Own<Level>().level : DefaultLevel;
+        set => World.Current.Own<Level>().level = value;
+    }
     public int SdkLevel { get; set; } = PlatformLevel;
     public bool Android13OrNewer { get; set; } = PlatformLevel >= Android13Level;
+
+    sealed class Level { public int level = DefaultLevel; }
     /// <summary>1 while the player allows notifications (the permission dialog's answer), else 2.</summary>
     public int NotifEnableStatus
     {

@@ -13,13 +13,18 @@ public sealed class DesktopNotifications : ILocalNotifications
     static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
 
     /// <summary>The data passed with --notification at launch (the reminder the player came from).</summary>
-    public static string? LaunchData;
+    public static string? LaunchData
+    {
+        get => World.Current.Own<Launch>().data;
+        set => World.Current.Own<Launch>().data = value;
+    }
+
+    sealed class Launch { public string? data; }
 
     readonly string _path;
     readonly List<LocalNotification> _list = new();
     readonly Dictionary<string, string> _channels = new(StringComparer.Ordinal);
-    static string? _notifier;
-    static bool _lookedForNotifier;
+    static readonly Lazy<string?> NotifySend = new(FindNotifier);
 
     public DesktopNotifications(World world)
     {
@@ -87,15 +92,16 @@ public sealed class DesktopNotifications : ILocalNotifications
         }
     }
 
-    static string? Notifier()
+    static string? Notifier() => NotifySend.Value;
+
+    /// <summary>The system's notify-send, looked for once per process: the PATH does not change under a running game.</summary>
+    static string? FindNotifier()
     {
-        if (_lookedForNotifier) return _notifier;
-        _lookedForNotifier = true;
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
             if (dir.Length == 0) continue;
             var f = Path.Combine(dir, "notify-send");
-            if (File.Exists(f)) return _notifier = f;
+            if (File.Exists(f)) return f;
         }
         return null;
     }

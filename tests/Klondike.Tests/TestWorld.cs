@@ -1,4 +1,5 @@
 using Klondike.Engine;
+using Klondike.Game.Boot;
 using Klondike.Game.Framework;
 
 namespace Klondike.Tests;
@@ -33,12 +34,7 @@ public sealed class TestWorld : IDisposable
         var ads = new Klondike.Platform.StandInMediation(World);
         ads.Interstitial.Fill = ads.Rewarded.Fill = ads.Banner.Fill = false;
         Klondike.Platform.AdPlatform.Mediation = ads;
-        if (testTools)
-        {
-            // the statics belong to this world from here on, so the switch is not cleared by the binding at boot
-            GameStatics.Bind(World);
-            Main.testToolsInTests = true;
-        }
+        if (testTools) Main.testToolsInTests = true;
     }
 
     public static string RepoRoot

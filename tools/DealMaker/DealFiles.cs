@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Klondike.Game.Content;
 using Klondike.Game.Play;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 
 namespace Klondike.DealMaker;
 

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Klondike.Game.Play;
 using Klondike.Game.Play.Rules;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 
 namespace Klondike.DealMaker;
 

@@ -39,12 +39,13 @@ public sealed class FileRoots
     static readonly string[] Extensions = { "", ".txt", ".json", ".bytes" };
 
     /// <summary>Resolves a shipped path given without extension ("CardGame/F1"); null when missing or outside the root.</summary>
-    public string? ResolveAsset(string path, string[]? extensions = null)
+    public string? ResolveAsset(string path, IReadOnlyList<string>? extensions = null)
     {
         if (string.IsNullOrEmpty(path)) return null;
-        foreach (var ext in extensions ?? Extensions)
+        var list = extensions ?? Extensions;
+        for (int i = 0; i < list.Count; i++)
         {
-            var full = SafeCombine(AssetsRoot, path + ext);
+            var full = SafeCombine(AssetsRoot, path + list[i]);
             if (full != null && File.Exists(full)) return full;
         }
         return null;

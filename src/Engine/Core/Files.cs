@@ -15,7 +15,7 @@ public static class Files
         catch (Exception e) { Log.Warn($"asset unreadable: {path}: {e.Message}"); return null; }
     }
 
-    public static byte[]? ReadAssetBytes(string path, string[]? extensions = null)
+    public static byte[]? ReadAssetBytes(string path, IReadOnlyList<string>? extensions = null)
     {
         var f = R.ResolveAsset(path, extensions);
         if (f == null) return null;
@@ -23,7 +23,7 @@ public static class Files
         catch (Exception e) { Log.Warn($"asset unreadable: {path}: {e.Message}"); return null; }
     }
 
-    public static bool AssetExists(string path, string[]? extensions = null) => R.ResolveAsset(path, extensions) != null;
+    public static bool AssetExists(string path, IReadOnlyList<string>? extensions = null) => R.ResolveAsset(path, extensions) != null;
 
     /// <summary>The full path of a shipped file, or null when the game has none.</summary>
     public static string? AssetFile(string path) => R.ResolveAsset(path);

@@ -9,7 +9,7 @@ public static class Resources
     static readonly string[] SoundExt = { ".wav" };
     static readonly string[] TextExt = { ".txt", ".json", ".bytes", "" };
 
-    static string[] ExtensionsFor(Type t) =>
+    static IReadOnlyList<string> ExtensionsFor(Type t) =>
         t == typeof(Texture) || t == typeof(Sprite) ? ImageExt
         : t == typeof(AudioClip) ? SoundExt
         : t == typeof(string) ? TextExt

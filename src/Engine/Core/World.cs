@@ -17,7 +17,8 @@ public sealed class World : IDisposable
     readonly List<Action>[] _phases;
     readonly Queue<Action> _platformEvents = new();
     readonly List<Action> _disposers = new();
-    static readonly Dictionary<Type, bool> UpdateOverride = new();
+    readonly System.Collections.Concurrent.ConcurrentDictionary<object, object> _owned = new(ReferenceEqualityComparer.Instance);
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> UpdateOverride = new();
     int _order;
     bool _componentsDirty;
 
@@ -60,9 +61,14 @@ public sealed class World : IDisposable
         _current = this;
         Prefs.Load();
         // engine systems hook their frame phases now, so ordering never depends on first use
-        _ = EventSystem.Current;
-        _ = TweenRunner.Current;
+        Events = new EventSystem(this);
+        Tweens = new TweenRunner(this);
     }
+
+    /// <summary>Routes this world's pointer to its interface.</summary>
+    public EventSystem Events { get; }
+    /// <summary>This world's running tweens.</summary>
+    public TweenRunner Tweens { get; }
 
     public IReadOnlyList<Node> Roots => _roots;
     internal List<Node> RootsMutable => _roots;
@@ -76,13 +82,31 @@ public sealed class World : IDisposable
     /// <summary>Runs when the world is disposed (engine statics reset themselves here).</summary>
     public void OnDispose(Action a) => _disposers.Add(a);
 
-    static readonly List<Action> StaticResets = new();
+    /// <summary>This world's own T, made on first ask: what a static part of the game or the engine knows lives here,
+    /// so it starts fresh with every world and dies with it. One that is disposable is disposed with the world.</summary>
+    public T Own<T>() where T : class, new() =>
+        _owned.TryGetValue(typeof(T), out var o) ? (T)o : Make(typeof(T), static _ => new T());
 
-    /// <summary>Engine statics that would outlive their world register how to clear themselves (once per owner, from a
-    /// static constructor); the end of every world clears them.</summary>
-    public static void OnAnyDispose(Action reset)
+    /// <summary>This world's own value for a key object (a per-world slot that is not a type of its own).</summary>
+    public T Own<T>(object key, Func<World, T> make) where T : class =>
+        _owned.TryGetValue(key, out var o) ? (T)o : Make(key, make);
+
+    /// <summary>Drops this world's own value for a key: the next ask makes a fresh one.</summary>
+    public void Drop(object key) => _owned.TryRemove(key, out _);
+
+    /// <summary>This world's own value for a key, or null when none was made.</summary>
+    public T? Peek<T>(object key) where T : class => _owned.TryGetValue(key, out var o) ? (T)o : null;
+
+    T Make<T>(object key, Func<World, T> make) where T : class
     {
-        lock (StaticResets) StaticResets.Add(reset);
+        // one maker at a time, so two threads asking at once get the same one
+        lock (_owned)
+        {
+            if (_owned.TryGetValue(key, out var o)) return (T)o;
+            var made = make(this);
+            _owned[key] = made;
+            return made;
+        }
     }
 
     /// <summary>Finds a node by name among the roots, or by a path whose first segment names a root. Active nodes only.</summary>
@@ -109,13 +133,11 @@ public sealed class World : IDisposable
         c.node = node;
         c._order = _order++;
         var t = c.GetType();
-        if (!UpdateOverride.TryGetValue(t, out var wants))
+        c.WantsUpdate = UpdateOverride.GetOrAdd(t, static t =>
         {
             var m = t.GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
-            wants = m != null && m.DeclaringType != typeof(Component);
-            UpdateOverride[t] = wants;
-        }
-        c.WantsUpdate = wants;
+            return m != null && m.DeclaringType != typeof(Component);
+        });
         node._components.Add(c);
         if (c is RectTransform rt) node._rect = rt;
         _components.Add(c);
@@ -271,11 +293,10 @@ public sealed class World : IDisposable
             try { d(); } catch (Exception e) { Log.Exception(e, "world dispose"); }
         }
         foreach (var r in _roots.ToArray()) r.Destroy();
-        Action[] resets;
-        lock (StaticResets) resets = StaticResets.ToArray();
-        foreach (var r in resets)
+        foreach (var o in _owned.Values)
         {
-            try { r(); } catch (Exception e) { Log.Exception(e, "static reset"); }
+            if (o is not IDisposable d) continue;
+            try { d.Dispose(); } catch (Exception e) { Log.Exception(e, "world dispose " + o.GetType().Name); }
         }
         if (_current == this) _current = null;
     }

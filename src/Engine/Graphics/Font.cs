@@ -13,14 +13,19 @@ public sealed class Font
 
     /// <summary>A font's glyph texture was made anew (a font loaded in the background became usable): texts laid
     /// out with it need laying out again.</summary>
-    public static event Action<Font>? textureRebuilt;
+    public static event Action<Font>? textureRebuilt
+    {
+        add => World.Current.Own<Listeners>().rebuilt += value;
+        remove => World.Current.Own<Listeners>().rebuilt -= value;
+    }
 
-    static Font() => World.OnAnyDispose(() => textureRebuilt = null);
+    sealed class Listeners { public Action<Font>? rebuilt; }
 
     /// <summary>Raised by the back end that rebuilt the texture.</summary>
     public static void NotifyTextureRebuilt(Font font)
     {
-        var h = textureRebuilt;
+        if (!World.HasCurrent) return;
+        var h = World.Current.Own<Listeners>().rebuilt;
         if (h == null) return;
         foreach (Action<Font> a in h.GetInvocationList())
         {

@@ -7,7 +7,6 @@ namespace Klondike.Engine;
 public sealed class NullRenderBackend : IRenderBackend
 {
     public static readonly NullRenderBackend Instance = new();
-    public int QuadCount { get; private set; }
 
     public Texture LoadTexture(string name, byte[] encoded)
     {
@@ -18,7 +17,7 @@ public sealed class NullRenderBackend : IRenderBackend
     public Texture CreateTexture(string name, int width, int height, byte[] rgba) => new(name, width, height);
     public void Unload(Texture t) => t.Unloaded = true;
     public Font LoadFont(string name, byte[] ttf, int baseSize) => new(name, baseSize);
-    public void DrawQuad(Texture? texture, RectF uv, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Color color) => QuadCount++;
+    public void DrawQuad(Texture? texture, RectF uv, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Color color) { }
     public void DrawText(Font? font, string text, Vector2 topLeft, float size, float spacing, Color color) { }
 
     public Vector2 MeasureText(Font? font, string text, float size, float spacing)

@@ -6,24 +6,14 @@ public sealed class TweenRunner
     readonly List<Tween> _running = new();
     readonly List<Tween> _added = new();
     readonly World _world;
-    static TweenRunner? _current;
 
-    TweenRunner(World w)
+    internal TweenRunner(World w)
     {
         _world = w;
         w.AddPhase(FramePhase.Tweens, Tick);
-        w.OnDispose(() => { if (_current == this) _current = null; });
     }
 
-    public static TweenRunner Current
-    {
-        get
-        {
-            var w = World.Current;
-            if (_current == null || _current._world != w) _current = new TweenRunner(w);
-            return _current;
-        }
-    }
+    public static TweenRunner Current => World.Current.Tweens;
 
     public int Count => _running.Count + _added.Count;
 
@@ -35,9 +25,10 @@ public sealed class TweenRunner
 
     internal static void Detach(Tween t)
     {
-        if (_current == null) return;
-        _current._added.Remove(t);
-        _current._running.Remove(t);
+        if (!World.HasCurrent) return;
+        var r = World.Current.Tweens;
+        r._added.Remove(t);
+        r._running.Remove(t);
     }
 
     void Tick()

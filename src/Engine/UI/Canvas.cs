@@ -18,15 +18,14 @@ public sealed class Canvas : Component
     public float scaleFactor { get; private set; } = 1f;
     /// <summary>Drawn after every canvas of lower order; equal orders draw in creation order.</summary>
     internal int CreationIndex;
-    static int _created;
-
-    static Canvas() => World.OnAnyDispose(() => _created = 0);
+    /// <summary>How many canvases the world has made.</summary>
+    sealed class Count { public int made; }
 
     public bool isRootCanvas => node.Parent?.GetComponentInParent<Canvas>() == null;
 
     protected internal override void Awake()
     {
-        CreationIndex = _created++;
+        CreationIndex = node.World.Own<Count>().made++;
         node.Rt();
         Refresh();
     }

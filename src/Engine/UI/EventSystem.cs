@@ -6,7 +6,6 @@ namespace Klondike.Engine;
 /// A drag starts once the pointer travels DragThreshold window pixels.</summary>
 public sealed class EventSystem
 {
-    static EventSystem? _current;
     readonly World _world;
     readonly List<Canvas> _canvases = new();
     PointerEventData? _press;
@@ -21,22 +20,13 @@ public sealed class EventSystem
     public Node? LastPressed { get; private set; }
     public bool IsPointerDown => _press != null;
 
-    EventSystem(World w)
+    internal EventSystem(World w)
     {
         _world = w;
         w.AddPhase(FramePhase.Input, Tick);
-        w.OnDispose(() => { if (_current == this) _current = null; });
     }
 
-    public static EventSystem Current
-    {
-        get
-        {
-            var w = World.Current;
-            if (_current == null || _current._world != w) _current = new EventSystem(w);
-            return _current;
-        }
-    }
+    public static EventSystem Current => World.Current.Events;
 
     public void Block() => _blockers++;
     public void Unblock() { if (_blockers > 0) _blockers--; }

@@ -10,9 +10,10 @@ public sealed class InputField : Component, IPointerClickHandler
     public bool isFocused { get; private set; }
     public UiEvent<string> onValueChanged { get; } = new();
     public UiEvent<string> onEndEdit { get; } = new();
-    static InputField? _focused;
 
-    static InputField() => World.OnAnyDispose(() => _focused = null);
+    /// <summary>The one field of the world that has the keyboard.</summary>
+    sealed class Keyboard { public InputField? field; }
+    Keyboard Focused => node.World.Own<Keyboard>();
 
     public string text
     {
@@ -24,8 +25,9 @@ public sealed class InputField : Component, IPointerClickHandler
 
     public void Focus()
     {
-        if (_focused != null && _focused != this) _focused.EndEdit();
-        _focused = this;
+        var f = Focused;
+        if (f.field != null && f.field != this) f.field.EndEdit();
+        f.field = this;
         isFocused = true;
         Show();
     }
@@ -34,7 +36,8 @@ public sealed class InputField : Component, IPointerClickHandler
     {
         if (!isFocused) return;
         isFocused = false;
-        if (_focused == this) _focused = null;
+        var f = Focused;
+        if (f.field == this) f.field = null;
         Show();
         onEndEdit.Invoke(_text);
     }

@@ -14,10 +14,14 @@ public sealed partial class Text : Graphic
     readonly List<int> _lineStarts = new();
     float _laidSize;
 
-    /// <summary>The font of texts without their own; a font belongs to its world's back end.</summary>
-    public static Font? DefaultFont { get; set; }
+    sealed class Defaults { public Font? font; }
 
-    static Text() => World.OnAnyDispose(() => DefaultFont = null);
+    /// <summary>The font of texts without their own; a font belongs to its world's back end.</summary>
+    public static Font? DefaultFont
+    {
+        get => World.HasCurrent ? World.Current.Own<Defaults>().font : null;
+        set => World.Current.Own<Defaults>().font = value;
+    }
     public Font? font { get; set; }
     public string text
     {

@@ -21,16 +21,25 @@ public sealed class AssetBundleDownloader : SingleMono<AssetBundleDownloader>
     public const long MaxBundleFileBytes = 96L * 1024 * 1024;
 
     /// <summary>Locations being loaded or downloaded, with the callers waiting for them.</summary>
-    public static readonly Dictionary<string, BundleRequest> loading = new(StringComparer.Ordinal);
+    public static Dictionary<string, BundleRequest> loading => S.loading;
     /// <summary>Server downloads waiting for a slot; the newest at the front.</summary>
-    public static readonly List<BundleRequest> waiting = new();
-    static readonly Dictionary<string, Routine> routines = new(StringComparer.Ordinal);
-    static bool _reportIdleLogged;
-
-    static AssetBundleDownloader() => GameStatics.OnReset(Reset);
+    public static List<BundleRequest> waiting => S.waiting;
+    static Dictionary<string, Routine> routines => S.routines;
 
     /// <summary>Files read so far (for checks of shared loads).</summary>
-    public static int FileLoads { get; private set; }
+    public static int FileLoads { get => S.FileLoads; private set => S.FileLoads = value; }
+
+    /// <summary>The loads and downloads of the running world.</summary>
+    sealed class State
+    {
+        public readonly Dictionary<string, BundleRequest> loading = new(StringComparer.Ordinal);
+        public readonly List<BundleRequest> waiting = new();
+        public readonly Dictionary<string, Routine> routines = new(StringComparer.Ordinal);
+        public bool _reportIdleLogged;
+        public int FileLoads;
+    }
+
+    static State S => World.Current.Own<State>();
 
     public override void Init(Action? onComplete)
     {
@@ -240,7 +249,7 @@ public sealed class AssetBundleDownloader : SingleMono<AssetBundleDownloader>
     /// <summary>Reports one download (a bundle, or a configuration by its relative path) to the configuration server.</summary>
     public static void DownloadAnalytics(string url, float seconds, bool success)
     {
-        var urls = ServerSettings.Urls(ReportPath, ref _reportIdleLogged, "no configuration server set; downloads are not reported");
+        var urls = ServerSettings.Urls(ReportPath, ref S._reportIdleLogged, "no configuration server set; downloads are not reported");
         if (urls.Count == 0) return;
         var body = new JsonObject
         {
@@ -270,12 +279,5 @@ public sealed class AssetBundleDownloader : SingleMono<AssetBundleDownloader>
         }
     }
 
-    public static void Reset()
-    {
-        loading.Clear();
-        waiting.Clear();
-        routines.Clear();
-        FileLoads = 0;
-        _reportIdleLogged = false;
-    }
+    public static void Reset() => World.Current.Drop(typeof(State));
 }

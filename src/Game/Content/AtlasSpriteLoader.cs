@@ -1,8 +1,7 @@
 using Klondike.Engine;
 using Klondike.Engine.Bundles;
 using Klondike.Game.Framework;
-using Klondike.Game.Progress;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 
 namespace Klondike.Game.Content;
 

@@ -1,17 +1,24 @@
 using Klondike.Engine;
 using Klondike.Engine.Bundles;
-using Klondike.Game.Framework;
 
 namespace Klondike.Game.Content;
 
 /// <summary>Loads one bundle id; requests made while it loads share the running load.</summary>
 public sealed class BundleLoader
 {
-    public static readonly Dictionary<int, AssetBundle> loadedBundles = new();
-    public static readonly Dictionary<int, Action<AssetBundle>?> loadingBundleActions = new();
-    public static readonly Dictionary<int, Action?> loadingBundleFaildedActions = new();
+    public static Dictionary<int, AssetBundle> loadedBundles => S.loadedBundles;
+    public static Dictionary<int, Action<AssetBundle>?> loadingBundleActions => S.loadingBundleActions;
+    public static Dictionary<int, Action?> loadingBundleFaildedActions => S.loadingBundleFaildedActions;
 
-    static BundleLoader() => GameStatics.OnReset(ResetAll);
+    /// <summary>The bundles of the running world: loaded, and waited for.</summary>
+    sealed class State
+    {
+        public readonly Dictionary<int, AssetBundle> loadedBundles = new();
+        public readonly Dictionary<int, Action<AssetBundle>?> loadingBundleActions = new();
+        public readonly Dictionary<int, Action?> loadingBundleFaildedActions = new();
+    }
+
+    static State S => World.Current.Own<State>();
 
     public BundleInfo info = null!;
     public string url = "";
@@ -114,10 +121,5 @@ public sealed class BundleLoader
         ab = null;
     }
 
-    public static void ResetAll()
-    {
-        loadedBundles.Clear();
-        loadingBundleActions.Clear();
-        loadingBundleFaildedActions.Clear();
-    }
+    public static void ResetAll() => World.Current.Drop(typeof(State));
 }

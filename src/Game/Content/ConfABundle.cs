@@ -1,5 +1,4 @@
 using Klondike.Engine;
-using Klondike.Game.Framework;
 
 namespace Klondike.Game.Content;
 
@@ -9,11 +8,21 @@ public static class ConfABundle
     public const string ABundles = "ABundles";
     public const string LocalFolder = ABundles + "/local/";
     public const string LoadedFolder = "NewBundles/";
-    public static string ServerUrl = "";
-    public static int version = -1000, cVersion = -1000;
-    public static readonly Dictionary<int, BundleInfo> dic = new();
+    public static string ServerUrl { get => S.ServerUrl; set => S.ServerUrl = value; }
+    public static int version { get => S.version; set => S.version = value; }
+    public static int cVersion { get => S.cVersion; set => S.cVersion = value; }
+    public static Dictionary<int, BundleInfo> dic => S.dic;
 
-    static ConfABundle() => GameStatics.OnReset(Reset);
+    /// <summary>The bundle list read in the running world.</summary>
+    sealed class State
+    {
+        public string ServerUrl = "";
+        public int version = -1000;
+        public int cVersion = -1000;
+        public readonly Dictionary<int, BundleInfo> dic = new();
+    }
+
+    static State S => World.Current.Own<State>();
 
     /// <summary>Plain name segments joined by "/": letters, digits, "_" and "-" only, so no path can leave its root.</summary>
     public static bool IsSafeBundleUrl(string? url) => !string.IsNullOrEmpty(url) && MgrConfig.IsPlainName(url);
@@ -63,10 +72,5 @@ public static class ConfABundle
         return ServerUrl + info.bundleUrl + AssetBundleDownloader.abSuffix;
     }
 
-    public static void Reset()
-    {
-        ServerUrl = "";
-        version = cVersion = -1000;
-        dic.Clear();
-    }
+    public static void Reset() => World.Current.Drop(typeof(State));
 }

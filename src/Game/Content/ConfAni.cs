@@ -1,12 +1,18 @@
-using Klondike.Game.Framework;
+using Klondike.Engine;
 
 namespace Klondike.Game.Content;
 
 public static class ConfAni
 {
-    public static readonly Dictionary<int, AniItem> ani = new();
+    public static Dictionary<int, AniItem> ani => S.ani;
 
-    static ConfAni() => GameStatics.OnReset(Reset);
+    /// <summary>The animations read in the running world.</summary>
+    sealed class State
+    {
+        public readonly Dictionary<int, AniItem> ani = new();
+    }
+
+    static State S => World.Current.Own<State>();
 
     public static bool Load(string? text)
     {
@@ -15,5 +21,5 @@ public static class ConfAni
         return true;
     }
 
-    public static void Reset() => ani.Clear();
+    public static void Reset() => World.Current.Drop(typeof(State));
 }

@@ -1,5 +1,4 @@
 using Klondike.Engine;
-using Klondike.Game.Framework;
 
 namespace Klondike.Game.Content;
 
@@ -9,12 +8,23 @@ public sealed class ConfBackground : ConfUpdatable
     /// <summary>The theme page's list and the prefetch of upcoming backgrounds take no more than this.</summary>
     public const int MaxRows = 100;
 
-    public static event Action? onInitComplete;
-    public static Dictionary<int, BgItemConf> dic = new();
-    public static BgItemConf? defaultItem;
-    public static int version = -1000, cVersion = -1000;
+    public static event Action? onInitComplete { add => S.onInitComplete += value; remove => S.onInitComplete -= value; }
+    public static Dictionary<int, BgItemConf> dic { get => S.dic; set => S.dic = value; }
+    public static BgItemConf? defaultItem { get => S.defaultItem; set => S.defaultItem = value; }
+    public static int version { get => S.version; set => S.version = value; }
+    public static int cVersion { get => S.cVersion; set => S.cVersion = value; }
 
-    static ConfBackground() => GameStatics.OnReset(Reset);
+    /// <summary>The backgrounds read in the running world, and who waits for them.</summary>
+    sealed class State
+    {
+        public Action? onInitComplete;
+        public Dictionary<int, BgItemConf> dic = new();
+        public BgItemConf? defaultItem;
+        public int version = -1000;
+        public int cVersion = -1000;
+    }
+
+    static State S => World.Current.Own<State>();
 
     public static int defaultUnlockCount => ConfThemes.FreeCountFor(ConfThemes.StartVersion());
 
@@ -56,7 +66,7 @@ public sealed class ConfBackground : ConfUpdatable
         }
         dic = table;
         defaultItem = table[rows[0].id];
-        Raise(onInitComplete, "background catalogue listener");
+        Raise(S.onInitComplete, "background catalogue listener");
         onComplete?.Invoke();
         return true;
     }
@@ -71,11 +81,5 @@ public sealed class ConfBackground : ConfUpdatable
         }
     }
 
-    public static void Reset()
-    {
-        onInitComplete = null;
-        dic = new();
-        defaultItem = null;
-        version = cVersion = -1000;
-    }
+    public static void Reset() => World.Current.Drop(typeof(State));
 }

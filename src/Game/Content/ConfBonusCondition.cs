@@ -1,6 +1,5 @@
 using System.Globalization;
 using Klondike.Engine;
-using Klondike.Game.Framework;
 
 namespace Klondike.Game.Content;
 
@@ -10,9 +9,7 @@ public sealed class ConfBonusCondition
     /// <summary>What a gift box needs when no condition could be loaded.</summary>
     public const int DefaultCondition = 5;
 
-    private static ConfBonusCondition? _instance;
-    static ConfBonusCondition() => GameStatics.OnReset(Reset);
-    public static ConfBonusCondition instance => _instance ??= new ConfBonusCondition();
+    public static ConfBonusCondition instance => World.Current.Own<ConfBonusCondition>();
 
     public readonly List<int> conditionList = new();
     public readonly List<int> levelCountList = new();
@@ -67,5 +64,5 @@ public sealed class ConfBonusCondition
         return index >= k ? c.conditionList[k - 1] : c.conditionList[index];
     }
 
-    public static void Reset() => _instance = null;
+    public static void Reset() => World.Current.Drop(typeof(ConfBonusCondition));
 }

@@ -1,5 +1,4 @@
 using Klondike.Engine;
-using Klondike.Game.Framework;
 
 namespace Klondike.Game.Content;
 
@@ -9,12 +8,22 @@ public sealed class ConfBundles : ConfUpdatable
     /// <summary>Every theme of every page has two bundles at most; a list longer than this is cut.</summary>
     public const int MaxRows = 500;
 
-    public static event Action? onInitComplete;
+    public static event Action? onInitComplete { add => S.onInitComplete += value; remove => S.onInitComplete -= value; }
 
-    public static readonly BundleInfo allCardPreview = new() { id = -1000, bundleUrl = "cardface_preview/all", isLocal = true };
-    public static readonly BundleInfo allCardback = new() { id = -2000, bundleUrl = "cardbg/all", isLocal = true };
+    /// <summary>The shipped bundles of every card face's preview and of every card back. Each world has its own
+    /// records, since a record notes whether its file loaded.</summary>
+    public static BundleInfo allCardPreview => S.allCardPreview;
+    public static BundleInfo allCardback => S.allCardback;
 
-    static ConfBundles() => GameStatics.OnReset(Reset);
+    /// <summary>Who waits for the running world's bundle list, and its shipped bundles.</summary>
+    sealed class State
+    {
+        public Action? onInitComplete;
+        public readonly BundleInfo allCardPreview = new() { id = -1000, bundleUrl = "cardface_preview/all", isLocal = true };
+        public readonly BundleInfo allCardback = new() { id = -2000, bundleUrl = "cardbg/all", isLocal = true };
+    }
+
+    static State S => World.Current.Own<State>();
 
     protected override (int Version, int CVersion) Held { get => (ConfABundle.version, ConfABundle.cVersion); set => (ConfABundle.version, ConfABundle.cVersion) = value; }
 
@@ -51,7 +60,7 @@ public sealed class ConfBundles : ConfUpdatable
             else ConfABundle.dic[r.id] = info;
         }
         AddServerThemes(conf);
-        ConfBackground.Raise(onInitComplete, "bundle list listener");
+        ConfBackground.Raise(S.onInitComplete, "bundle list listener");
         onComplete?.Invoke();
         return true;
     }
@@ -72,5 +81,5 @@ public sealed class ConfBundles : ConfUpdatable
             if (Listed(r.bundleId, "card back " + r.id)) ConfCardback.dic.TryAdd(r.id, r.ToItem());
     }
 
-    public static void Reset() => onInitComplete = null;
+    public static void Reset() => World.Current.Drop(typeof(State));
 }

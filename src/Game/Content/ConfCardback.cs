@@ -1,14 +1,20 @@
 using Klondike.Engine;
-using Klondike.Game.Framework;
 
 namespace Klondike.Game.Content;
 
 public static class ConfCardback
 {
-    public static readonly Dictionary<int, CardbackInfo> dic = new();
-    public static CardbackInfo? defaultCardback;
+    public static Dictionary<int, CardbackInfo> dic => S.dic;
+    public static CardbackInfo? defaultCardback { get => S.defaultCardback; set => S.defaultCardback = value; }
 
-    static ConfCardback() => GameStatics.OnReset(Reset);
+    /// <summary>The card backs read in the running world.</summary>
+    sealed class State
+    {
+        public readonly Dictionary<int, CardbackInfo> dic = new();
+        public CardbackInfo? defaultCardback;
+    }
+
+    static State S => World.Current.Own<State>();
 
     public static int GetFreeCount() => ConfThemes.FreeCountFor(ConfThemes.StartVersion());
 
@@ -25,9 +31,5 @@ public static class ConfCardback
         return true;
     }
 
-    public static void Reset()
-    {
-        dic.Clear();
-        defaultCardback = null;
-    }
+    public static void Reset() => World.Current.Drop(typeof(State));
 }

@@ -1,22 +1,29 @@
 using Klondike.Engine;
-using Klondike.Game.Framework;
 
 namespace Klondike.Game.Content;
 
 public static class ConfCardface
 {
-    public static readonly Dictionary<int, CardfaceItem> dic = new();
-    public static CardfaceItem? defaultCardface;
-    public static int defaultUnlockCount = 2;
+    public static Dictionary<int, CardfaceItem> dic => S.dic;
+    public static CardfaceItem? defaultCardface { get => S.defaultCardface; set => S.defaultCardface = value; }
+    public static int defaultUnlockCount { get => S.defaultUnlockCount; set => S.defaultUnlockCount = value; }
 
-    static ConfCardface() => GameStatics.OnReset(Reset);
+    /// <summary>The card faces read in the running world.</summary>
+    sealed class State
+    {
+        public readonly Dictionary<int, CardfaceItem> dic = new();
+        public CardfaceItem? defaultCardface;
+        public int defaultUnlockCount = 2;
+    }
+
+    static State S => World.Current.Own<State>();
 
     /// <summary>The colours a card face falls back to when its colour text does not hold two good colours.</summary>
     public static readonly Color DefaultBlack = Color.FromBytes(0x1D, 0x1F, 0x24);
     public static readonly Color DefaultRed = Color.FromBytes(0xC4, 0x1E, 0x2A);
 
     /// <summary>The first shipped face, kept in code: a damaged table still leaves the cards a face to draw.</summary>
-    static readonly _Cardface BuiltIn = new() { id = 1, idx = 0, color = "#1D1F24FF|#C41E2AFF", previewUrl = "cf_classic", url = "classic" };
+    static _Cardface BuiltIn() => new() { id = 1, idx = 0, color = "#1D1F24FF|#C41E2AFF", previewUrl = "cf_classic", url = "classic" };
 
     public static bool Load(string? text)
     {
@@ -24,7 +31,7 @@ public static class ConfCardface
         {
             Log.Error("load conf is not a json: bagItem/cardface (" + MgrConfig.ConfFolder + "bagItem/cardface.json: "
                 + (err.Length > 0 ? err : "no card faces") + "); the built-in classic face is used");
-            conf = new _ConfCardface { cardface = new() { BuiltIn } };
+            conf = new _ConfCardface { cardface = new() { BuiltIn() } };
             if (dic.Count > 0) return false;
         }
         var rows = conf.cardface!.Where(r => r != null).OrderBy(r => r.idx).ToList();
@@ -53,10 +60,5 @@ public static class ConfCardface
         return (black, red);
     }
 
-    public static void Reset()
-    {
-        dic.Clear();
-        defaultCardface = null;
-        defaultUnlockCount = 2;
-    }
+    public static void Reset() => World.Current.Drop(typeof(State));
 }

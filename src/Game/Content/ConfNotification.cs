@@ -1,6 +1,5 @@
 using System.Numerics;
 using Klondike.Engine;
-using Klondike.Game.Framework;
 
 namespace Klondike.Game.Content;
 
@@ -9,11 +8,19 @@ public sealed class ConfNotification
 {
     public string qzid = "", title = "", msg = "", head_emoji = "", tail_emoji = "", small_icon = "", large_icon = "";
 
-    public static _ConfNotifs? _confNotifs;
-    public static readonly List<ConfNotification> DailyConfNotifList = new();
-    public static readonly List<ConfNotification> RankConfNotifList = new();
-    static ConfNotification() => GameStatics.OnReset(Reset);
+    public static _ConfNotifs? _confNotifs { get => S._confNotifs; set => S._confNotifs = value; }
+    public static List<ConfNotification> DailyConfNotifList => S.DailyConfNotifList;
+    public static List<ConfNotification> RankConfNotifList => S.RankConfNotifList;
 
+    /// <summary>The reminders read in the running world.</summary>
+    sealed class State
+    {
+        public _ConfNotifs? _confNotifs;
+        public readonly List<ConfNotification> DailyConfNotifList = new();
+        public readonly List<ConfNotification> RankConfNotifList = new();
+    }
+
+    static State S => World.Current.Own<State>();
     private static ConfNotification From(_ConfNotif n) => new()
     {
         qzid = n.qzid ?? "", title = n.title ?? "", msg = n.msg ?? "", head_emoji = n.head_emoji ?? "",
@@ -35,10 +42,5 @@ public sealed class ConfNotification
         foreach (var n in conf.daily_notifs ?? new()) DailyConfNotifList.Add(From(n));
     }
 
-    public static void Reset()
-    {
-        _confNotifs = null;
-        DailyConfNotifList.Clear();
-        RankConfNotifList.Clear();
-    }
+    public static void Reset() => World.Current.Drop(typeof(State));
 }

@@ -1,15 +1,23 @@
 using Klondike.Engine;
-using Klondike.Game.Framework;
 
 namespace Klondike.Game.Content;
 
 /// <summary>Hands the promotion file to the promotion module and holds its text and version pair.</summary>
 public sealed class ConfPromotionUpdater : ConfUpdatable
 {
-    public static int version = -1, cVersion = -1;
-    public static string text = "";
+    public static int version { get => S.version; set => S.version = value; }
+    public static int cVersion { get => S.cVersion; set => S.cVersion = value; }
+    public static string text { get => S.text; set => S.text = value; }
 
-    static ConfPromotionUpdater() => GameStatics.OnReset(Reset);
+    /// <summary>The promotion text read in the running world.</summary>
+    sealed class State
+    {
+        public int version = -1;
+        public int cVersion = -1;
+        public string text = "";
+    }
+
+    static State S => World.Current.Own<State>();
 
     private sealed class Head { public int version { get; set; } public int cVersion { get; set; } }
 
@@ -31,9 +39,5 @@ public sealed class ConfPromotionUpdater : ConfUpdatable
         return true;
     }
 
-    public static void Reset()
-    {
-        version = cVersion = -1;
-        text = "";
-    }
+    public static void Reset() => World.Current.Drop(typeof(State));
 }

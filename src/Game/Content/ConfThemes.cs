@@ -1,3 +1,4 @@
+using Klondike.Engine;
 using Klondike.Game.Framework;
 
 namespace Klondike.Game.Content;
@@ -10,9 +11,15 @@ internal static class ConfThemes
     public static int FreeCountFor(int startVersion) => startVersion < 19 ? 10 : 3;
 
     /// <summary>The data version of the player's first install; tests may pin it.</summary>
-    public static Func<int> StartVersion = DefaultStartVersion;
+    public static Func<int> StartVersion { get => Chosen.StartVersion; set => Chosen.StartVersion = value; }
 
-    static ConfThemes() => GameStatics.OnReset(() => StartVersion = DefaultStartVersion);
+    /// <summary>How the running world picks the start version.</summary>
+    sealed class Start
+    {
+        public Func<int> StartVersion = DefaultStartVersion;
+    }
+
+    static Start Chosen => World.Current.Own<Start>();
 
     public static int DefaultStartVersion() =>
         CtrPersistence.HasInstance && CtrPersistence.instance.startVersion > 0 ? CtrPersistence.instance.startVersion : CtrPersistence.CurrentDataVersion;

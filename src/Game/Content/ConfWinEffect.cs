@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Klondike.Engine;
-using Klondike.Game.Framework;
 
 namespace Klondike.Game.Content;
 
@@ -15,10 +14,17 @@ public sealed class ConfWinEffect
     public int lInterval;
     public readonly List<Vector3> listPos = new();
 
-    public static _confWinEffects? Conf;
-    public static readonly Dictionary<string, ConfWinEffect> dic = new(StringComparer.Ordinal);
-    static ConfWinEffect() => GameStatics.OnReset(Reset);
+    public static _confWinEffects? Conf { get => S.Conf; set => S.Conf = value; }
+    public static Dictionary<string, ConfWinEffect> dic => S.dic;
 
+    /// <summary>The win effects read in the running world.</summary>
+    sealed class State
+    {
+        public _confWinEffects? Conf;
+        public readonly Dictionary<string, ConfWinEffect> dic = new(StringComparer.Ordinal);
+    }
+
+    static State S => World.Current.Own<State>();
     /// <summary>Builds an entry; null (with a log line) when its path is not at least 52 good points or its steps are not positive.</summary>
     public static ConfWinEffect? FromConf(_confWinEffect e)
     {
@@ -70,9 +76,5 @@ public sealed class ConfWinEffect
 
     public static ConfWinEffect? Get(string name) => dic.TryGetValue(name, out var w) ? w : null;
 
-    public static void Reset()
-    {
-        Conf = null;
-        dic.Clear();
-    }
+    public static void Reset() => World.Current.Drop(typeof(State));
 }

@@ -33,9 +33,9 @@ public sealed class MgrABConfig : SingleMono<MgrABConfig>
     public override void Init(Action? initComplete)
     {
         base.Init(initComplete);
-        GameEvents.EndDealing += TryFetch;
-        GameEvents.GameEnter += TryFetch;
-        GameEvents.GameStart += TryFetch;
+        GameEvents.EndDealing.Add(TryFetch);
+        GameEvents.GameEnter.Add(TryFetch);
+        GameEvents.GameStart.Add(TryFetch);
         initing = false;
         inited = true;
     }

@@ -9,7 +9,7 @@ namespace Klondike.Game.Content;
 /// the texts to their readers in a fixed order. A missing list, a missing or empty file, or a reader that throws
 /// is logged and start-up goes on with what did arrive.
 /// </summary>
-public sealed class MgrConfig : SingleMono<MgrConfig>
+public sealed class MgrConfig : SingleMono<MgrConfig>, IConfTexts
 {
     public const string ConfFolder = "Configs/";
     public const string ListName = "_ConfList";
@@ -118,6 +118,8 @@ public sealed class MgrConfig : SingleMono<MgrConfig>
     /// <summary>The text stored under a name, or an empty text.</summary>
     public static string GetJsonTxt(string name) =>
         HasInstance && instance.dic.TryGetValue(name, out var t) ? t : "";
+
+    string IConfTexts.Text(string name) => dic.TryGetValue(name, out var t) ? t : "";
 
     /// <summary>Reads any shipped text file and calls back with it; an empty or missing text ends without a call.</summary>
     public void LoadText(string url, Action<string> callback)

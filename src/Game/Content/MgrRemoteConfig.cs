@@ -38,9 +38,9 @@ public sealed class MgrRemoteConfig : SingleMono<MgrRemoteConfig>
     public override void Init(Action? initComplete)
     {
         base.Init(initComplete);
-        GameEvents.EndDealing += TryFetch;
-        GameEvents.GameEnter += TryFetch;
-        GameEvents.GameStart += TryFetch;
+        GameEvents.EndDealing.Add(TryFetch);
+        GameEvents.GameEnter.Add(TryFetch);
+        GameEvents.GameStart.Add(TryFetch);
         TryFetch();
         initing = false;
         inited = true;

@@ -39,7 +39,7 @@ public sealed class MgrServerConfReader : SingleMono<MgrServerConfReader>
     {
         if (inited || initing) return;
         base.Init(onComplete);
-        isTest = Main.isServerTest ? 1 : 0;
+        isTest = MainBase.isServerTest ? 1 : 0;
         isFirstLogin = !CtrPersistence.HasKey(FirstEnterKey);
         try
         {

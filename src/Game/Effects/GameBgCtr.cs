@@ -16,9 +16,15 @@ public sealed class GameBgCtr : SingleMono<GameBgCtr>
     /// <summary>The background camera draws before every interface canvas.</summary>
     public const int CameraDepth = -10;
 
-    static IGameBgHost? _host;
+    static IGameBgHost? _host { get => H._host; set => H._host = value; }
 
-    static GameBgCtr() => GameStatics.OnReset(() => _host = null);
+    /// <summary>The running world's host of the backgrounds.</summary>
+    sealed class HostSlot
+    {
+        public IGameBgHost? _host;
+    }
+
+    static HostSlot H => World.Current.Own<HostSlot>();
 
     public Node? Bg;
     /// <summary>Id of the background whose load was last started (the one shown or about to be).</summary>

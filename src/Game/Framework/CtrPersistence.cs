@@ -1,7 +1,4 @@
 using Klondike.Engine;
-using Klondike.Game.Play;
-using Klondike.Game.Progress;
-using Klondike.Game.Services;
 using Klondike.Platform;
 
 namespace Klondike.Game.Framework;
@@ -35,7 +32,12 @@ public sealed class CtrPersistence : SingleMono<CtrPersistence>
     public bool IsAndroid13OrNewer;
     /// <summary>Whole seconds of game time at the last pause.</summary>
     public long gameTime;
+    /// <summary>The services told of a pause, a resume and the quit; the start-up hands in the game's own.</summary>
+    public IAppLifeServices? services;
     bool _recordChanged;
+
+    /// <summary>The player's records in the order <see cref="save"/> writes them; each owner names its key.</summary>
+    static readonly string[] RecordKeys = { BagDataKey, DailyChallengeKey, ConfCardGameKey, StatisticsKey, HighScoreKey, SettingKey };
 
     static PrefsStore Prefs => World.Current.Prefs;
 
@@ -99,13 +101,8 @@ public sealed class CtrPersistence : SingleMono<CtrPersistence>
     /// finished, so nothing is written over records still loading. A record whose owner did not load is left as stored.</summary>
     public void save()
     {
-        if (!Main.inited || !QueueMgr.HasInstance || !QueueMgr.instance.inited) return;
-        Write(BagDataKey, ModelBag.HasInstance ? ModelBag.instance : null, static m => ((ModelBag)m).SaveData());
-        Write(DailyChallengeKey, ModelDailyChallenge.HasInstance ? ModelDailyChallenge.instance : null, static m => ((ModelDailyChallenge)m).SaveData());
-        Write(ConfCardGameKey, MgrSwitchCardGame.HasInstance ? MgrSwitchCardGame.instance : null, static m => ((MgrSwitchCardGame)m).GetData());
-        Write(StatisticsKey, ModelStatistics.HasInstance ? ModelStatistics.instance : null, static m => ((ModelStatistics)m).SaveData());
-        Write(HighScoreKey, ModelHighScore.HasInstance ? ModelHighScore.instance : null, static m => ((ModelHighScore)m).SaveData());
-        Write(SettingKey, ModelSetting.HasInstance ? ModelSetting.instance : null, static m => ((ModelSetting)m).SaveData());
+        if (!MainBase.inited || !QueueMgr.HasInstance || !QueueMgr.instance.inited) return;
+        foreach (var key in RecordKeys) Write(key, Owner(key));
         SetInt(GameEnterKey, isFirstLogin ? 0 : 1);
         SavePrefs();
     }
@@ -120,17 +117,26 @@ public sealed class CtrPersistence : SingleMono<CtrPersistence>
     public override void OnUpdate()
     {
         base.OnUpdate();
-        if (!_recordChanged || !Main.inited) return;
+        if (!_recordChanged || !MainBase.inited) return;
         _recordChanged = false;
         save();
     }
 
-    static void Write(string key, SingleBase? owner, Func<SingleBase, string?> data)
+    /// <summary>The manager that owns the record stored under a key, or null while none has been created.</summary>
+    static IPlayerRecord? Owner(string key)
+    {
+        var all = SingleBase.listSingle;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is IPlayerRecord r && !all[i].IsDestroyed && r.RecordKey == key) return r;
+        return null;
+    }
+
+    static void Write(string key, IPlayerRecord? owner)
     {
         // An owner that failed to load holds defaults; writing them would wipe what the player has.
-        if (owner == null || !owner.inited) return;
+        if (owner is not SingleBase { inited: true }) return;
         string? text;
-        try { text = data(owner); }
+        try { text = owner.RecordText(); }
         catch (Exception e)
         {
             Log.Exception(e, "record " + key + " could not be written; the stored one is kept");
@@ -141,7 +147,7 @@ public sealed class CtrPersistence : SingleMono<CtrPersistence>
 
     protected override void OnApplicationFocus(bool focus)
     {
-        if (focus || !Main.inited) return;
+        if (focus || !MainBase.inited) return;
         save();
         SavePrefs();
     }
@@ -150,38 +156,28 @@ public sealed class CtrPersistence : SingleMono<CtrPersistence>
     {
         if (pause)
         {
-            if (Main.inited)
+            if (MainBase.inited)
             {
                 save();
                 GameEvents.GameExit.Invoke();
                 long now = (long)Time.time;
-                AnalyticsEvents.LogEvent("G_D", ("Time", now - gameTime));
+                services?.PausedInPlay(now - gameTime);
                 gameTime = now;
-                Guard(() => MgrEventUpload.GetInstance().Flush(), "MgrEventUpload.Flush");
             }
-            Guard(() => CtrRetention.RecordEnterLeave(true), "CtrRetention.RecordEnterLeave");
-            Guard(() => MgrSdkInit.OnApplicationPause(true), "MgrSdkInit.OnApplicationPause");
+            services?.Paused();
         }
         else
         {
-            if (Main.inited) GameEvents.GameEnter.Invoke();
-            Guard(CtrRetention.CheckLoginDay, "CtrRetention.CheckLoginDay");
-            Guard(() => CtrRetention.RecordEnterLeave(false), "CtrRetention.RecordEnterLeave");
-            Guard(() => MgrSdkInit.OnApplicationPause(false), "MgrSdkInit.OnApplicationPause");
+            if (MainBase.inited) GameEvents.GameEnter.Invoke();
+            services?.Resumed();
         }
     }
 
     /// <summary>Quit (and a closing window): the records, and in any case what was stored directly during loading.</summary>
     protected override void OnApplicationQuit()
     {
-        Guard(() => MgrEventUpload.GetInstance().OnQuit(), "MgrEventUpload.OnQuit");
+        services?.Quitting();
         save();
         SavePrefs();
-    }
-
-    static void Guard(Action a, string what)
-    {
-        try { a(); }
-        catch (Exception e) { Log.Exception(e, what); }
     }
 }

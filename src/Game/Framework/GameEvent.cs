@@ -13,9 +13,6 @@ public sealed class GameEvent : GameEventBase<Action>
             catch (Exception e) { Failed(e, list[i]); }
         }
     }
-
-    public static GameEvent operator +(GameEvent e, Action? h) { e.Add(h); return e; }
-    public static GameEvent operator -(GameEvent e, Action? h) { e.Remove(h); return e; }
 }
 
 public sealed class GameEvent<T> : GameEventBase<Action<T>>
@@ -31,9 +28,6 @@ public sealed class GameEvent<T> : GameEventBase<Action<T>>
             catch (Exception e) { Failed(e, list[i]); }
         }
     }
-
-    public static GameEvent<T> operator +(GameEvent<T> e, Action<T>? h) { e.Add(h); return e; }
-    public static GameEvent<T> operator -(GameEvent<T> e, Action<T>? h) { e.Remove(h); return e; }
 }
 
 public sealed class GameEvent<T1, T2, T3> : GameEventBase<Action<T1, T2, T3>>
@@ -49,7 +43,4 @@ public sealed class GameEvent<T1, T2, T3> : GameEventBase<Action<T1, T2, T3>>
             catch (Exception e) { Failed(e, list[i]); }
         }
     }
-
-    public static GameEvent<T1, T2, T3> operator +(GameEvent<T1, T2, T3> e, Action<T1, T2, T3>? h) { e.Add(h); return e; }
-    public static GameEvent<T1, T2, T3> operator -(GameEvent<T1, T2, T3> e, Action<T1, T2, T3>? h) { e.Remove(h); return e; }
 }

@@ -17,7 +17,6 @@ public abstract class GameEventBase<TDelegate> where TDelegate : Delegate
     public void Add(TDelegate? h)
     {
         if (h == null) return;
-        GameStatics.EnsureCurrent();
         var n = new TDelegate[handlers.Length + 1];
         handlers.CopyTo(n, 0);
         n[^1] = h;
@@ -35,8 +34,6 @@ public abstract class GameEventBase<TDelegate> where TDelegate : Delegate
         Array.Copy(handlers, at + 1, n, at, handlers.Length - at - 1);
         handlers = n;
     }
-
-    public void Clear() => handlers = Array.Empty<TDelegate>();
 
     protected void Failed(Exception e, TDelegate h) =>
         Log.Exception(e, $"listener {h.Method.DeclaringType?.Name}.{h.Method.Name} of {Name}");

@@ -16,13 +16,21 @@ public sealed class MgrInput : Component, IPointerClickHandler, IPointerDownHand
     public ClickHandler? onUp;
 
     /// <summary>Input is blocked.</summary>
-    public static bool block { get; private set; }
+    public static bool block { get => B.block; private set => B.block = value; }
     /// <summary>Outstanding blocks.</summary>
-    public static int blockTimer { get; private set; }
+    public static int blockTimer { get => B.blockTimer; private set => B.blockTimer = value; }
     /// <summary>Nodes whose taps still pass while input is blocked.</summary>
-    public static List<Node> No_Block_Click_List { get; private set; } = new();
+    public static List<Node> No_Block_Click_List { get => B.No_Block_Click_List; private set => B.No_Block_Click_List = value; }
 
-    static MgrInput() => GameStatics.OnReset(() => { block = false; blockTimer = 0; No_Block_Click_List = new List<Node>(); });
+    /// <summary>The running world's input blocks.</summary>
+    sealed class Blocks
+    {
+        public bool block;
+        public int blockTimer;
+        public List<Node> No_Block_Click_List = new();
+    }
+
+    static Blocks B => World.Current.Own<Blocks>();
 
     /// <summary>The node's tap binding, added when missing.</summary>
     public static MgrInput Get(Node go) => go.GetOrAddComponent<MgrInput>();
@@ -30,7 +38,6 @@ public sealed class MgrInput : Component, IPointerClickHandler, IPointerDownHand
     /// <summary>True raises one block, false lowers one; input is free again when every raise was lowered.</summary>
     public static void BlockInput(bool on)
     {
-        GameStatics.EnsureCurrent();
         if (on)
         {
             block = true;

@@ -12,10 +12,16 @@ public sealed class MgrScreenAdapter : SingleMono<MgrScreenAdapter>
     public Canvas? root;
 
     /// <summary>Raised after a window resize was measured and the adapters ran again (the play screen re-lays its table).</summary>
-    public static event Action? Readapted;
-    bool _resized;
+    public static event Action? Readapted { add => L.Readapted += value; remove => L.Readapted -= value; }
 
-    static MgrScreenAdapter() => GameStatics.OnReset(() => Readapted = null);
+    /// <summary>Who listens to the running world's re-adapting.</summary>
+    sealed class Listeners
+    {
+        public Action? Readapted;
+    }
+
+    static Listeners L => World.Current.Own<Listeners>();
+    bool _resized;
 
     public override void Init(Action? initComplete)
     {
@@ -45,7 +51,7 @@ public sealed class MgrScreenAdapter : SingleMono<MgrScreenAdapter>
             Adapt(adapters[i]);
             i++;
         }
-        Readapted?.Invoke();
+        L.Readapted?.Invoke();
     }
 
     public void DoAdapt()

@@ -10,11 +10,13 @@ public sealed class MgrUI : SingleMono<MgrUI>
 
     public Node? TopMask;
     /// <summary>Where popup panels live.</summary>
-    public static Node? CanvasPopup { get; private set; }
+    public static Node? CanvasPopup => HasInstance ? instance._canvasPopup : null;
+    Node? _canvasPopup;
     /// <summary>Open popups, bottom first.</summary>
     public readonly List<BaseUI> listPopup = new();
-
-    static MgrUI() => GameStatics.OnReset(() => CanvasPopup = null);
+    /// <summary>The interface-side managers started as this one initialises, each with the name its failure is logged
+    /// under; the start-up hands in the game's own (this layer must not name them).</summary>
+    public IReadOnlyList<(string Name, Action Init)> uiManagers = Array.Empty<(string, Action)>();
 
     public override void Init(Action? initComplete)
     {
@@ -22,24 +24,20 @@ public sealed class MgrUI : SingleMono<MgrUI>
         var ui = World.Current.Find(UtilUI.RootName);
         if (ui == null) Log.Warn("MgrUI: no UIRoot");
         TopMask = ui?.Find(TopMaskName);
-        CanvasPopup = ui?.Find(CanvasPopupName) ?? ui?.FindDeep(CanvasPopupName);
+        _canvasPopup = ui?.Find(CanvasPopupName) ?? ui?.FindDeep(CanvasPopupName);
         if (CanvasPopup == null) Log.Warn("MgrUI: no CanvasPopup");
         InitUiManagers();
         inited = true;
     }
 
-    /// <summary>The interface-side managers: the outline refresher, the card effects, the rate prompt, the toast, then
-    /// localisation, last, once every text of the start-up screens exists.</summary>
+    /// <summary>The interface-side managers, then localisation, last, once every text of the start-up screens exists.</summary>
     void InitUiManagers()
     {
-        try { Effects.OutlineEffectRefreshMgr.instance.Init(null); }
-        catch (Exception e) { Log.Exception(e, "OutlineEffectRefreshMgr.Init"); }
-        try { if (!Effects.MgrEffect.instance.inited) Effects.MgrEffect.instance.Init(null); }
-        catch (Exception e) { Log.Exception(e, "MgrEffect.Init"); }
-        try { Progress.CtrRate.instance.Init(null); }
-        catch (Exception e) { Log.Exception(e, "CtrRate.Init"); }
-        try { Progress.CtrHint.instance.Init(null); }
-        catch (Exception e) { Log.Exception(e, "CtrHint.Init"); }
+        foreach (var (name, init) in uiManagers)
+        {
+            try { init(); }
+            catch (Exception e) { Log.Exception(e, name); }
+        }
         try { CtrLanguage.instance.Init(null); }
         catch (Exception e) { Log.Exception(e, "CtrLanguage.Init"); }
     }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using Klondike.Engine;
-using Klondike.Game.Content;
 using Klondike.Platform;
 
 namespace Klondike.Game.Framework;
@@ -16,25 +15,28 @@ public sealed class ModelLanguageConfs : SingleMono<ModelLanguageConfs>
 
     public sealed class _LanInit { public List<string> lan_init { get; set; } = new(); }
 
-    public static _LanInit? _InitConf { get; private set; }
-    public static Dictionary<int, string> dicLan_init { get; private set; } = new();
-    public static string curLanguage { get; private set; } = English;
+    public static _LanInit? _InitConf { get => C._InitConf; private set => C._InitConf = value; }
+    public static Dictionary<int, string> dicLan_init { get => C.dicLan_init; private set => C.dicLan_init = value; }
+    public static string curLanguage { get => C.curLanguage; private set => C.curLanguage = value; }
 
     /// <summary>The device's system language as an id of the platform's list (Unknown 42 when it has none for it).</summary>
-    public static Func<int> SystemLanguageId { get; set; } = DefaultSystemLanguageId;
+    public static Func<int> SystemLanguageId { get => C.SystemLanguageId; set => C.SystemLanguageId = value; }
 
-    static ModelLanguageConfs() => GameStatics.OnReset(() =>
+    /// <summary>The running world's language list and choice.</summary>
+    sealed class Chosen
     {
-        _InitConf = null;
-        dicLan_init = new Dictionary<int, string>();
-        curLanguage = English;
-        SystemLanguageId = DefaultSystemLanguageId;
-    });
+        public _LanInit? _InitConf;
+        public Dictionary<int, string> dicLan_init = new();
+        public string curLanguage = English;
+        public Func<int> SystemLanguageId = DefaultSystemLanguageId;
+    }
+
+    static Chosen C => World.Current.Own<Chosen>();
 
     public override void Init(Action? initComplete)
     {
         base.Init(initComplete);
-        LoadInit(MgrConfig.GetJsonTxt(InitConfName));
+        LoadInit(IConfTexts.Get(InitConfName));
         curLanguage = ChooseLanguage();
         MgrLanguageText.LoadTable(curLanguage);
         inited = true;

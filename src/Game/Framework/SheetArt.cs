@@ -7,19 +7,16 @@ namespace Klondike.Game.Framework;
 public sealed class SheetArt
 {
     readonly string _image, _list, _label;
-    Dictionary<string, Sprite>? _sprites;
+    readonly Func<World, Dictionary<string, Sprite>> _load;
 
     public SheetArt(string image, string list, string label)
     {
         _image = image; _list = list; _label = label;
-        GameStatics.OnReset(() => _sprites = null);
+        _load = _ => Load();
     }
 
-    public Sprite? Get(string name)
-    {
-        _sprites ??= Load();
-        return _sprites.TryGetValue(name, out var s) ? s : null;
-    }
+    /// <summary>The sheet's sprites belong to the world whose back end made them.</summary>
+    public Sprite? Get(string name) => World.Current.Own(this, _load).TryGetValue(name, out var s) ? s : null;
 
     Dictionary<string, Sprite> Load()
     {

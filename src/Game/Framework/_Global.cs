@@ -8,43 +8,53 @@ public sealed class _Global : SingleMono<_Global>
     /// <summary>Density the banner sizes are counted in; a device that reports none is taken to have it.</summary>
     public const float BaseDpi = 160f;
 
-    public static float ActualScreenWidthScale { get; private set; } = 1;
-    public static float ActualScreenHeightScale { get; private set; } = 1;
-    public static float ScreenHeightScale { get; private set; } = 1;
-    public static float ScreenWidthScale { get; private set; } = 1;
-    public static float CanvasWidth { get; private set; }
-    public static float CanvasHight { get; private set; }
-    public static float AspectRatio { get; private set; }
-    public static bool isShortScreen { get; private set; }
-    public static bool IsDoubleLongScreen { get; private set; }
-    public static float AdBannerHeight { get; private set; }
-    public static int AdBannerHeight_DP { get; set; }
+    public static float ActualScreenWidthScale { get => M.ActualScreenWidthScale; private set => M.ActualScreenWidthScale = value; }
+    public static float ActualScreenHeightScale { get => M.ActualScreenHeightScale; private set => M.ActualScreenHeightScale = value; }
+    public static float ScreenHeightScale { get => M.ScreenHeightScale; private set => M.ScreenHeightScale = value; }
+    public static float ScreenWidthScale { get => M.ScreenWidthScale; private set => M.ScreenWidthScale = value; }
+    public static float CanvasWidth { get => M.CanvasWidth; private set => M.CanvasWidth = value; }
+    public static float CanvasHight { get => M.CanvasHight; private set => M.CanvasHight = value; }
+    public static float AspectRatio { get => M.AspectRatio; private set => M.AspectRatio = value; }
+    public static bool isShortScreen { get => M.isShortScreen; private set => M.isShortScreen = value; }
+    public static bool IsDoubleLongScreen { get => M.IsDoubleLongScreen; private set => M.IsDoubleLongScreen = value; }
+    public static float AdBannerHeight { get => M.AdBannerHeight; private set => M.AdBannerHeight = value; }
+    public static int AdBannerHeight_DP { get => M.AdBannerHeight_DP; set => M.AdBannerHeight_DP = value; }
     /// <summary>Pixels above the safe area.</summary>
-    public static float screenSpecialAreaTopHeight { get; private set; }
+    public static float screenSpecialAreaTopHeight { get => M.screenSpecialAreaTopHeight; private set => M.screenSpecialAreaTopHeight = value; }
     /// <summary>Pixels below the safe area.</summary>
-    public static float screenSpecialAreaBottomHeight { get; private set; }
-    public static bool lowLevel { get; private set; }
+    public static float screenSpecialAreaBottomHeight { get => M.screenSpecialAreaBottomHeight; private set => M.screenSpecialAreaBottomHeight = value; }
+    public static bool lowLevel { get => M.lowLevel; private set => M.lowLevel = value; }
     public static bool isSpecialScreen => screenSpecialAreaTopHeight > 0 || screenSpecialAreaBottomHeight > 0;
     /// <summary>The unsafe heights in canvas units, which is what layouts move and resize by.</summary>
     public static float SpecialAreaTopCanvas => screenSpecialAreaTopHeight * ActualScreenHeightScale;
     public static float SpecialAreaBottomCanvas => screenSpecialAreaBottomHeight * ActualScreenHeightScale;
 
     /// <summary>System memory in MB (tests pick it).</summary>
-    public static Func<int> SystemMemoryMB { get; set; } = DefaultMemoryMB;
+    public static Func<int> SystemMemoryMB { get => M.SystemMemoryMB; set => M.SystemMemoryMB = value; }
 
-    static _Global() => GameStatics.OnReset(ResetMetrics);
+    /// <summary>The running world's screen metrics.</summary>
+    sealed class Metrics
+    {
+        public float ActualScreenWidthScale = 1;
+        public float ActualScreenHeightScale = 1;
+        public float ScreenHeightScale = 1;
+        public float ScreenWidthScale = 1;
+        public float CanvasWidth;
+        public float CanvasHight;
+        public float AspectRatio;
+        public bool isShortScreen;
+        public bool IsDoubleLongScreen;
+        public float AdBannerHeight;
+        public int AdBannerHeight_DP;
+        public float screenSpecialAreaTopHeight;
+        public float screenSpecialAreaBottomHeight;
+        public bool lowLevel;
+        public Func<int> SystemMemoryMB = DefaultMemoryMB;
+    }
+
+    static Metrics M => World.Current.Own<Metrics>();
 
     static int DefaultMemoryMB() => (int)Math.Min(int.MaxValue, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
-
-    static void ResetMetrics()
-    {
-        ActualScreenWidthScale = ActualScreenHeightScale = ScreenHeightScale = ScreenWidthScale = 1;
-        CanvasWidth = CanvasHight = AspectRatio = AdBannerHeight = 0;
-        isShortScreen = IsDoubleLongScreen = lowLevel = false;
-        AdBannerHeight_DP = 0;
-        screenSpecialAreaTopHeight = screenSpecialAreaBottomHeight = 0;
-        SystemMemoryMB = DefaultMemoryMB;
-    }
 
     public override void Init(Action? initComplete)
     {
@@ -97,7 +107,6 @@ public sealed class _Global : SingleMono<_Global>
     /// <summary>Publishes the metrics of one sample.</summary>
     public static void Apply(in ScreenSample m)
     {
-        GameStatics.EnsureCurrent();
         lowLevel = m.MemoryMB < 1030;
         CanvasWidth = m.CanvasWidth;
         CanvasHight = m.CanvasHeight;

@@ -8,23 +8,23 @@ using Klondike.Game.Progress;
 namespace Klondike.Game.Play;
 
 /// <summary>
-/// The view of one card: face or back with a shadow, its moves, flips and wiggle, and the player's touches.
-/// Where the card lies (pile, index, face up) is read from the rules model; the view only animates toward it.
+/// The view of one card. Where the card lies (pile, index, face up) is read from the rules model; the view only
+/// shows it: its art (<see cref="CardFace"/>), its motion toward where the model has it (<see cref="CardMotion"/>)
+/// and the player's touches (<see cref="CardTouch"/>) each have a class of their own.
 /// </summary>
 public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBeginDragHandler, IPointerDownHandler, IPointerUpHandler, IEffectCard
 {
-    static Node? _parent;
-    static List<BehavHolder>? _canMoveinHolders;
-    static readonly List<BehavCard> _listMove = new();
-    static int _frontCounter;
+    public const float SwagDuration = CardMotion.SwagDuration;
 
-    static BehavCard() => GameStatics.OnReset(() =>
+    static Node? _parent { get => A._parent; set => A._parent = value; }
+
+    /// <summary>The running world's card area.</summary>
+    sealed class Area
     {
-        _parent = null;
-        _canMoveinHolders = null;
-        _listMove.Clear();
-        _frontCounter = 0;
-    });
+        public Node? _parent;
+    }
+
+    static Area A => World.Current.Own<Area>();
 
     /// <summary>The card area "CanvasCards/CardsHolder/Cards" under "UIRoot".</summary>
     public static Node? Parent
@@ -38,82 +38,61 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
     }
 
     /// <summary>Piles a tap tries: the four foundations, then the seven columns.</summary>
-    public static List<BehavHolder>? canMoveinHolders => _canMoveinHolders;
+    public static List<BehavHolder>? canMoveinHolders => CardTouch.canMoveinHolders;
 
     /// <summary>The touched card followed by the cards lying on it.</summary>
-    public static List<BehavCard> listMove => _listMove;
+    public static List<BehavCard> listMove => CardTouch.listMove;
 
-    public RectTransform root = null!;
-    public RectTransform cardface = null!;
     public CardValue value;
-    public Image? cardValue, cardBigValue, pattern, cardTp;
-    public Image back = null!;
     public RectTransform rect = null!;
-    Image? _shadow;
-    /// <summary>Placeholder texts shown while no face art is loaded.</summary>
-    Text? _rankText, _suitText, _picText;
-
-    /// <summary>The first half of a rotating flip is running.</summary>
-    public bool fliping;
-    /// <summary>A move is running. A card in flight takes no press (a press on it would be refused), so the pointer
-    /// reaches what lies under it: quick taps on the stock still draw while the last card drawn leaves it.</summary>
-    public bool moving
-    {
-        get => _moving;
-        private set
-        {
-            _moving = value;
-            if (_hit != null) _hit.raycastTarget = !value;
-        }
-    }
-    bool _moving;
-    HitArea? _hit;
-    /// <summary>Run once when the current move ends, then cleared.</summary>
-    public Action? onArrive;
-    /// <summary>The card is being dragged (set on every card of the moving group).</summary>
-    public bool isDrag;
-    /// <summary>A drag gesture began on this card.</summary>
-    public bool isdrag;
-    /// <summary>At drag start the point where the card was pressed, afterwards the card's offset from the pointer.</summary>
-    public Vector3 pointer;
-    // where the press landed, in the card area: the drag keeps this point of the card under the pointer
-    Vector3 _pressAt;
-    Vector2 _pressWindow;
-    double _pressTime;
-    public Vector3 positionUpdate;
-    /// <summary>Returning to its pile after a refused drop.</summary>
-    public bool isBacking;
-    /// <summary>A press selected this card and no drag has started yet.</summary>
-    public bool isDown;
-
-    bool _faceShown;
+    internal CardFace Face { get; private set; } = null!;
+    internal CardMotion Motion { get; private set; } = null!;
+    internal CardTouch Touch { get; private set; } = null!;
     bool _valueSet;
 
-    // motion toward a point of the card area, with at most one queued follow-up
-    Vector2 _from, _to, _queuedTo;
-    float _moveT, _moveDur, _queuedDur;
-    Ease _ease, _queuedEase;
-    bool _hasQueued;
-    bool _arc;
+    // the views, as the face found them
+    public RectTransform root => Face.root;
+    public RectTransform cardface => Face.cardface;
+    public Image back => Face.back;
+    public Image? cardValue => Face.cardValue;
+    public Image? cardBigValue => Face.cardBigValue;
+    public Image? pattern => Face.pattern;
+    public Image? cardTp => Face.cardTp;
+    public Image? ShadowImage => Face.shadow;
+    /// <summary>The side the card shows now (it lags the model during a flip).</summary>
+    public bool faceShown => Face.faceShown;
+    /// <summary>The large-text setting this card follows.</summary>
+    public bool largeValue => Face.largeValue;
 
-    // rotating flip: phase 1 closes (x scale to 0), phase 2 opens on the new side
-    int _flipPhase;
-    float _flipT;
-    bool _flipTo;
-
-    // wiggle of a tap that nothing takes, played by the animator of the child "card"
-    RigAnimator? _swagAni;
-
-    // lift while held
-    float _lift, _liftTarget;
-
-    /// <summary>Order among cards in flight: later moves draw above earlier ones.</summary>
-    internal int frontSeq;
+    // the motion
+    /// <summary>The first half of a rotating flip is running.</summary>
+    public bool fliping { get => Motion.fliping; set => Motion.fliping = value; }
+    /// <summary>A move is running (the card then takes no press).</summary>
+    public bool moving => Motion.moving;
+    /// <summary>Run once when the current move ends, then cleared.</summary>
+    public Action? onArrive { get => Motion.onArrive; set => Motion.onArrive = value; }
+    internal int frontSeq => Motion.frontSeq;
     internal int sortPileCache, sortIndexCache;
+    public bool isSwagging => Motion.isSwagging;
+    /// <summary>The wiggle animator of the child "card".</summary>
+    public RigAnimator? SwagAnimator => Motion.SwagAnimator;
+    /// <summary>The card's position in the card area.</summary>
+    public Vector2 AreaPosition { get => Motion.AreaPosition; set => Motion.AreaPosition = value; }
+    /// <summary>Where the current move ends (the card's position when it is still).</summary>
+    public Vector2 Destination => Motion.Destination;
 
-    public const float SwagDuration = 0.36f;
+    // the touches
+    /// <summary>The card is being dragged (set on every card of the moving group).</summary>
+    public bool isDrag => Touch.isDrag;
+    /// <summary>A drag gesture began on this card.</summary>
+    public bool isdrag => Touch.isdrag;
+    public Vector3 pointer => Touch.pointer;
+    public Vector3 positionUpdate => Touch.positionUpdate;
+    /// <summary>Returning to its pile after a refused drop.</summary>
+    public bool isBacking => Touch.isBacking;
+    /// <summary>A press selected this card and no drag has started yet.</summary>
+    public bool isDown => Touch.isDown;
 
-    static CorePlay_Classic Core => CorePlay_Classic.instance;
     static KlondikeBoard Board => CorePlay_Classic.instance.board;
 
     /// <summary>The pile that holds the card, read from the rules model.</summary>
@@ -143,47 +122,31 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
     {
         get
         {
-            if (!CorePlay_Classic.HasInstance) return _faceShown;
+            if (!CorePlay_Classic.HasInstance) return faceShown;
             var (pile, index) = Board.Find(value.Index);
             return pile >= 0 && Board.IsFaceUp(pile, index);
         }
     }
 
-    /// <summary>The side the card shows now (it lags the model during a flip).</summary>
-    public bool faceShown => _faceShown;
-
-    public bool isSwagging => _swagAni != null && (_swagAni.Current != null || _swagAni.GetBool(CardAniCtr.PlayParam));
-
-    /// <summary>The wiggle animator of the child "card".</summary>
-    public RigAnimator? SwagAnimator => _swagAni;
-
-    /// <summary>The card's position in the card area.</summary>
-    public Vector2 AreaPosition
+    /// <summary>Whether a player may pick the card up: the top card of the waste or a foundation, any face-up column card.</summary>
+    public bool canMove
     {
-        get => new(node.LocalPosition.X, node.LocalPosition.Y);
-        set => node.LocalPosition = new Vector3(value, 0);
+        get
+        {
+            var (pile, index) = Board.Find(value.Index);
+            return pile >= 0 && Board.CanPick(pile, index);
+        }
     }
 
-    /// <summary>Where the current move ends (the card's position when it is still).</summary>
-    public Vector2 Destination => moving ? (_hasQueued ? _queuedTo : _to) : AreaPosition;
+    public bool sameColor(BehavCard? other) => other != null && value.IsRed == other.value.IsRed;
 
     /// <summary>Wires the views made by <see cref="TableBuilder.BuildCard"/>; called once per card.</summary>
     internal void Bind()
     {
         rect = node.Rt();
-        _hit = node.GetComponent<HitArea>();
-        root = node.Find("card")?.Rect ?? rect;
-        _swagAni = CardAniCtr.AddSwag(root.node, SwagDuration);
-        cardface = root.node.Find("PositiveBG")!.Rt();
-        back = root.node.Find("BackBG")!.GetComponent<Image>()!;
-        _shadow = root.node.Find("Shadow")?.GetComponent<Image>() ?? node.Find("Shadow")?.GetComponent<Image>();
-        cardValue = cardface.node.Find("CardValue")?.GetComponent<Image>();
-        cardBigValue = cardface.node.Find("BigValue")?.GetComponent<Image>();
-        pattern = cardface.node.Find("CardPic")?.GetComponent<Image>();
-        cardTp = cardface.node.Find("CardTp")?.GetComponent<Image>();
-        _rankText = cardface.node.Find("RankText")?.GetComponent<Text>();
-        _suitText = cardface.node.Find("SuitText")?.GetComponent<Text>();
-        _picText = cardface.node.Find("PicText")?.GetComponent<Text>();
+        Face = new CardFace(node, rect);
+        Motion = new CardMotion(node, Face, OnMoveComplete);
+        Touch = new CardTouch(this);
     }
 
     /// <summary>Sets the card and loads its art; a card made for the stock is placed in it.</summary>
@@ -198,7 +161,7 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
         }
         SetBg();
         SetLargeValue(ModelSetting.instance.BoldTextSize);
-        CardArt.ApplyFace(this);
+        CardArt.ApplyFace(Face, value);
         if (kind == HolderType.HelpClose)
             ShowFace(false);
     }
@@ -206,83 +169,19 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
     /// <summary>Fills the back with the card back in use.</summary>
     public void SetBg() => CardArt.ApplyBack(back);
 
-    /// <summary>The large-text setting this card follows.</summary>
-    public bool largeValue { get; private set; }
-
     /// <summary>Large rank text instead of the corner value.</summary>
-    public void SetLargeValue(bool large)
-    {
-        largeValue = large;
-        if (cardBigValue != null) cardBigValue.node.SetActive(large && cardBigValue.sprite != null);
-        if (cardValue != null) cardValue.node.SetActive(!large || cardBigValue?.sprite == null);
-        if (_rankText != null) _rankText.fontSize = large ? 50 : 42;
-    }
+    public void SetLargeValue(bool large) => Face.SetLargeValue(large);
 
-    internal void SetPlaceholderTexts(string rank, string suit, Color color, bool show)
-    {
-        if (_rankText != null) { _rankText.text = show ? rank : ""; _rankText.color = color; }
-        if (_suitText != null) { _suitText.text = show ? suit : ""; _suitText.color = color; }
-        if (_picText != null) { _picText.text = show ? suit : ""; _picText.color = color; }
-    }
-
-    public void ShowShadow(bool show)
-    {
-        if (_shadow != null) _shadow.node.LocalScale = show ? Vector3.One : Vector3.Zero;
-    }
-
-    public Image? ShadowImage => _shadow;
+    public void ShowShadow(bool show) => Face.ShowShadow(show);
 
     /// <summary>Shows the face or the back at once; the model's face-up flag is not changed.</summary>
-    public void ShowFace(bool faceUp)
-    {
-        _faceShown = faceUp;
-        cardface.node.LocalScale = faceUp ? Vector3.One : Vector3.Zero;
-        back.node.LocalScale = faceUp ? Vector3.Zero : Vector3.One;
-    }
+    public void ShowFace(bool faceUp) => Face.ShowFace(faceUp);
 
     /// <summary>Shows the side at once; when the side changes, runs the action first.</summary>
-    public void SetPositiveByScale(bool faceUp, float duration, Action? after)
-    {
-        bool changed = _faceShown != faceUp;
-        CancelFlip();
-        ShowFace(faceUp);
-        if (changed) after?.Invoke();
-    }
+    public void SetPositiveByScale(bool faceUp, float duration, Action? after) => Motion.SetPositiveByScale(faceUp, after);
 
     /// <summary>Turns the card over with a short rotating flip: it narrows, changes side and widens again.</summary>
-    public void SetPositiveByRotate(bool faceUp)
-    {
-        if (_flipPhase == 0 && _faceShown == faceUp) return;
-        _flipTo = faceUp;
-        if (_flipPhase == 2)
-        {
-            // already opening: close again from where it is
-            _flipPhase = 1;
-            _flipT = (1 - root.node.LocalScale.X) * FlipClose;
-        }
-        else if (_flipPhase == 0)
-        {
-            _flipPhase = 1;
-            _flipT = 0;
-        }
-        fliping = true;
-    }
-
-    const float FlipClose = 0.08f, FlipOpen = 0.16f;
-
-    void CancelFlip()
-    {
-        if (_flipPhase == 0) return;
-        _flipPhase = 0;
-        fliping = false;
-        SetRootScaleX(1);
-    }
-
-    void SetRootScaleX(float x)
-    {
-        float s = 1 + _lift * 0.05f;
-        root.node.LocalScale = new Vector3(x * s, s, 1);
-    }
+    public void SetPositiveByRotate(bool faceUp) => Motion.SetPositiveByRotate(faceUp);
 
     /// <summary>Puts the card under the card area when it is elsewhere, keeping its place on screen.</summary>
     public void SetToCardCanvasParent()
@@ -296,38 +195,9 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
         node.LocalScale = Vector3.One;
     }
 
-    /// <summary>Whether a player may pick the card up: the top card of the waste or a foundation, any face-up column card.</summary>
-    public bool canMove
-    {
-        get
-        {
-            var (pile, index) = Board.Find(value.Index);
-            return pile >= 0 && Board.CanPick(pile, index);
-        }
-    }
-
-    /// <summary>
-    /// Goes under the target keeping its place on screen, then glides onto it (position, scale, rotation) in 0.15 s,
-    /// and settles there with its local pose reset, in front of its new siblings. The win effects use it.
-    /// </summary>
-    public void moveToTrans(Node target)
-    {
-        StopMove();
-        node.DOKill();
-        node.SetParent(target, true);
-        const float d = 0.15f;
-        node.DOLocalMove(Vector3.Zero, d);
-        node.DOScale(Vector3.One, d);
-        node.DORotate(0, d).OnComplete(() =>
-        {
-            if (node.Parent != target) return;
-            node.SetParent(target, false);
-            node.LocalPosition = Vector3.Zero;
-            node.LocalRotation = 0;
-            node.LocalScale = Vector3.One;
-            node.SetAsLastSibling();
-        });
-    }
+    /// <summary>Goes under the target and glides onto it (position, scale, rotation) in 0.15 s, settling there in
+    /// front of its new siblings. The win effects use it.</summary>
+    public void moveToTrans(Node target) => Motion.MoveOnto(target);
 
     /// <summary>Makes the card visible again after a win effect hid the table's cards.</summary>
     public void ShowCard()
@@ -335,187 +205,51 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
         if (!node.ActiveSelf) node.SetActive(true);
     }
 
-    public bool sameColor(BehavCard? other) => other != null && value.IsRed == other.value.IsRed;
-
-    /// <summary>
-    /// Moves the card to a point of the card area. With restart the running move is replaced; without it the
-    /// move follows the running one. Out-cubic is played linearly, as the table's motion has always felt.
-    /// </summary>
-    public void MoveToPos(Vector2 point, float seconds, Ease ease, bool restart, bool toFront)
-    {
-        if (ease == Ease.OutCubic) ease = Ease.Linear;
-        if (!node.ActiveSelf) node.SetActive(true);
-        if (toFront) BringToFront();
-        if (moving && !restart)
-        {
-            _queuedTo = point;
-            _queuedDur = seconds;
-            _queuedEase = ease;
-            _hasQueued = true;
-            return;
-        }
-        _hasQueued = false;
-        StartMove(point, seconds, ease);
-    }
-
-    void StartMove(Vector2 point, float seconds, Ease ease)
-    {
-        _from = AreaPosition;
-        _to = point;
-        _moveT = 0;
-        _moveDur = Math.Max(0.0001f, seconds);
-        _ease = ease;
-        _arc = false;
-        bool was = moving;
-        moving = true;
-        if (!was) CardLayer.MarkDirty();
-    }
+    /// <summary>Moves the card to a point of the card area (see <see cref="CardMotion.MoveToPos"/>).</summary>
+    public void MoveToPos(Vector2 point, float seconds, Ease ease, bool restart, bool toFront) =>
+        Motion.MoveToPos(point, seconds, ease, restart, toFront);
 
     /// <summary>Gives the running move a gentle arc (dealing and the win collection).</summary>
-    internal void ArcCurrentMove() => _arc = true;
+    internal void ArcCurrentMove() => Motion.ArcCurrentMove();
 
     /// <summary>Ends the running move at its end point now (its arrival runs).</summary>
-    public void FinishMove()
-    {
-        if (!moving) return;
-        if (_hasQueued)
-        {
-            _hasQueued = false;
-            _to = _queuedTo;
-        }
-        AreaPosition = _to;
-        OnMoveComplete();
-    }
+    public void FinishMove() => Motion.FinishMove();
 
     /// <summary>Stops the running move where the card is, without running its arrival.</summary>
-    internal void StopMove()
-    {
-        if (!moving) return;
-        moving = false;
-        _hasQueued = false;
-        onArrive = null;
-        CardLayer.MarkDirty();
-    }
+    internal void StopMove() => Motion.StopMove();
 
     /// <summary>Puts the card on top of the drawing order among the cards in flight.</summary>
-    public void BringToFront()
-    {
-        frontSeq = ++_frontCounter;
-        CardLayer.MarkDirty();
-    }
+    public void BringToFront() => Motion.BringToFront();
 
+    /// <summary>The card's own part of an arrival: a won table is checked, the pile shows what it now holds.</summary>
     void OnMoveComplete()
     {
-        moving = false;
-        CardLayer.MarkDirty();
         if (CorePlay_Classic.HasInstance)
         {
-            var core = Core;
+            var core = CorePlay_Classic.instance;
             if (core.gameState != GameState.GameWin) core.checkWin();
         }
-        isBacking = false;
+        Touch.isBacking = false;
         holder?.UpdateCardsActive();
-        var a = onArrive;
-        onArrive = null;
-        a?.Invoke();
     }
 
     /// <summary>Resets every transient view state (a new deal collects the cards).</summary>
     internal void ResetView()
     {
-        moving = false;
-        _hasQueued = false;
-        onArrive = null;
-        isDrag = isdrag = isDown = isBacking = false;
-        CancelFlip();
-        StopSwagNow();
-        _lift = _liftTarget = 0;
-        SetRootScaleX(1);
-        CardLayer.MarkDirty();
+        Touch.Reset();
+        Motion.Reset();
     }
 
-    protected override void Update()
-    {
-        float dt = World.Time.DeltaTime;
-        if (moving) StepMove(dt);
-        if (_flipPhase != 0) StepFlip(dt);
-        if (_lift != _liftTarget) StepLift(dt);
-    }
-
-    void StepMove(float dt)
-    {
-        _moveT += dt;
-        float t = Math.Min(1f, _moveT / _moveDur);
-        float e = Easing.Evaluate(_ease, t);
-        var p = Vector2.Lerp(_from, _to, e);
-        if (_arc)
-        {
-            float d = Vector2.Distance(_from, _to);
-            p.Y += MathF.Sin(e * MathF.PI) * Math.Min(60f, d * 0.12f);
-        }
-        AreaPosition = p;
-        if (t < 1f) return;
-        if (_hasQueued)
-        {
-            _hasQueued = false;
-            StartMove(_queuedTo, _queuedDur, _queuedEase);
-            return;
-        }
-        OnMoveComplete();
-    }
-
-    void StepFlip(float dt)
-    {
-        _flipT += dt;
-        if (_flipPhase == 1)
-        {
-            float t = Math.Min(1f, _flipT / FlipClose);
-            SetRootScaleX(1 - Easing.Evaluate(Ease.InSine, t));
-            if (t >= 1f)
-            {
-                ShowFace(_flipTo);
-                fliping = false;
-                _flipPhase = 2;
-                _flipT = 0;
-            }
-            return;
-        }
-        float u = Math.Min(1f, _flipT / FlipOpen);
-        SetRootScaleX(Easing.Evaluate(Ease.OutSine, u));
-        if (u >= 1f) _flipPhase = 0;
-    }
-
-    void StopSwagNow()
-    {
-        if (_swagAni == null) return;
-        _swagAni.SetBool(CardAniCtr.PlayParam, false);
-        _swagAni.Stop();
-    }
-
-    void StepLift(float dt)
-    {
-        float k = Math.Min(1f, dt * 18f);
-        _lift += (_liftTarget - _lift) * k;
-        if (MathF.Abs(_liftTarget - _lift) < 0.01f) _lift = _liftTarget;
-        if (_flipPhase == 0) SetRootScaleX(1);
-        if (_shadow != null)
-        {
-            var sr = _shadow.rectTransform!;
-            sr.anchoredPosition = TableBuilder.ShadowOffset + new Vector2(6f, -12f) * _lift;
-        }
-    }
+    protected override void Update() => Motion.Step(World.Time.DeltaTime);
 
     /// <summary>Plays the wiggle of a tap that no pile takes.</summary>
-    public void PlaySwag() => _swagAni?.SetBool(CardAniCtr.PlayParam, true);
+    public void PlaySwag() => Motion.PlaySwag();
 
     /// <summary>Stops the wiggle of each card that plays it.</summary>
     public static void StopSwag(List<BehavCard> cards)
     {
-        for (int i = 0; i < cards.Count; i++)
-            if (cards[i]._swagAni is { } a && a.GetBool(CardAniCtr.PlayParam)) a.SetTrigger(CardAniCtr.StopTrigger);
+        for (int i = 0; i < cards.Count; i++) cards[i].Motion.StopSwag();
     }
-
-    void SetLift(bool on) => _liftTarget = on ? 1f : 0f;
 
     public void OnSettingChanged(SettingType setting, int v)
     {
@@ -524,159 +258,12 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
 
     public void OnAllCardsChanged() => SetValue(value, HolderType.Play);
 
-    // ---- touches --------------------------------------------------------------------------------
+    /// <summary>Poses the card (and the cards lying on it) as held mid-drag; for screenshots of a drag.</summary>
+    public void PoseDragged(Vector2 offset) => Touch.PoseDragged(offset);
 
-    static Vector3 PointerIn(PointerEventData e)
-    {
-        var area = Parent;
-        var canvas = area?.GetComponentInParent<Canvas>();
-        if (area == null || canvas == null) return Vector3.Zero;
-        var world = e.CanvasPosition(canvas.RootCanvas);
-        var local = area.InverseTransformPoint(world);
-        return new Vector3(local, 0);
-    }
-
-    public void OnPointerDown(PointerEventData e)
-    {
-        if (!CorePlay_Classic.HasInstance) return;
-        var core = Core;
-        if (!canMove || fliping || moving || core.gameState != GameState.Playing || isDrag || !positive) return;
-        if (MgrInput.block) return;
-        double now = World.Time.RealTimeExact;
-        if (MgrHolder.instance.doubleTap.Swallows(e.windowPosition, now, World.Input)) return;
-        CorePlay_Classic.hints?.ResetAutoHint();
-        CorePlay_Classic.hints?.ResetSingleHint();
-        var (pile, index) = Board.Find(value.Index);
-        if (pile == PileId.Waste && index != Board.CountOf(PileId.Waste) - 1) return;
-        _listMove.Clear();
-        _listMove.Add(this);
-        BringToFront();
-        if (PileId.IsColumn(pile))
-        {
-            var h = BehavHolder.Get(pile);
-            var cards = h.listCard;
-            for (int i = index + 1; i < cards.Count; i++)
-            {
-                var c = cards[i];
-                c.FinishMove();
-                c.SetToCardCanvasParent();
-                c.BringToFront();
-                _listMove.Add(c);
-            }
-        }
-        StopSwag(_listMove);
-        for (int i = 0; i < _listMove.Count; i++) _listMove[i].SetLift(true);
-        CtrCardPale.instance?.ShowMovePale(node, CardConst.CardHoldpaleHight + BehavHolder.FaceUpStep * (_listMove.Count - 1));
-        _pressAt = PointerIn(e);
-        _pressWindow = e.windowPosition;
-        _pressTime = now;
-        isDown = true;
-    }
-
-    /// <summary>
-    /// Poses the card (and the cards lying on it) as held and dragged by the given offset, as a press and a drag
-    /// would leave it; for screenshots of a drag in progress.
-    /// </summary>
-    public void PoseDragged(Vector2 offset)
-    {
-        var (pile, index) = Board.Find(value.Index);
-        if (pile < 0 || !Board.CanPick(pile, index)) return;
-        _listMove.Clear();
-        _listMove.Add(this);
-        if (PileId.IsColumn(pile))
-        {
-            var cards = BehavHolder.Get(pile).listCard;
-            for (int i = index + 1; i < cards.Count; i++) _listMove.Add(cards[i]);
-        }
-        for (int i = 0; i < _listMove.Count; i++)
-        {
-            var c = _listMove[i];
-            c.BringToFront();
-            c.isDrag = true;
-            c.SetLift(true);
-            c.AreaPosition += offset;
-        }
-        CtrCardPale.instance?.ShowMovePale(node, CardConst.CardHoldpaleHight + BehavHolder.FaceUpStep * (_listMove.Count - 1));
-    }
-
-    public void OnBeginDrag(PointerEventData e)
-    {
-        if (!isDown) return;
-        isdrag = true;
-        // the engine reports the drag only after the pointer travelled its threshold; starting there would
-        // leave the card trailing the pointer by that distance
-        pointer = _pressAt;
-    }
-
-    public void OnDrag(PointerEventData e)
-    {
-        if (!isdrag) return;
-        var w = PointerIn(e);
-        if (!isDrag)
-        {
-            if (Vector3.Distance(w, pointer) <= 1.0f) return;
-            for (int i = 0; i < _listMove.Count; i++) _listMove[i].isDrag = true;
-            // the offset from the press point, not from here: the card keeps the exact point it was grabbed by
-            var p = node.LocalPosition;
-            pointer = new Vector3(p.X - pointer.X, p.Y - pointer.Y, 0);
-            isDown = false;
-            CardLayer.MarkDirty();
-            if (!_listMove.Contains(this)) return;
-        }
-        float minY = TableBuilder.DragFloorY(Parent);
-        var pos = new Vector2(w.X + pointer.X, Math.Max(w.Y + pointer.Y, minY));
-        var delta = pos - AreaPosition;
-        positionUpdate = new Vector3(pos, 0);
-        for (int i = 0; i < _listMove.Count; i++)
-            _listMove[i].AreaPosition += delta;
-    }
-
-    public void OnEndDrag(PointerEventData e)
-    {
-        isdrag = false;
-        if (!isDrag) return;
-        for (int i = 0; i < _listMove.Count; i++)
-        {
-            _listMove[i].isDrag = false;
-            _listMove[i].SetLift(false);
-        }
-        CardLayer.MarkDirty();
-        var own = holder;
-        if (!MgrHolder.instance.checkDistanceAndMoveIn(this) && own != null)
-        {
-            own.AddCardList(_listMove);
-            for (int i = 0; i < _listMove.Count; i++) _listMove[i].isBacking = true;
-        }
-        CtrCardPale.instance?.HideMovePale(CardConst.holdPaleDeactiveTime);
-        if (CorePlay_Classic.HasInstance) Core.dragCardCount++;
-    }
-
-    public void OnPointerUp(PointerEventData e)
-    {
-        if (!isDown) return;
-        isDown = false;
-        for (int i = 0; i < _listMove.Count; i++) _listMove[i].SetLift(false);
-        CtrCardPale.instance?.HideMovePale(CardConst.holdPaleNoMoveDeactiveTime);
-        if (_listMove.Count == 0 || _listMove[0] != this) return;
-        if (_canMoveinHolders == null)
-        {
-            _canMoveinHolders = new List<BehavHolder>(11);
-            var mgr = MgrHolder.instance;
-            _canMoveinHolders.AddRange(mgr.holderResult);
-            _canMoveinHolders.AddRange(mgr.holderPlay);
-        }
-        var own = holder;
-        for (int i = 0; i < _canMoveinHolders.Count; i++)
-        {
-            var h = _canMoveinHolders[i];
-            if (h == own) continue;
-            if (h.checkAndMoveIn(this))
-            {
-                MgrHolder.instance.doubleTap.Emptied(_pressWindow, _pressTime);
-                return;
-            }
-        }
-        TableSound.Play(CardConst.SwagCardSoundPath);
-        for (int i = 0; i < _listMove.Count; i++) _listMove[i].PlaySwag();
-    }
+    public void OnPointerDown(PointerEventData e) => Touch.OnPointerDown(e);
+    public void OnBeginDrag(PointerEventData e) => Touch.OnBeginDrag(e);
+    public void OnDrag(PointerEventData e) => Touch.OnDrag(e);
+    public void OnEndDrag(PointerEventData e) => Touch.OnEndDrag(e);
+    public void OnPointerUp(PointerEventData e) => Touch.OnPointerUp(e);
 }

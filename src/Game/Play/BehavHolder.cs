@@ -14,17 +14,21 @@ namespace Klondike.Game.Play;
 /// </summary>
 public sealed class BehavHolder : Component
 {
-    static readonly Dictionary<int, BehavHolder> _allHolders = new();
-    static readonly BehavHolder?[] _byId = new BehavHolder?[PileId.Count];
-    static readonly List<BehavCard> _scratch = new(52);
+    static Dictionary<int, BehavHolder> _allHolders => P._allHolders;
+    static BehavHolder?[] _byId => P._byId;
+    static List<BehavCard> _scratch => P._scratch;
 
-    static BehavHolder() => GameStatics.OnReset(() =>
+    /// <summary>The running world's piles, a scratch list for a transfer, and where the card sounds' scale is.</summary>
+    sealed class Piles
     {
-        _allHolders.Clear();
-        Array.Clear(_byId);
-        piano_reset = true;
-        last_play_index = 1;
-    });
+        public readonly Dictionary<int, BehavHolder> _allHolders = new();
+        public readonly BehavHolder?[] _byId = new BehavHolder?[PileId.Count];
+        public readonly List<BehavCard> _scratch = new(52);
+        public bool piano_reset = true;
+        public int last_play_index = 1;
+    }
+
+    static Piles P => World.Current.Own<Piles>();
 
     /// <summary>Every pile by id.</summary>
     public static IReadOnlyDictionary<int, BehavHolder> allHolders => _allHolders;
@@ -41,12 +45,12 @@ public sealed class BehavHolder : Component
     /// <summary>Offset between face-up column cards: normal and large card text.</summary>
     public static readonly Vector3[] cardsDistanceV = { new(0, 74, 0), new(0, 78, 0) };
     /// <summary>Offset between face-down column cards.</summary>
-    public static Vector3 cardsDistanceSmallV = new(0, 26, 0);
+    public static readonly Vector3 cardsDistanceSmallV = new(0, 26, 0);
     /// <summary>Fan offset of the waste.</summary>
-    public static Vector3 cardsDistanceH = new(65, 0, 0);
+    public static readonly Vector3 cardsDistanceH = new(65, 0, 0);
     public int piano_count = 8;
-    public static bool piano_reset = true;
-    public static int last_play_index = 1;
+    public static bool piano_reset { get => P.piano_reset; set => P.piano_reset = value; }
+    public static int last_play_index { get => P.last_play_index; set => P.last_play_index = value; }
 
     /// <summary>The longest column the fan can make, from the top of its first card to the bottom of its last: the
     /// six face-down cards of the last column with a King-to-Ace run on them, at the larger face-up step.</summary>

@@ -25,14 +25,13 @@ public static class CardArt
         return v.IsRed ? face.red : face.black;
     }
 
-    /// <summary>Asks for a card view's face sprites; each arrives on its image (the written placeholder shows meanwhile).</summary>
-    public static void ApplyFace(BehavCard card)
+    /// <summary>Asks for a card's face sprites; each arrives on its image (the written placeholder shows meanwhile).</summary>
+    public static void ApplyFace(CardFace face, CardValue v)
     {
-        var v = card.value;
         var ink = Ink(v);
-        card.SetPlaceholderTexts(RankText[(int)v.variable], SuitText[(int)v.type], v.IsRed ? RedInk : BlackInk, true);
+        face.SetPlaceholderTexts(RankText[(int)v.variable], SuitText[(int)v.type], v.IsRed ? RedInk : BlackInk, true);
         var atlas = CardSpriteAtlasUtil.instance;
-        var plate = card.cardface.node.GetComponent<Image>();
+        var plate = face.cardface.node.GetComponent<Image>();
         atlas.GetCardFaceAsync(s =>
         {
             if (s == null || plate == null || plate.IsDestroyed) return;
@@ -42,25 +41,25 @@ public static class CardArt
         });
         atlas.GetCardValueAsync(v, s =>
         {
-            if (!Set(card.cardValue, s, Color.white)) return;
-            card.SetPlaceholderTexts("", "", ink, false);
-            card.SetLargeValue(card.largeValue);
+            if (!Set(face.cardValue, s, Color.white)) return;
+            face.SetPlaceholderTexts("", "", ink, false);
+            face.SetLargeValue(face.largeValue);
         });
         atlas.GetCardBigValueAsync(v, s =>
         {
-            Set(card.cardBigValue, s, ink);
-            card.SetLargeValue(card.largeValue);
+            Set(face.cardBigValue, s, ink);
+            face.SetLargeValue(face.largeValue);
         });
-        atlas.GetCardPatternAsync(v, s => Set(card.pattern, s, Color.white));
-        atlas.GetCardTpAsync(v, s => Set(card.cardTp, s, Color.white));
+        atlas.GetCardPatternAsync(v, s => Set(face.pattern, s, Color.white));
+        atlas.GetCardTpAsync(v, s => Set(face.cardTp, s, Color.white));
         atlas.GetCardShadowAsync(s =>
         {
-            var img = card.ShadowImage;
+            var img = face.shadow;
             if (img == null || s == null) return;
             img.sprite = s;
             img.color = Color.white;
         });
-        if (card.ShadowImage is { sprite: null } shadow) shadow.color = new Color(0, 0, 0, 0.22f);
+        if (face.shadow is { sprite: null } shadow) shadow.color = new Color(0, 0, 0, 0.22f);
     }
 
     static bool Set(Image? image, Sprite? sprite, Color tint)

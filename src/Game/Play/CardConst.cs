@@ -1,4 +1,4 @@
-using Klondike.Game.Framework;
+using Klondike.Engine;
 
 namespace Klondike.Game.Play;
 
@@ -33,9 +33,15 @@ public static class CardConst
     public const string SwagCardSoundPath = "Sound/swagCard";
     public const string UndoCardSoundPath = "Sound/undoCard";
 
-    private static float? scale;
+    private static float? scale { get => Cards.scale; set => Cards.scale = value; }
 
-    static CardConst() => GameStatics.OnReset(ResetCardScale);
+    /// <summary>The running world's card scale, once the play screen sized the cards.</summary>
+    sealed class Scale
+    {
+        public float? scale;
+    }
+
+    static Scale Cards => World.Current.Own<Scale>();
 
     /// <summary>How much larger than the design the table's cards are drawn: the play screen sizes them from the
     /// window (<see cref="TableFit"/>); 1 until it has.</summary>

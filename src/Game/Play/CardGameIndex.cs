@@ -3,7 +3,7 @@ using System.Text.Json;
 using Klondike.Engine;
 using Klondike.Game.Framework;
 using Klondike.Game.Content;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 
 namespace Klondike.Game.Play;
 
@@ -14,15 +14,23 @@ public static class CardGameIndex
     public const string cardGameFilePath_ThreeCard = "Configs/CardGame/ThreeCard/";
 
     /// <summary>Number of deal files of each kind.</summary>
-    public static readonly Dictionary<GameKind, int> dicGamesCount = new();
-
-    static CardGameIndex() => GameStatics.OnReset(Reset);
+    public static Dictionary<GameKind, int> dicGamesCount => S.dicGamesCount;
 
     /// <summary>Deal indexes handed out in this run, per kind.</summary>
-    public static readonly Dictionary<GameKind, List<int>> usedCardGames = new();
+    public static Dictionary<GameKind, List<int>> usedCardGames => S.usedCardGames;
 
     /// <summary>A uniform draw in [0, n); the world's random generator unless a test sets another.</summary>
-    public static Func<int, int>? Range { get; set; }
+    public static Func<int, int>? Range { get => S.Range; set => S.Range = value; }
+
+    /// <summary>The deal counts and the deals handed out in the running world.</summary>
+    sealed class State
+    {
+        public readonly Dictionary<GameKind, int> dicGamesCount = new();
+        public readonly Dictionary<GameKind, List<int>> usedCardGames = new();
+        public Func<int, int>? Range;
+    }
+
+    static State S => World.Current.Own<State>();
 
     private static readonly string[] KindNames = Enum.GetNames<GameKind>();
 
@@ -70,12 +78,7 @@ public static class CardGameIndex
     }
 
     /// <summary>Forgets the counts and the deals handed out.</summary>
-    public static void Reset()
-    {
-        dicGamesCount.Clear();
-        usedCardGames.Clear();
-        Range = null;
-    }
+    public static void Reset() => World.Current.Drop(typeof(State));
 
     /// <summary>Number of deals of a kind; 0 when the counts do not list it.</summary>
     public static int CountOf(GameKind kind) => dicGamesCount.TryGetValue(kind, out int n) ? n : 0;

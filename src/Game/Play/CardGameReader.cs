@@ -1,30 +1,14 @@
 using Klondike.Engine;
-using Klondike.Game.Framework;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 
 namespace Klondike.Game.Play;
 
 /// <summary>Reads shipped deal files and keeps their raw text, so each file is read at most once per run.</summary>
 public sealed class CardGameReader
 {
-    private static CardGameReader? current;
-
-    static CardGameReader() => GameStatics.OnReset(() => current = null);
-
     /// <summary>The reader of the running game; made on first use, dropped with the world.</summary>
-    public static CardGameReader instance
-    {
-        get
-        {
-            if (current == null)
-            {
-                current = new CardGameReader();
-                if (World.HasCurrent)
-                    World.Current.OnDispose(() => current = null);
-            }
-            return current;
-        }
-    }
+    public static CardGameReader instance =>
+        World.HasCurrent ? World.Current.Own(typeof(CardGameReader), static _ => new CardGameReader()) : new CardGameReader();
 
     /// <summary>Raw (still scrambled) text by deal path; an empty text marks a file that could not be read.</summary>
     public readonly Dictionary<string, string> dic = new();

@@ -1,5 +1,4 @@
 using Klondike.Engine;
-using Klondike.Game.Framework;
 using Klondike.Game.Play.Rules;
 
 namespace Klondike.Game.Play;
@@ -10,10 +9,17 @@ namespace Klondike.Game.Play;
 /// </summary>
 internal static class CardLayer
 {
-    static bool _dirty = true;
-    static BehavCard[] _scratch = new BehavCard[52];
+    static bool _dirty { get => O._dirty; set => O._dirty = value; }
+    static BehavCard[] _scratch { get => O._scratch; set => O._scratch = value; }
 
-    static CardLayer() => GameStatics.OnReset(() => { _dirty = true; _scratch = new BehavCard[52]; });
+    /// <summary>Whether the running world's cards need sorting again, and the buffer they are sorted in.</summary>
+    sealed class Order
+    {
+        public bool _dirty = true;
+        public BehavCard[] _scratch = new BehavCard[52];
+    }
+
+    static Order O => World.Current.Own<Order>();
 
     public static void MarkDirty() => _dirty = true;
 

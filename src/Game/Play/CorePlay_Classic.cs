@@ -3,7 +3,7 @@ using Klondike.Game.Effects;
 using Klondike.Game.Framework;
 using Klondike.Game.Play.Rules;
 using Klondike.Game.Progress;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 
 namespace Klondike.Game.Play;
 
@@ -23,11 +23,17 @@ public sealed partial class CorePlay_Classic : SingleMono<CorePlay_Classic>
     public const int TimeBonusPoints = KlondikeScore.TimeBonusPoints;
 
     /// <summary>The hint manager, once it exists.</summary>
-    public static ITableHints? hints;
-    static int _played_count;
-    public static int played_count { get => _played_count; set => _played_count = value; }
+    public static ITableHints? hints { get => Table.hints; set => Table.hints = value; }
+    public static int played_count { get => Table.played_count; set => Table.played_count = value; }
 
-    static CorePlay_Classic() => GameStatics.OnReset(() => { hints = null; _played_count = 0; });
+    /// <summary>What the running world's table shares beyond one game.</summary>
+    sealed class Shared
+    {
+        public ITableHints? hints;
+        public int played_count;
+    }
+
+    static Shared Table => World.Current.Own<Shared>();
 
     /// <summary>Score, money, moves and play clock of the running game.</summary>
     public readonly KlondikeScore tally = new();
@@ -259,9 +265,9 @@ public sealed partial class CorePlay_Classic : SingleMono<CorePlay_Classic>
 
     public void CountPlayed()
     {
-        if (_played_count == 0) _played_count = CtrPersistence.GetInt(PlayCountKey, 0);
-        _played_count++;
-        CtrPersistence.SetInt(PlayCountKey, _played_count);
+        if (played_count == 0) played_count = CtrPersistence.GetInt(PlayCountKey, 0);
+        played_count++;
+        CtrPersistence.SetInt(PlayCountKey, played_count);
     }
 
     // ---- reactions ---------------------------------------------------------------------------

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Klondike.Engine;
-using Klondike.Game.Framework;
 using Klondike.Game.Progress;
 
 namespace Klondike.Game.Play;
@@ -8,10 +7,10 @@ namespace Klondike.Game.Play;
 /// <summary>Two highlight frames of the table: the glow under a held card and the hint's frame.</summary>
 public sealed class CtrCardPale : Component
 {
-    static CtrCardPale? _instance;
-    static CtrCardPale() => GameStatics.OnReset(() => _instance = null);
+    sealed class Slot { public CtrCardPale? made; }
 
-    public static CtrCardPale? instance => _instance != null && !_instance.IsDestroyed ? _instance : null;
+    public static CtrCardPale? instance =>
+        World.HasCurrent && World.Current.Own<Slot>().made is { IsDestroyed: false } p ? p : null;
 
     public RectTransform? movePale;
     public RectTransform? hintPale;
@@ -19,7 +18,7 @@ public sealed class CtrCardPale : Component
 
     protected override void Awake()
     {
-        _instance = this;
+        World.Own<Slot>().made = this;
         movePale = node.Find("MovePale")?.Rect;
         hintPale = node.Find("HintPale")?.Rect;
         if (movePale != null) movePale.node.LocalScale = Vector3.Zero;

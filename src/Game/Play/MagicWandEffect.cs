@@ -1,5 +1,6 @@
 using System.Numerics;
 using Klondike.Engine;
+using Klondike.Game.Framework;
 
 namespace Klondike.Game.Play;
 

@@ -18,39 +18,24 @@ public sealed class MgrHint : SingleMono<MgrHint>, ITableHints
     public const float GhostSpeed = 800f, GhostMinSeconds = 0.7f, GhostMaxSeconds = 1.2f, GhostHold = 0.25f, GhostFade = 0.25f;
 
     /// <summary>Steps shown so far in the current chain.</summary>
-    public static int count;
+    public int count;
     /// <summary>The step shown in single-step mode; -1 when none.</summary>
-    public static int hintIndex = -1;
+    public int hintIndex = -1;
     /// <summary>Hints shown in the current game, automatic ones not counted.</summary>
-    public static int hintTimes;
+    public int hintTimes;
     /// <summary>A hint is on screen.</summary>
-    public static bool hinting;
-    public static Node? hintHolder;
-    public static Node? first;
-    public static Node? first_cards;
-    public static Node? flipCard;
-    public static CanvasGroup? cardsGroup;
-    public static Image? pileHint;
-    public static Sequence? s;
-    public static HintMove? info;
+    public bool hinting;
+    public Node? hintHolder;
+    public Node? first;
+    public Node? first_cards;
+    public Node? flipCard;
+    public CanvasGroup? cardsGroup;
+    public Image? pileHint;
+    public Sequence? s;
+    public HintMove? info;
 
-    static CanvasGroup? _areaGroup;
-    static Node? _curStepLine;
-
-    static MgrHint() => GameStatics.OnReset(() =>
-    {
-        count = 0;
-        hintIndex = -1;
-        hintTimes = 0;
-        hinting = false;
-        hintHolder = first = first_cards = flipCard = null;
-        cardsGroup = null;
-        pileHint = null;
-        s = null;
-        info = null;
-        _areaGroup = null;
-        _curStepLine = null;
-    });
+    CanvasGroup? _areaGroup;
+    Node? _curStepLine;
 
     public readonly AutoHintClock clock = new();
     public int autoHintTimes => clock.autoHintTimes;
@@ -155,8 +140,12 @@ public sealed class MgrHint : SingleMono<MgrHint>, ITableHints
     /// <summary>Shows one step of the list: the ghost of the card (and the run on it) flies to the target.</summary>
     public static void ShowHintStep(List<HintMove> list, bool singleStep)
     {
-        if (!HasInstance) return;
-        var mgr = instance;
+        if (HasInstance) instance.ShowStep(list, singleStep);
+    }
+
+    void ShowStep(List<HintMove> list, bool singleStep)
+    {
+        var mgr = this;
         mgr.StopHint(false);
         if (list.Count == 0 || first == null) return;
         int at = singleStep ? hintIndex : count;
@@ -220,7 +209,7 @@ public sealed class MgrHint : SingleMono<MgrHint>, ITableHints
         {
             if (s != seq) return;
             s = null;
-            if (!singleStep && count < list.Count) ShowHintStep(list, false);
+            if (!singleStep && count < list.Count) ShowStep(list, false);
             else
             {
                 mgr.StopHint(true);
@@ -303,10 +292,9 @@ public sealed class MgrHint : SingleMono<MgrHint>, ITableHints
         hinting = false;
     }
 
-    static void HideAll()
+    void HideAll()
     {
-        if (HasInstance)
-            foreach (var g in instance.listCards) g.LocalScale = Vector3.Zero;
+        foreach (var g in listCards) g.LocalScale = Vector3.Zero;
         if (_areaGroup != null) _areaGroup.alpha = 0;
         flipCard?.SetActive(false);
         pileHint?.node.SetActive(false);
@@ -385,11 +373,14 @@ public sealed class MgrHint : SingleMono<MgrHint>, ITableHints
     public void ResetHintCount() => count = 0;
 
     /// <summary>A new game: no hints shown yet.</summary>
-    public static void ResetHintTimes() => hintTimes = 0;
-
-    static void OnGameState(GameState state)
+    public static void ResetHintTimes()
     {
-        if (state == GameState.Start) ResetHintTimes();
+        if (HasInstance) instance.hintTimes = 0;
+    }
+
+    void OnGameState(GameState state)
+    {
+        if (state == GameState.Start) hintTimes = 0;
     }
 
     // ---- automatic hints -------------------------------------------------------------------------

@@ -2,7 +2,7 @@ using Klondike.Engine;
 using Klondike.Game.Framework;
 using Klondike.Game.Play.Rules;
 using Klondike.Game.Progress;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 
 namespace Klondike.Game.Play;
 
@@ -12,7 +12,7 @@ namespace Klondike.Game.Play;
 /// app last stopped is resumed at start-up. The saved game is written whenever the table changes, so a crash or a
 /// killed process costs nothing but the seconds since the last move.
 /// </summary>
-public sealed class MgrSwitchCardGame : SingleMono<MgrSwitchCardGame>
+public sealed class MgrSwitchCardGame : SingleMono<MgrSwitchCardGame>, IPlayerRecord
 {
     public const string AllPlayCountKey = CtrPersistence.AllPlayCountKey;
     public const string defaultData = SavedGame.defaultData;
@@ -303,13 +303,16 @@ public sealed class MgrSwitchCardGame : SingleMono<MgrSwitchCardGame>
         return g.Write();
     }
 
+    string IPlayerRecord.RecordKey => CtrPersistence.ConfCardGameKey;
+    string? IPlayerRecord.RecordText() => GetData();
+
     /// <summary>The running game as a play state.</summary>
     public PlayState CurrentPlayState() => PlayState.Of(Core, CurDailyDate);
 
     /// <summary>Writes the saved game now and flushes the stored settings to disk.</summary>
     public void SaveNow()
     {
-        if (!inited || !Main.inited) return;
+        if (!inited || !MainBase.inited) return;
         string text;
         try { text = GetData(); }
         catch (Exception e)

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Klondike.Game.Play.Rules;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 
 namespace Klondike.Game.Play;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Klondike.Engine;
 using Klondike.Game.Content;
-using Klondike.Game.Framework;
 using Klondike.Game.Play.Rules;
 
 namespace Klondike.Game.Play;
@@ -28,9 +27,15 @@ public static class TableBuilder
     public static readonly Vector2 ShadowOffset = new(0, -3);
 
     /// <summary>Column pitch in use: <see cref="ColumnPitch"/>, or wider once a wide screen spread the table.</summary>
-    public static float Pitch { get; private set; } = ColumnPitch;
+    public static float Pitch { get => F.Pitch; private set => F.Pitch = value; }
 
-    static TableBuilder() => GameStatics.OnReset(() => Pitch = ColumnPitch);
+    /// <summary>The running world's column pitch.</summary>
+    sealed class Fit
+    {
+        public float Pitch = ColumnPitch;
+    }
+
+    static Fit F => World.Current.Own<Fit>();
 
     public static float ColumnX(int i) => (i - 3) * Pitch;
 

@@ -1,5 +1,6 @@
 using Klondike.Engine;
 using Klondike.Game.Effects;
+using Klondike.Game.Framework;
 using Klondike.Game.Play.Rules;
 
 namespace Klondike.Game.Play;

@@ -2,7 +2,7 @@ using Klondike.Engine;
 using Klondike.Game.Framework;
 using Klondike.Game.Play;
 using Klondike.Platform;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 
 namespace Klondike.Game.Progress;
 

@@ -16,9 +16,7 @@ public sealed class InAppReviewAndroid : Component
     public const string IN_APP_REVIEW_LAST_SHOW_TIME_CACHE_KEY_S = "IN_APP_REVIEW_LAST_SHOW_TIME_CACHE_KEY_S";
     public const int wait_miliSec = 2000, Pause_miliSec = 410, MinFlowMiliSec = 8;
 
-    static InAppReviewAndroid? _instance;
-    static InAppReviewAndroid() => GameStatics.OnReset(() => _instance = null);
-
+    sealed class Slot { public InAppReviewAndroid? made; }
     Action? success, fail;
     public bool clicked, isBack;
     /// <summary>Moments in real milliseconds since the start of the run.</summary>
@@ -29,10 +27,9 @@ public sealed class InAppReviewAndroid : Component
     {
         get
         {
-            GameStatics.EnsureCurrent();
-            var i = _instance;
-            if (i != null && !i.IsDestroyed && i.World == World.Current) return i;
-            return _instance = ObjectUtil.CreateWithComponent<InAppReviewAndroid>(NodeName);
+            var s = World.Current.Own<Slot>();
+            if (s.made != null && !s.made.IsDestroyed) return s.made;
+            return s.made = ObjectUtil.CreateWithComponent<InAppReviewAndroid>(NodeName);
         }
     }
 
@@ -130,7 +127,7 @@ public sealed class InAppReviewAndroid : Component
     {
         var a = success;
         success = fail = null;
-        if (Main.isTestOn) Log.Info("[InAppRate] Success");
+        if (MainBase.isTestOn) Log.Info("[InAppRate] Success");
         a?.Invoke();
     }
 
@@ -138,7 +135,7 @@ public sealed class InAppReviewAndroid : Component
     {
         var a = fail;
         success = fail = null;
-        if (Main.isTestOn) Log.Info("[InAppRate] Failed");
+        if (MainBase.isTestOn) Log.Info("[InAppRate] Failed");
         a?.Invoke();
     }
 }

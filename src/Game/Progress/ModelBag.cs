@@ -5,7 +5,7 @@ namespace Klondike.Game.Progress;
 
 /// <summary>The player's theme items: which background, card back and card face are in use, what is unlocked,
 /// the video progress of the card faces, the win animations on offer, and the next gift-box rewards.</summary>
-public class ModelBag : SingleMono<ModelBag>
+public class ModelBag : SingleMono<ModelBag>, IPlayerRecord
 {
     public const string SaveKey = "BagData";
 
@@ -123,6 +123,9 @@ public class ModelBag : SingleMono<ModelBag>
 
     /// <summary>The "BagData" text.</summary>
     public string SaveData() => JsonUtil.ToJson(data) ?? "";
+
+    string IPlayerRecord.RecordKey => CtrPersistence.BagDataKey;
+    string? IPlayerRecord.RecordText() => SaveData();
 
     /// <summary>Puts an item in use (callers offer only unlocked items).</summary>
     public void Use(BagItemInfo item)

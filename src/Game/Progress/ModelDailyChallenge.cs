@@ -3,13 +3,13 @@ using Klondike.Engine;
 using Klondike.Game.Framework;
 using Klondike.Game.Play;
 using Klondike.Platform;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 
 namespace Klondike.Game.Progress;
 
 /// <summary>Per date, how often each of its three challenges was won and whether the date is open for play; and the
 /// calendar's questions about dates.</summary>
-public class ModelDailyChallenge : SingleMono<ModelDailyChallenge>
+public class ModelDailyChallenge : SingleMono<ModelDailyChallenge>, IPlayerRecord
 {
     public const string SaveKey = "DailyChallengeKey";
     public const string InstalledKey = "AppInstalledTime";
@@ -34,8 +34,8 @@ public class ModelDailyChallenge : SingleMono<ModelDailyChallenge>
         var text = CtrPersistence.GetStr(SaveKey);
         RecordText.Read(SaveKey, text, t => LoadRecord(string.IsNullOrEmpty(t) ? defaultStr : t));
         LoadInstallDate();
-        GameEvents.gameWin -= OnChallengeWin;
-        GameEvents.gameWin += OnChallengeWin;
+        GameEvents.gameWin.Remove(OnChallengeWin);
+        GameEvents.gameWin.Add(OnChallengeWin);
         inited = true;
     }
 
@@ -84,6 +84,9 @@ public class ModelDailyChallenge : SingleMono<ModelDailyChallenge>
         }
         return sb.ToString();
     }
+
+    string IPlayerRecord.RecordKey => CtrPersistence.DailyChallengeKey;
+    string? IPlayerRecord.RecordText() => SaveData();
 
     public static string Key(DateTime date) => RecordText.Date(date, DateFormat);
 

@@ -1,3 +1,4 @@
+using Klondike.Engine;
 using Klondike.Game.Content;
 using Klondike.Game.Framework;
 
@@ -7,18 +8,10 @@ namespace Klondike.Game.Progress;
 /// storage on every counted win.</summary>
 public sealed class ModelGameBonus
 {
-    static ModelGameBonus? _instance;
-
-    static ModelGameBonus() => GameStatics.OnReset(() => _instance = null);
-
     /// <summary>Made on first use; the play state's start-up calls <see cref="Init"/>.</summary>
     public static ModelGameBonus Instance
     {
-        get
-        {
-            GameStatics.EnsureCurrent();
-            return _instance ??= new ModelGameBonus();
-        }
+        get => World.Current.Own(typeof(ModelGameBonus), static _ => new ModelGameBonus());
     }
 
     public const string DATA_SAVE_KEY = "ModelGameBonus_DATA_SAVE_KEY";

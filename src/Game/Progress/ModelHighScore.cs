@@ -1,12 +1,12 @@
 using System.Text;
 using Klondike.Game.Framework;
 using Klondike.Game.Play;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 
 namespace Klondike.Game.Progress;
 
 /// <summary>The ten best scores of games played with the timed setting on, and of those played with it off.</summary>
-public class ModelHighScore : SingleMono<ModelHighScore>
+public class ModelHighScore : SingleMono<ModelHighScore>, IPlayerRecord
 {
     public const string SaveKey = "HighScoreKey";
     public const int MaxCount = 10;
@@ -20,8 +20,8 @@ public class ModelHighScore : SingleMono<ModelHighScore>
     {
         base.Init(initComplete);
         RecordText.Read(SaveKey, CtrPersistence.GetStr(SaveKey), LoadRecord);
-        GameEvents.gameWin -= OnGameWin;
-        GameEvents.gameWin += OnGameWin;
+        GameEvents.gameWin.Remove(OnGameWin);
+        GameEvents.gameWin.Add(OnGameWin);
         inited = true;
     }
 
@@ -81,6 +81,9 @@ public class ModelHighScore : SingleMono<ModelHighScore>
         }
         return sb.ToString();
     }
+
+    string IPlayerRecord.RecordKey => CtrPersistence.HighScoreKey;
+    string? IPlayerRecord.RecordText() => SaveData();
 
     void WriteList(List<HighScoreItem> list)
     {

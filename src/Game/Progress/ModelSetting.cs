@@ -7,7 +7,7 @@ namespace Klondike.Game.Progress;
 
 /// <summary>The player's game options. Pages change the fields directly and raise <see cref="StateChanged"/>;
 /// everything else reads the fields when it needs them.</summary>
-public class ModelSetting : SingleMono<ModelSetting>
+public class ModelSetting : SingleMono<ModelSetting>, IPlayerRecord
 {
     public const string SaveKey = "Setting";
     public const string AutoSwitchKey = "SettingAutoSwitchGameBgState";
@@ -153,6 +153,9 @@ public class ModelSetting : SingleMono<ModelSetting>
           .Append(RecordText.Bool(BoldTextSize));
         return sb.ToString();
     }
+
+    string IPlayerRecord.RecordKey => CtrPersistence.SettingKey;
+    string? IPlayerRecord.RecordText() => SaveData();
 
     /// <summary>Flips the automatic background switch, stores it at once and announces it.</summary>
     public void ChangeAutoSwitchBgState()

@@ -1,7 +1,7 @@
+using Klondike.Engine;
 using Klondike.Game.Content;
 using Klondike.Game.Framework;
-using Klondike.Game.Play;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 
 namespace Klondike.Game.Progress;
 
@@ -9,18 +9,10 @@ namespace Klondike.Game.Progress;
 /// shows for this win.</summary>
 public sealed class ModelSettlementBonus
 {
-    static ModelSettlementBonus? _instance;
-
-    static ModelSettlementBonus() => GameStatics.OnReset(() => _instance = null);
-
     /// <summary>Made on first use; the play state's start-up calls <see cref="Init"/>.</summary>
     public static ModelSettlementBonus Instance
     {
-        get
-        {
-            GameStatics.EnsureCurrent();
-            return _instance ??= new ModelSettlementBonus();
-        }
+        get => World.Current.Own(typeof(ModelSettlementBonus), static _ => new ModelSettlementBonus());
     }
 
     /// <summary>Something was still locked, so this win could count.</summary>
@@ -37,10 +29,10 @@ public sealed class ModelSettlementBonus
     public void Init()
     {
         unlockBonus = false;
-        GameEvents.gameWin -= OnGameWin;
-        GameEvents.gameWin += OnGameWin;
-        GameEvents.GameStateChange -= OnGameStateChange;
-        GameEvents.GameStateChange += OnGameStateChange;
+        GameEvents.gameWin.Remove(OnGameWin);
+        GameEvents.gameWin.Add(OnGameWin);
+        GameEvents.GameStateChange.Remove(OnGameStateChange);
+        GameEvents.GameStateChange.Add(OnGameStateChange);
     }
 
     void OnGameStateChange(GameState state)

@@ -3,13 +3,13 @@ using Klondike.Engine;
 using Klondike.Game.Framework;
 using Klondike.Game.Play;
 using Klondike.Game.Services;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 
 namespace Klondike.Game.Progress;
 
 /// <summary>Games played and won per mode, best and total times and moves, Vegas results, and the total win count
 /// that is also the player's level.</summary>
-public class ModelStatistics : SingleMono<ModelStatistics>
+public class ModelStatistics : SingleMono<ModelStatistics>, IPlayerRecord
 {
     public const string SaveKey = "Statistics";
     const int FieldCount = 16;
@@ -47,10 +47,10 @@ public class ModelStatistics : SingleMono<ModelStatistics>
         total_win_count = CtrPersistence.GetInt(Key_Total_Win_Count, 0);
         // this subscription comes before the play state's own, so a game end is counted before the
         // play state folds the game's money into the cumulative Vegas total
-        GameEvents.gameWin -= OnGameWin;
-        GameEvents.gameWin += OnGameWin;
-        GameEvents.GameStateChange -= OnGameStateChange;
-        GameEvents.GameStateChange += OnGameStateChange;
+        GameEvents.gameWin.Remove(OnGameWin);
+        GameEvents.gameWin.Add(OnGameWin);
+        GameEvents.GameStateChange.Remove(OnGameStateChange);
+        GameEvents.GameStateChange.Add(OnGameStateChange);
         inited = true;
     }
 
@@ -117,6 +117,9 @@ public class ModelStatistics : SingleMono<ModelStatistics>
           .Append(RecordText.Num(CumulativeHightestScore_v));
         return sb.ToString();
     }
+
+    string IPlayerRecord.RecordKey => CtrPersistence.StatisticsKey;
+    string? IPlayerRecord.RecordText() => SaveData();
 
     /// <summary>Clears the counters (the statistics popup's reset); the total win count goes on.</summary>
     public void ResetInfo()

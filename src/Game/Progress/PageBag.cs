@@ -12,14 +12,24 @@ public sealed class PageBag : BaseUI
 
     public Node? btnClose, contentCardface, contentCardback, contentBackground, loadingObj;
     public RectTransform? content, blurBg;
-    public static Toggle? tglCardface, tglCardback, tglBackground;
+    public static Toggle? tglCardface { get => T.tglCardface; set => T.tglCardface = value; }
+    public static Toggle? tglCardback { get => T.tglCardback; set => T.tglCardback = value; }
+    public static Toggle? tglBackground { get => T.tglBackground; set => T.tglBackground = value; }
+
+    /// <summary>The running world's theme page tabs.</summary>
+    sealed class Tabs
+    {
+        public Toggle? tglCardface;
+        public Toggle? tglCardback;
+        public Toggle? tglBackground;
+    }
+
+    static Tabs T => World.Current.Own<Tabs>();
     /// <summary>Background, card-back and card-face pages, in this order.</summary>
     public readonly List<CtrBagPage> pages = new();
     public Animation? loadingAni;
     public int lastGameBg = -1;
     bool _waitingForBg;
-
-    static PageBag() => GameStatics.OnReset(() => tglCardface = tglCardback = tglBackground = null);
 
     public override int GetId() => 14;
 
@@ -84,8 +94,8 @@ public sealed class PageBag : BaseUI
             p.ShowTab(p.toggle?.isOn ?? false);
             p.UpdateUI();
         }
-        GameEvents.OnUpdateGameBgFinish -= CloseOnBgReady;
-        GameEvents.OnUpdateGameBgFinish += CloseOnBgReady;
+        GameEvents.OnUpdateGameBgFinish.Remove(CloseOnBgReady);
+        GameEvents.OnUpdateGameBgFinish.Add(CloseOnBgReady);
         closeCompleteAction = DisposePages;
     }
 
@@ -122,7 +132,7 @@ public sealed class PageBag : BaseUI
 
     void CloseOnBgReady()
     {
-        GameEvents.OnUpdateGameBgFinish -= CloseOnBgReady;
+        GameEvents.OnUpdateGameBgFinish.Remove(CloseOnBgReady);
         _waitingForBg = false;
         if (!visable) return;
         MgrUI.instance.showPopup<PageBag>(false);

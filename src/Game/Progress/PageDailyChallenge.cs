@@ -27,10 +27,10 @@ public sealed class PageDailyChallenge : BaseUI
             {
                 root = panelObj.Find("AniLayer/OldRoot");
                 initUI();
-                GameEvents.DateChanged -= OnDateChanged;
-                GameEvents.DateChanged += OnDateChanged;
-                GameEvents.SelectChallengeGame -= OnSelectChallengeGame;
-                GameEvents.SelectChallengeGame += OnSelectChallengeGame;
+                GameEvents.DateChanged.Remove(OnDateChanged);
+                GameEvents.DateChanged.Add(OnDateChanged);
+                GameEvents.SelectChallengeGame.Remove(OnSelectChallengeGame);
+                GameEvents.SelectChallengeGame.Add(OnSelectChallengeGame);
                 blurBg = panelObj.Find("BlurBg");
                 if (blurBg != null && GameBgCtr.HasInstance)
                 {

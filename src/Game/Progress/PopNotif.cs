@@ -12,10 +12,16 @@ public sealed class PopNotif : BaseUI
     public const string TipKey = "Turn on notifications and we will remind you of new daily challenges.";
 
     /// <summary>Runs once, when the popup has closed.</summary>
-    public static Action? OnClose;
-    public Node? btnClose, btnNotif;
+    public static Action? OnClose { get => C.OnClose; set => C.OnClose = value; }
 
-    static PopNotif() => GameStatics.OnReset(() => OnClose = null);
+    /// <summary>What the running world does when the prompt closes.</summary>
+    sealed class Closing
+    {
+        public Action? OnClose;
+    }
+
+    static Closing C => World.Current.Own<Closing>();
+    public Node? btnClose, btnNotif;
 
     public override void Show(bool visible, string? param = null, Action? close = null)
     {

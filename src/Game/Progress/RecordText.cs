@@ -63,9 +63,10 @@ internal static class RecordText
         else Log.Warn(line);
     }
 
-    static List<(string Why, string Line)>? _held;
+    static List<(string Why, string Line)>? _held { get => World.Current.Own<Held>().lines; set => World.Current.Own<Held>().lines = value; }
 
-    static RecordText() => GameStatics.OnReset(() => _held = null);
+    /// <summary>Lines held back while a record is read through its backup, in the running world.</summary>
+    sealed class Held { public List<(string Why, string Line)>? lines; }
 
     /// <summary>Reads a stored record through its reader (which leaves the record's defaults, or what it could keep,
     /// when it finds a fault). A text with a fault gives way to the backup's copy of the record when that one reads

@@ -14,7 +14,7 @@ public static class VersionInfo
     public static string GetSvn() => svn.ToString("x", CultureInfo.InvariantCulture);
 
     /// <summary>The version name of the app, then the revision in brackets: "1.0.0(f534)".</summary>
-    public static string GetVersionText() => GetVersionName() + "(" + GetSvn() + ")" + (Main.isServerTest ? "ServerTest" : "");
+    public static string GetVersionText() => GetVersionName() + "(" + GetSvn() + ")" + (MainBase.isServerTest ? "ServerTest" : "");
 
     /// <summary>The app's version name: "1.0.0".</summary>
     public static string GetVersionName()

@@ -20,20 +20,12 @@ public sealed class ADBannerMgr : SingleMono<ADBannerMgr>
     public BannerShowState lifeState;
     public Action? OnBannerShow, OnBannerHide, OnBannerRemove;
 
-    public static AdLoadState? apsStatus;
-    public static bool Begin_Loop;
-    public static int continue_failed_count;
-    public static float request_timer, aps_timer, refresh_timer;
+    public AdLoadState? apsStatus;
+    public bool Begin_Loop;
+    public int continue_failed_count;
+    public float request_timer, aps_timer, refresh_timer;
     /// <summary>A refresh of the banner on screen is out.</summary>
-    static bool refreshing;
-
-    static ADBannerMgr() => GameStatics.OnReset(() =>
-    {
-        apsStatus = null;
-        Begin_Loop = refreshing = false;
-        continue_failed_count = 0;
-        request_timer = aps_timer = refresh_timer = 0;
-    });
+    bool refreshing;
 
     static IMediationSdk Sdk => AdPlatform.Mediation;
 
@@ -153,7 +145,7 @@ public sealed class ADBannerMgr : SingleMono<ADBannerMgr>
     }
 
     /// <summary>Between refreshes of a banner on screen: the interval, plus 5 s per failed refresh up to 60 s.</summary>
-    public static float RefreshWait => RefreshInterval + 5f * Math.Min(12, continue_failed_count);
+    public float RefreshWait => RefreshInterval + 5f * Math.Min(12, continue_failed_count);
 
     /// <summary>On the engine's frame callback, so the first banner loads during the splash and is there when the
     /// table shows.</summary>

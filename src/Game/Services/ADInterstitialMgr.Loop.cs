@@ -8,10 +8,12 @@ namespace Klondike.Game.Services;
 
 public sealed partial class ADInterstitialMgr
 {
-    public static void GetInterstitialAD(bool deferred)
+    public static void GetInterstitialAD(bool deferred) => instance.Request(deferred);
+
+    void Request(bool deferred)
     {
         Begin_Loop = true;
-        if (!Connectivity.IsReachable || !Inited) return;
+        if (!Connectivity.IsReachable || !inited) return;
         if (requesting || loaded) return;
         if (deferred)
         {
@@ -24,7 +26,7 @@ public sealed partial class ADInterstitialMgr
 
     /// <summary>The wait before the next request: none for the first of the run, 1 s after a success, then 5 s per
     /// failure in a row up to 60 s.</summary>
-    public static float RequestWait => !First_Request ? 0f
+    public float RequestWait => !First_Request ? 0f
         : continue_failed_count == 0 ? 1f : 5f * Math.Min(12, continue_failed_count);
 
     /// <summary>The loop runs on the engine's own frame callback, not the managers' pass, so it already works during
@@ -53,7 +55,7 @@ public sealed partial class ADInterstitialMgr
             if (request_timer > wait)
             {
                 request_timer = 0;
-                GetInterstitialAD(false);
+                Request(false);
             }
         }
         if (loaded)
@@ -62,7 +64,7 @@ public sealed partial class ADInterstitialMgr
             if (over_timer > overtime_check_duration_in_sec)
             {
                 over_timer = 0;
-                CheckOverTime();
+                Expired();
             }
         }
         if (requesting && apsStatus is { loading: true })
@@ -71,12 +73,15 @@ public sealed partial class ADInterstitialMgr
             if (aps_timer > APS_Interval)
             {
                 aps_timer = 0;
-                CheckBidTimeout();
+                GiveUpLateBid();
             }
         }
     }
 
-    public static bool CheckOverTime()
+    public static bool CheckOverTime() => HasInstance && instance.Expired();
+
+    /// <summary>A loaded ad too old to show is dropped.</summary>
+    bool Expired()
     {
         over_timer = 0;
         if (showing || !loaded) return false;
@@ -89,6 +94,11 @@ public sealed partial class ADInterstitialMgr
     }
 
     public static void CheckBidTimeout()
+    {
+        if (HasInstance) instance.GiveUpLateBid();
+    }
+
+    void GiveUpLateBid()
     {
         var s = apsStatus;
         if (s == null || s.ignored) return;

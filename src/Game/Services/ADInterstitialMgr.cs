@@ -14,25 +14,13 @@ public sealed partial class ADInterstitialMgr : SingleMono<ADInterstitialMgr>
 
     public Action? closeAction;
 
-    public static bool Begin_Loop, requesting, loaded, showing, closed, first_time = true, last_loaded, First_Request;
-    public static DateTime loadedTime = DateTime.MinValue;
-    public static AdLoadState? apsStatus;
-    public static float last_clicktime = -100f;
-    public static string Cur_AD_Network = "", Dot_Pos_Param = "";
-    public static int continue_failed_count;
-    public static float request_timer, over_timer, aps_timer;
-
-    static ADInterstitialMgr() => GameStatics.OnReset(() =>
-    {
-        Begin_Loop = requesting = loaded = showing = closed = last_loaded = First_Request = false;
-        first_time = true;
-        loadedTime = DateTime.MinValue;
-        apsStatus = null;
-        last_clicktime = -100f;
-        Cur_AD_Network = Dot_Pos_Param = "";
-        continue_failed_count = 0;
-        request_timer = over_timer = aps_timer = 0;
-    });
+    public bool Begin_Loop, requesting, loaded, showing, closed, first_time = true, last_loaded, First_Request;
+    public DateTime loadedTime = DateTime.MinValue;
+    public AdLoadState? apsStatus;
+    public float last_clicktime = -100f;
+    public string Cur_AD_Network = "", Dot_Pos_Param = "";
+    public int continue_failed_count;
+    public float request_timer, over_timer, aps_timer;
 
     static IMediationSdk Sdk => AdPlatform.Mediation;
 
@@ -54,24 +42,30 @@ public sealed partial class ADInterstitialMgr : SingleMono<ADInterstitialMgr>
 
     static bool Inited => HasInstance && instance.inited;
 
-    public static bool CheckHasAD() => Inited && loaded && !showing && !CheckOverTime();
+    public static bool CheckHasAD() => Inited && instance.Ready();
+
+    bool Ready() => loaded && !showing && !Expired();
 
     public static bool ShowAD(string pos, Action? closeAction)
     {
-        Dot_Pos_Param = pos;
+        if (HasInstance) instance.Dot_Pos_Param = pos;
         AnalyticsEvents.LogEvent("T_IAD", ("pos", pos));
         if (!CheckHasAD()) return false;
-        instance.closeAction = closeAction;
-        showing = true;
+        var m = instance;
+        m.closeAction = closeAction;
+        m.showing = true;
         MgrAD.BackFromAD = true;
         GameEvents.IADVRunOutOf.Invoke();
         Sdk.ShowInterstitial(pos);
         return true;
     }
 
-    public static void RemoveInterstitial() => Begin_Loop = false;
+    public static void RemoveInterstitial()
+    {
+        if (HasInstance) instance.Begin_Loop = false;
+    }
 
-    static void RequestInterstitial()
+    void RequestInterstitial()
     {
         if (first_time)
         {
@@ -88,7 +82,7 @@ public sealed partial class ADInterstitialMgr : SingleMono<ADInterstitialMgr>
         apsStatus = state;
         aps_timer = 0;
         AdPlatform.HeaderBidding.RequestBid(320, 480, AdSettings.InterstitialSlotId,
-            bid => OnBidSuccess(state, bid), code => OnBidFailed(state));
+            bid => OnBidSuccess(state, bid), _ => OnBidFailed(state));
     }
 
     static void OnBidSuccess(AdLoadState state, string bid)
@@ -114,7 +108,7 @@ public sealed partial class ADInterstitialMgr : SingleMono<ADInterstitialMgr>
         ADUtil.Upload("A_I_FN", ("ok", ok ? 1 : 0), ("du", (double)(Time.time - state.start_time)));
     }
 
-    static void OnAdReady()
+    void OnAdReady()
     {
         requesting = false;
         loaded = true;
@@ -123,7 +117,7 @@ public sealed partial class ADInterstitialMgr : SingleMono<ADInterstitialMgr>
         over_timer = 0;
     }
 
-    static void OnAdLoadFailed(int code)
+    void OnAdLoadFailed(int code)
     {
         if (showing)
         {
@@ -137,15 +131,15 @@ public sealed partial class ADInterstitialMgr : SingleMono<ADInterstitialMgr>
         request_timer = 0;
     }
 
-    static void OnAdOpened(AdInfo info)
+    void OnAdOpened(AdInfo info)
     {
         Cur_AD_Network = info.AdNetwork;
         AnalyticsEvents.LogEvent("S_IAD", ("pos", Dot_Pos_Param), ("adv", ADUtil.GetNetworkCode(info.AdNetwork)), ("type", 1));
     }
 
-    static void OnAdShowSucceeded() => GameEvents.OnInterstitialShownEvent.Invoke();
+    void OnAdShowSucceeded() => GameEvents.OnInterstitialShownEvent.Invoke();
 
-    static void OnAdShowFailed(int? error, AdInfo info)
+    void OnAdShowFailed(int? error, AdInfo info)
     {
         int code = error ?? 888;
         loaded = false;
@@ -154,14 +148,14 @@ public sealed partial class ADInterstitialMgr : SingleMono<ADInterstitialMgr>
         ADUtil.Upload("F_IAD", ("adv", ADUtil.GetNetworkCode(info.AdNetwork)), ("code", code));
     }
 
-    static void OnAdClicked()
+    void OnAdClicked()
     {
         if (Time.time - last_clicktime < 3f) return;
         last_clicktime = Time.time;
         ADUtil.Upload("C_IAD");
     }
 
-    static void OnAdClosed()
+    void OnAdClosed()
     {
         loaded = false;
         showing = false;
@@ -170,7 +164,7 @@ public sealed partial class ADInterstitialMgr : SingleMono<ADInterstitialMgr>
 
     /// <summary>A close the network never reported: the player is playing again, so the ad is gone. The caller's close
     /// action still runs, on the loop's next frame.</summary>
-    static void ForceFixErrorState(int step)
+    void ForceFixErrorState(int step)
     {
         if (!showing) return;
         showing = false;
@@ -179,5 +173,5 @@ public sealed partial class ADInterstitialMgr : SingleMono<ADInterstitialMgr>
         Log.Error("Error in Interstitial ForceFixErrorState: " + Cur_AD_Network);
     }
 
-    static void OnGameEnter() => CheckOverTime();
+    void OnGameEnter() => Expired();
 }

@@ -30,7 +30,7 @@ public static class ADUtil
         foreach (var (part, code) in Codes)
         {
             if (!lower.Contains(part, StringComparison.Ordinal)) continue;
-            if (part == "admob" && Main.isAdMobMediation && lower.Contains("customevent", StringComparison.Ordinal)) return "pan";
+            if (part == "admob" && MainBase.isAdMobMediation && lower.Contains("customevent", StringComparison.Ordinal)) return "pan";
             return code;
         }
         return name;

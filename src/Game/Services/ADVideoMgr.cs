@@ -19,20 +19,11 @@ public sealed class ADVideoMgr : SingleMono<ADVideoMgr>
     public string Cur_AD_Network = "";
     public Action? rewardAction, closeAction;
 
-    public static bool loaded, rewarded, closed, last_loaded;
-    public static float last_clicktime = -100f;
-    public static string Dot_Pos_Param = "";
-    public static DateTime cur_play_begin_time;
-    static float closedAtReal = -1f;
-
-    static ADVideoMgr() => GameStatics.OnReset(() =>
-    {
-        loaded = rewarded = closed = last_loaded = false;
-        last_clicktime = -100f;
-        Dot_Pos_Param = "";
-        cur_play_begin_time = default;
-        closedAtReal = -1f;
-    });
+    public bool loaded, rewarded, closed, last_loaded;
+    public float last_clicktime = -100f;
+    public string Dot_Pos_Param = "";
+    public DateTime cur_play_begin_time;
+    float closedAtReal = -1f;
 
     static IMediationSdk Sdk => AdPlatform.Mediation;
 
@@ -110,7 +101,7 @@ public sealed class ADVideoMgr : SingleMono<ADVideoMgr>
         MarkClosed();
     }
 
-    static void MarkClosed()
+    void MarkClosed()
     {
         closed = true;
         closedAtReal = Time.realtimeSinceStartup;

@@ -80,5 +80,5 @@ public static class AnalyticsEvents
         catch (Exception e) { Log.Error("attribution event " + name + " failed: " + e.Message); }
     }
 
-    public static Dictionary<string, string> GetEventTokens() => Tokens;
+    public static IReadOnlyDictionary<string, string> GetEventTokens() => Tokens;
 }

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Klondike.Engine;
-using Klondike.Game.Framework;
 using Klondike.Game.Progress;
 
 namespace Klondike.Game.Services;
@@ -23,13 +22,15 @@ public sealed class CrashHandler : Component
     /// <summary>Most reports waiting there; a game that keeps crashing keeps its latest ones.</summary>
     public const int MaxPending = 10;
 
-    /// <summary>The stack traces reported in this run.</summary>
-    static readonly HashSet<string> errors = new(StringComparer.Ordinal);
-    [ThreadStatic] static bool _reporting;
+    /// <summary>The runtime's hooks below are the process's, and run on any thread: they reach the running world's
+    /// handler through this, which the handler clears when it goes.</summary>
     static volatile CrashHandler? _live;
     static bool _hooked;
+    /// <summary>This thread is making a report: what it logs meanwhile is not reported again.</summary>
+    [ThreadStatic] static bool _reporting;
 
-    static CrashHandler() => GameStatics.OnReset(() => { lock (errors) errors.Clear(); });
+    /// <summary>The stack traces reported in this run.</summary>
+    readonly HashSet<string> errors = new(StringComparer.Ordinal);
 
     Dispatcher? _dispatcher;
     string _dataRoot = "";
@@ -113,11 +114,13 @@ public sealed class CrashHandler : Component
     {
         var inner = e is AggregateException { InnerExceptions.Count: 1 } a ? a.InnerExceptions[0] : e;
         var stack = StripHome(inner.StackTrace ?? "");
-        bool first;
-        lock (errors) first = errors.Add(stack);
+        var live = _live;
+        bool first = true;
+        if (live != null)
+            lock (live.errors) first = live.errors.Add(stack);
         try
         {
-            if (first) _live?.WritePending(inner, where, stack);
+            if (first) live?.WritePending(inner, where, stack);
         }
         catch (Exception writeFailed)
         {

@@ -16,10 +16,16 @@ public sealed class CtrAdLoading : SingleMono<CtrAdLoading>
 
     public Node? panel;
     public CanvasGroup? canvasGroup;
-    public static DateTime attempt_show_date_time;
-    Tween? _fade;
+    public static DateTime attempt_show_date_time { get => A.attempt_show_date_time; set => A.attempt_show_date_time = value; }
 
-    static CtrAdLoading() => GameStatics.OnReset(() => attempt_show_date_time = default);
+    /// <summary>When the running world last tried to show the loading panel.</summary>
+    sealed class Attempt
+    {
+        public DateTime attempt_show_date_time;
+    }
+
+    static Attempt A => World.Current.Own<Attempt>();
+    Tween? _fade;
 
     public void Init()
     {

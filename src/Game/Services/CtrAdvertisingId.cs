@@ -14,10 +14,17 @@ public sealed class CtrAdvertisingId : SingleMono<CtrAdvertisingId>
     public string rawId = "";
 
     /// <summary>1 tracking allowed, 2 limited or not yet known, 3 the platform cannot ask.</summary>
-    public static int user_trackState { get; set; } = TrackLimited;
-    public static string user_advertisingId { get; set; } = "";
+    public static int user_trackState { get => A.user_trackState; set => A.user_trackState = value; }
+    public static string user_advertisingId { get => A.user_advertisingId; set => A.user_advertisingId = value; }
 
-    static CtrAdvertisingId() => GameStatics.OnReset(() => { user_trackState = TrackLimited; user_advertisingId = ""; });
+    /// <summary>What the advertising id source answered in the running world.</summary>
+    sealed class Answer
+    {
+        public int user_trackState = TrackLimited;
+        public string user_advertisingId = "";
+    }
+
+    static Answer A => World.Current.Own<Answer>();
 
     public void RequestAdvertisingId()
     {

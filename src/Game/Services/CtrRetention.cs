@@ -16,9 +16,15 @@ public static class CtrRetention
     /// <summary>A return to the app counts as a new entry after this long away.</summary>
     public static readonly TimeSpan EntryGap = TimeSpan.FromMinutes(30);
 
-    static DateTime _registeDateTime = DateTime.MinValue;
+    static DateTime _registeDateTime { get => R._registeDateTime; set => R._registeDateTime = value; }
 
-    static CtrRetention() => GameStatics.OnReset(() => _registeDateTime = DateTime.MinValue);
+    /// <summary>The registration time read in the running world.</summary>
+    sealed class Registered
+    {
+        public DateTime _registeDateTime = DateTime.MinValue;
+    }
+
+    static Registered R => World.Current.Own<Registered>();
 
     static DateTime Now => World.Current.Clock();
 

@@ -14,10 +14,17 @@ public static class DataCleanRequest
     /// <summary>Longest text sent, in characters.</summary>
     public const int MaxQuestionLength = 1000;
 
-    public static List<string> feedBackLogUrls = new();
-    static bool _sending;
+    public static List<string> feedBackLogUrls { get => S.feedBackLogUrls; set => S.feedBackLogUrls = value; }
+    static bool _sending { get => S._sending; set => S._sending = value; }
 
-    static DataCleanRequest() => GameStatics.OnReset(() => { feedBackLogUrls = new List<string>(); _sending = false; });
+    /// <summary>What the requests of the running world hold.</summary>
+    sealed class State
+    {
+        public List<string> feedBackLogUrls = new();
+        public bool _sending;
+    }
+
+    static State S => World.Current.Own<State>();
 
     /// <summary>A request is stored and not yet confirmed by a server.</summary>
     public static bool HasPending => CtrPersistence.GetStr(PendingKey, "").Length > 0;

@@ -25,22 +25,21 @@ public static class DeviceParams
 
     static readonly JsonSerializerOptions WriteOptions = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    static JsonObject? normal_JsonData, private_JsonData;
-
-    static DeviceParams() => GameStatics.OnReset(() => { normal_JsonData = null; private_JsonData = null; });
+    /// <summary>The two forms of the running world's parameters, built once consent is given.</summary>
+    sealed class Built { public JsonObject? normal, @private; }
 
     /// <summary>A fresh object the caller owns and may extend.</summary>
     public static JsonObject GetDeviceParams()
     {
-        GameStatics.EnsureCurrent();
         if (!CtrPolicy.instance.GetAgreePolicy())
             return new JsonObject { ["vn"] = VersionInfo.GetVersionName(), ["vc"] = VersionCode, ["pname"] = PackageName };
-        if (normal_JsonData == null || private_JsonData == null)
+        var b = World.Current.Own<Built>();
+        if (b.normal == null || b.@private == null)
         {
-            normal_JsonData = Build(privateForm: false);
-            private_JsonData = Build(privateForm: true);
+            b.normal = Build(privateForm: false);
+            b.@private = Build(privateForm: true);
         }
-        var source = CtrPolicy.instance.EnableCollect ? normal_JsonData : private_JsonData;
+        var source = CtrPolicy.instance.EnableCollect ? b.normal : b.@private;
         return (JsonObject)source.DeepClone();
     }
 
@@ -49,12 +48,13 @@ public static class DeviceParams
     /// <summary>The advertising holder has a new tracking state and id.</summary>
     public static void UpdateAdvertisingInfo()
     {
-        if (normal_JsonData != null)
+        var b = World.Current.Own<Built>();
+        if (b.normal != null)
         {
-            normal_JsonData["tenabled"] = CtrAdvertisingId.user_trackState;
-            normal_JsonData["advertisingid"] = CtrAdvertisingId.user_advertisingId ?? "";
+            b.normal["tenabled"] = CtrAdvertisingId.user_trackState;
+            b.normal["advertisingid"] = CtrAdvertisingId.user_advertisingId ?? "";
         }
-        if (private_JsonData != null) private_JsonData["tenabled"] = CtrAdvertisingId.user_trackState;
+        if (b.@private != null) b.@private["tenabled"] = CtrAdvertisingId.user_trackState;
     }
 
     static JsonObject Build(bool privateForm)

@@ -1,4 +1,4 @@
-using Klondike.Game.Framework;
+using Klondike.Engine;
 
 namespace Klondike.Game.Services;
 
@@ -6,22 +6,11 @@ namespace Klondike.Game.Services;
 /// has started.</summary>
 public sealed class EventRelay
 {
-    static EventRelay? _instance;
-
-    static EventRelay() => GameStatics.OnReset(() => _instance = null);
-
     public EventCallback? Listener;
 
     EventRelay() => Listener += (name, ps) => MgrEventUpload.GetInstance().AddEvent(name, ps);
 
-    public static EventRelay Instance
-    {
-        get
-        {
-            GameStatics.EnsureCurrent();
-            return _instance ??= new EventRelay();
-        }
-    }
+    public static EventRelay Instance => World.Current.Own(typeof(EventRelay), static _ => new EventRelay());
 
     public void Raise(string name, List<EventParam> parameters) => Listener?.Invoke(name, parameters);
 }

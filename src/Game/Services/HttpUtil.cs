@@ -13,13 +13,14 @@ public sealed partial class HttpUtil : Component
     /// <summary>Replies larger than this are refused rather than held in memory.</summary>
     public const int MaxReplyBytes = 4 << 20;
 
-    static HttpUtil? _instance;
-
-    static HttpUtil() => GameStatics.OnReset(() =>
+    /// <summary>The running world's instance, and whether it said it is offline.</summary>
+    sealed class Slot
     {
-        _instance = null;
-        _offlineLogged = false;
-    });
+        public HttpUtil? made;
+        public bool offlineLogged;
+    }
+
+    static Slot S => World.Current.Own<Slot>();
 
     readonly CancellationTokenSource _life = new();
     HttpClient? _client;
@@ -29,24 +30,24 @@ public sealed partial class HttpUtil : Component
     {
         get
         {
-            GameStatics.EnsureCurrent();
-            var i = _instance;
-            if (i != null && !i.IsDestroyed && i.World == World.Current) return i;
-            return _instance = ObjectUtil.CreateWithComponent<HttpUtil>("HttpUtil");
+            var s = S;
+            var i = s.made;
+            if (i != null && !i.IsDestroyed) return i;
+            return s.made = ObjectUtil.CreateWithComponent<HttpUtil>("HttpUtil");
         }
     }
 
     const string NoServer = "no server set";
-    static bool _offlineLogged;
 
     /// <summary>Without a server setting the game sends nothing to any host, whatever a stored list names (a bundle
     /// list or a promotion kept from an online run): said once a run.</summary>
     static bool Offline(string url)
     {
         if (ServerSettings.Configured) return false;
-        if (!_offlineLogged)
+        var s = S;
+        if (!s.offlineLogged)
         {
-            _offlineLogged = true;
+            s.offlineLogged = true;
             var host = Uri.TryCreate(url, UriKind.Absolute, out var u) ? u.Host : url;
             Log.Info("no server set; nothing is sent (a stored address names " + host + ")");
         }

@@ -38,7 +38,7 @@ public static class LevelAnalytics
         try
         {
             send();
-            if (Main.isTestOn) Log.Info(prefixLog + what + " at " + n + " wins");
+            if (MainBase.isTestOn) Log.Info(prefixLog + what + " at " + n + " wins");
         }
         catch (Exception e) { Log.Error(prefixLog + what + " at " + n + " wins failed: " + e.Message); }
     }

@@ -12,19 +12,28 @@ public sealed class MgrAD : SingleMono<MgrAD>
     public const float Exit_Interval = 10f, Enter_Interval = 0.5f, BackKeyInterval = 0.5f;
 
     /// <summary>The next return to the foreground comes back from a full-screen ad.</summary>
-    public static bool BackFromAD;
+    public static bool BackFromAD { get => R.BackFromAD; set => R.BackFromAD = value; }
     /// <summary>The next return to the foreground comes back from the system's notification settings.</summary>
-    public static bool BackFromNotif;
+    public static bool BackFromNotif { get => R.BackFromNotif; set => R.BackFromNotif = value; }
     /// <summary>The next return to the foreground comes back from a page opened from the consent panel.</summary>
-    public static bool BackFromLink;
+    public static bool BackFromLink { get => R.BackFromLink; set => R.BackFromLink = value; }
     /// <summary>The next return to the foreground comes back from the review sheet or the store page.</summary>
-    public static bool BackFromRate;
+    public static bool BackFromRate { get => R.BackFromRate; set => R.BackFromRate = value; }
+
+    /// <summary>Where the next return to the foreground comes back from, for the running world.</summary>
+    sealed class Returns
+    {
+        public bool BackFromAD;
+        public bool BackFromNotif;
+        public bool BackFromLink;
+        public bool BackFromRate;
+    }
+
+    static Returns R => World.Current.Own<Returns>();
 
     public DateTime last_exit_time, last_enter_time;
     public float last_click_time = -100f;
     Action? hotStartShow;
-
-    static MgrAD() => GameStatics.OnReset(() => BackFromAD = BackFromNotif = BackFromLink = BackFromRate = false);
 
     public override void Init(Action? initComplete)
     {
@@ -124,7 +133,7 @@ public sealed class MgrAD : SingleMono<MgrAD>
     public override void OnUpdate()
     {
         base.OnUpdate();
-        if (!World.Current.Input.GetKeyDown(Key.Escape) || !Main.inited) return;
+        if (!World.Current.Input.GetKeyDown(Key.Escape) || !MainBase.inited) return;
         float now = Time.realtimeSinceStartup, previous = last_click_time;
         last_click_time = now;
         if (now - previous < BackKeyInterval) return;

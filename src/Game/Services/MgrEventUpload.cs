@@ -37,10 +37,6 @@ public sealed class MgrEventUpload
     static readonly string[] Imme_EventName_List = { "G_CS", "G_HS", "RVN" };
     static readonly JsonDocumentOptions ReplyOptions = new() { MaxDepth = 8 };
 
-    static MgrEventUpload? _instance;
-
-    static MgrEventUpload() => GameStatics.OnReset(() => _instance = null);
-
     /// <summary>A batch as it is kept: its id and its records, each as the JSON text it is sent as.</summary>
     sealed class Batch
     {
@@ -73,11 +69,7 @@ public sealed class MgrEventUpload
 
     MgrEventUpload() => _kept = LoadKept();
 
-    public static MgrEventUpload GetInstance()
-    {
-        GameStatics.EnsureCurrent();
-        return _instance ??= new MgrEventUpload();
-    }
+    public static MgrEventUpload GetInstance() => World.Current.Own(typeof(MgrEventUpload), static _ => new MgrEventUpload());
 
     public void AddEvent(string name, List<EventParam>? parameters)
     {
@@ -229,7 +221,7 @@ public sealed class MgrEventUpload
         World.Current.Dispatcher.Post(() =>
         {
             _savePosted = false;
-            if (_instance == this) Persist();
+            Persist();
         });
     }
 

@@ -16,20 +16,50 @@ public static class MgrRegister
     public const int MaxUserIdLength = 128;
 
     /// <summary>The deferred deep link and the attribution record, as the second attribution SDK reported them.</summary>
-    public static string DeepLink { get; private set; } = "";
-    public static AttributionRecord? Attribution { get; private set; }
+    public static string DeepLink { get => S.DeepLink; private set => S.DeepLink = value; }
+    public static AttributionRecord? Attribution { get => S.Attribution; private set => S.Attribution = value; }
     /// <summary>The second attribution SDK's callbacks register by themselves while this is set; nothing sets it.</summary>
     public static bool UserClickRegist { get; }
 
-    static bool _idleLogged, _sending;
+    static bool _sending { get => S._sending; set => S._sending = value; }
+    static string _clientId { get => S._clientId; set => S._clientId = value; }
 
-    static MgrRegister() => GameStatics.OnReset(() =>
+    /// <summary>The running world's registration: the link and record to send, how the sending goes, and the install's id.</summary>
+    sealed class State
     {
-        DeepLink = "";
-        Attribution = null;
-        _idleLogged = false;
-        _sending = false;
-    });
+        public string DeepLink = "";
+        public AttributionRecord? Attribution;
+        public bool _idleLogged;
+        public bool _sending;
+        public string _clientId = "";
+    }
+
+    static State S => World.Current.Own<State>();
+
+    /// <summary>The id the maker's server gave this install (`Main.ClientId` hands it on); stored under "Player.clientId".</summary>
+    public static string ClientId
+    {
+        get
+        {
+            if (string.IsNullOrEmpty(_clientId))
+            {
+                _clientId = CtrPersistence.GetStr(CtrPersistence.ClientIdKey, "");
+                // one kept by an earlier build is held to the same bound; dropping it registers the install again
+                if (_clientId.Length > 0 && UserIdProblem(_clientId) is { } why)
+                {
+                    Log.Warn("stored client id refused: it " + why + "; the install registers again");
+                    _clientId = "";
+                    CtrPersistence.DeleteKey(CtrPersistence.ClientIdKey);
+                }
+            }
+            return _clientId;
+        }
+        set
+        {
+            _clientId = value ?? "";
+            CtrPersistence.SetStr(CtrPersistence.ClientIdKey, _clientId);
+        }
+    }
 
     /// <summary>The second attribution SDK's deferred deep link: kept for the next registration.</summary>
     public static void OnDeferredDeepLink(string link)
@@ -50,14 +80,14 @@ public static class MgrRegister
     public static void Register(bool force)
     {
         if (!CtrPolicy.instance.GetAgreePolicy()) return;
-        if (Main.ClientId.Length > 0 && !force) return;
+        if (ClientId.Length > 0 && !force) return;
         if (!_sending || force) SendRegister(DeepLink, Attribution);
         CtrRetention.SetRegistTime(World.Current.Clock());
     }
 
     public static void SendRegister(string? deepLink, AttributionRecord? attribution)
     {
-        var urls = ServerSettings.Urls(Path, ref _idleLogged, "no registration server set; the install is not registered");
+        var urls = ServerSettings.Urls(Path, ref S._idleLogged, "no registration server set; the install is not registered");
         if (urls.Count == 0) return;
         var body = DeviceParams.GetDeviceParams();
         long installed = AndroidPlugin.GetAppInstalledTime(false);
@@ -88,7 +118,7 @@ public static class MgrRegister
     static void OnReply(long code, string text)
     {
         _sending = false;
-        if (Main.ClientId.Length > 0) return;
+        if (ClientId.Length > 0) return;
         string? id = null;
         try
         {
@@ -112,7 +142,7 @@ public static class MgrRegister
             Log.Warn("registration reply refused: its user id " + why + "; the next start registers again");
             return;
         }
-        Main.ClientId = id;
+        ClientId = id;
         Log.Info("registered; client id received");
     }
 

@@ -1,5 +1,4 @@
 using Klondike.Engine;
-using Klondike.Game.Framework;
 using Klondike.Game.Progress;
 using Klondike.Platform;
 
@@ -11,15 +10,17 @@ namespace Klondike.Game.Services;
 /// cleaning. The consent form's own answer is kept by the platform, where the ad networks read it.</summary>
 public static class MgrSdkInit
 {
-    public static bool Inited { get; private set; }
-    static readonly Dictionary<string, string> additionalParams = new(8);
-    static bool mediationStarted;
+    public static bool Inited { get => S.Inited; private set => S.Inited = value; }
+    static bool mediationStarted { get => S.mediationStarted; set => S.mediationStarted = value; }
 
-    static MgrSdkInit() => GameStatics.OnReset(() =>
+    /// <summary>How far the running world started the SDKs.</summary>
+    sealed class State
     {
-        Inited = false;
-        mediationStarted = false;
-    });
+        public bool Inited;
+        public bool mediationStarted;
+    }
+
+    static State S => World.Current.Own<State>();
 
     /// <summary>May the SDKs use this player's data: no data-clean request was sent.</summary>
     public static bool Allowed => CtrPolicy.instance.EnableCollect;
@@ -158,10 +159,12 @@ public static class MgrSdkInit
         catch (Exception e) { Log.Error("ad revenue to the second attribution SDK failed: " + e.Message); }
         try
         {
-            additionalParams.Clear();
-            additionalParams["country"] = info.Country;
-            additionalParams["ad_unit"] = info.AdUnit;
-            additionalParams["placement"] = info.Placement;
+            var additionalParams = new Dictionary<string, string>(3)
+            {
+                ["country"] = info.Country,
+                ["ad_unit"] = info.AdUnit,
+                ["placement"] = info.Placement,
+            };
             AdPlatform.InstallAttribution.LogAdRevenue(info.AdNetwork, "mediation", revenue, "USD", additionalParams);
         }
         catch (Exception e) { Log.Error("ad revenue to the first attribution SDK failed: " + e.Message); }

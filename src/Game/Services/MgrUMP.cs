@@ -1,5 +1,4 @@
 using Klondike.Engine;
-using Klondike.Game.Framework;
 using Klondike.Platform;
 
 namespace Klondike.Game.Services;
@@ -8,19 +7,17 @@ namespace Klondike.Game.Services;
 public sealed class MgrUMP : Component
 {
     public const string objName = "MgrUMP";
-    static MgrUMP? instance;
+    sealed class Slot { public MgrUMP? made; }
     Action? endAction;
-
-    static MgrUMP() => GameStatics.OnReset(() => instance = null);
 
     public static MgrUMP Instance
     {
         get
         {
-            if (instance != null && !instance.IsDestroyed && instance.node.World == World.Current) return instance;
+            var s = World.Current.Own<Slot>();
+            if (s.made != null && !s.made.IsDestroyed) return s.made;
             var n = new Node(World.Current, objName) { Persistent = true };
-            instance = n.AddComponent<MgrUMP>();
-            return instance;
+            return s.made = n.AddComponent<MgrUMP>();
         }
     }
 

@@ -20,9 +20,13 @@ public sealed class AdScreen
         Track = new(1, 1, 1, 0.18f);
 
     /// <summary>The face of the ads' titles and buttons; the texts' default face when none is set.</summary>
-    public static Font? BoldFont { get; set; }
+    public static Font? BoldFont
+    {
+        get => World.HasCurrent ? World.Current.Own<Faces>().bold : null;
+        set => World.Current.Own<Faces>().bold = value;
+    }
 
-    static AdScreen() => World.OnAnyDispose(() => BoldFont = null);
+    sealed class Faces { public Font? bold; }
 
     readonly World _world;
     readonly Node _overlay;

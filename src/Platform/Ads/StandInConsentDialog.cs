@@ -25,7 +25,13 @@ public sealed class StandInConsentDialog : IConsentDialog
     /// (which every SDK takes as a no).</summary>
     public bool FormRequired { get; set; } = DefaultFormRequired;
     /// <summary>The App's choice for the run (--ad-consent-form).</summary>
-    public static bool DefaultFormRequired;
+    public static bool DefaultFormRequired
+    {
+        get => World.HasCurrent && World.Current.Own<RunChoice>().formRequired;
+        set => World.Current.Own<RunChoice>().formRequired = value;
+    }
+
+    sealed class RunChoice { public bool formRequired; }
     /// <summary>The form is never closed by the platform (its answer never comes).</summary>
     public bool NeverAnswer { get; set; }
     /// <summary>The platform reports this error text with the answer.</summary>

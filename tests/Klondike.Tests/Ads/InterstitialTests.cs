@@ -122,7 +122,7 @@ public class InterstitialTests
         // the close event is lost: the game carries on and the player reaches a counted fifth move
         GameEvents.KeyStepReach.Invoke(5);
         a.Run(0.1f);
-        Assert.False(ADInterstitialMgr.showing);
+        Assert.False(ADInterstitialMgr.instance.showing);
         Assert.Equal(1, closed);
         Assert.Contains(a.F.T.Logs, l => l.Contains("Error in Interstitial ForceFixErrorState: " + StandInMediation.NetworkName, StringComparison.Ordinal));
     }
@@ -210,6 +210,6 @@ public class InterstitialTests
         Assert.True(a.Until(() => a.CountOf("LoadInterstitial") > loads, 12));
         double loadAt = a.Net.CallTimes[a.Net.Calls.ToList().LastIndexOf("LoadInterstitial")];
         Assert.InRange(loadAt - bidAt, 8.0, 9.0);
-        Assert.True(ADInterstitialMgr.apsStatus!.ignored);
+        Assert.True(ADInterstitialMgr.instance.apsStatus!.ignored);
     }
 }

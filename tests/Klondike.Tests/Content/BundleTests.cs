@@ -2,7 +2,7 @@ using Klondike.Engine;
 using Klondike.Engine.Bundles;
 using Klondike.Game.Content;
 using Klondike.Game.Play;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 
 namespace Klondike.Tests.Content;
 
@@ -28,7 +28,6 @@ public sealed class BundleTests
     [Fact]
     public void Every_shipped_card_face_has_every_sprite_of_all_52_cards()
     {
-        ContentReset.All();
         using var w = new TestWorld();
         MgrConfig.instance.Init(null);
         Assert.NotEmpty(ConfCardface.dic);
@@ -52,7 +51,6 @@ public sealed class BundleTests
     [Fact]
     public void Two_requests_for_one_bundle_make_one_load_and_the_newer_answers_first()
     {
-        ContentReset.All();
         using var w = new TestWorld();
         var order = new List<string>();
         MgrABundleLoader.instance.LoadSprite(ConfBundles.allCardback, "cb_crimson", s => order.Add("first:" + s?.name));
@@ -66,7 +64,6 @@ public sealed class BundleTests
     [Fact]
     public void Card_views_asking_while_the_face_loads_share_one_load()
     {
-        ContentReset.All();
         using var w = new TestWorld();
         MgrConfig.instance.Init(null);
         var got = new List<string>();
@@ -87,7 +84,6 @@ public sealed class BundleTests
     [InlineData("cardface/nosuchface", "nosuchfaceatla", "first:failed later:failed second:failed")]
     public void Every_atlas_request_gets_one_answer(string url, string atlasName, string expected)
     {
-        ContentReset.All();
         using var w = new TestWorld();
         var record = new BundleInfo { id = -7, bundleUrl = url, isLocal = true };
         var answers = new List<string>();
@@ -105,7 +101,6 @@ public sealed class BundleTests
     [Fact]
     public void A_card_face_package_id_that_collides_is_logged_and_moved()
     {
-        ContentReset.All();
         using var w = new TestWorld();
         ConfABundle.dic[-2] = new BundleInfo { id = -2, bundleUrl = "bg/x", isLocal = true };
         var face = new CardfaceItem(BagUnlockType.Game, 0) { id = 7, idx = 2, url = "classic" };
@@ -124,7 +119,6 @@ public sealed class BundleTests
     [InlineData("")]
     public void Bundle_paths_that_are_not_plain_names_are_refused(string bundleUrl)
     {
-        ContentReset.All();
         using var w = new TestWorld();
         bool failed = false;
         var shipped = new BundleInfo { id = 5, bundleUrl = bundleUrl, isLocal = true };
@@ -140,7 +134,6 @@ public sealed class BundleTests
     [Fact]
     public void Background_bundles_hold_their_template_and_picture()
     {
-        ContentReset.All();
         using var w = new TestWorld();
         MgrServerConfReader.instance.Init(null);
         Assert.True(ConfBackground.dic.Count(b => b.Value.unlockType == BagUnlockType.Game) >= 11);
@@ -171,7 +164,6 @@ public sealed class BundleTests
     [Fact]
     public void A_newer_shipped_file_replaces_the_stored_copy_and_an_older_one_does_not()
     {
-        ContentReset.All();
         var data = Path.Combine(Path.GetTempPath(), "klondike-data-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(data, "NewConfig"));
         File.WriteAllText(Path.Combine(data, "NewConfig", "bg.json"), """{"version":0,"cVersion":9,"bg":[{"id":77,"idx":0}]}""");
@@ -181,7 +173,6 @@ public sealed class BundleTests
             Assert.False(ConfBackground.dic.ContainsKey(77));
             Assert.DoesNotContain("\"id\": 77", File.ReadAllText(Path.Combine(data, "NewConfig", "bg.json")), StringComparison.Ordinal);
         }
-        ContentReset.All();
         Directory.CreateDirectory(Path.Combine(data, "NewConfig"));
         File.WriteAllText(Path.Combine(data, "NewConfig", "bg.json"), """{"version":5,"cVersion":0,"bg":[{"id":77,"idx":0,"assetId":101,"preivewId":201}]}""");
         using (var w = new TestWorld(dataDir: data))

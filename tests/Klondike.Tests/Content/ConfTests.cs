@@ -37,7 +37,7 @@ public sealed class ConfTests
     [Fact]
     public void Card_backs_keep_the_first_row_of_an_id_and_the_first_default()
     {
-        ContentReset.All();
+        using var w = new TestWorld();
         Assert.True(ConfCardback.Load("""{"cardback":[{"id":5,"idx":2,"previewUrl":"late"},{"id":5,"idx":1,"previewUrl":"early"},{"id":6,"idx":0,"previewUrl":"first"}]}"""));
         Assert.Equal("early", ConfCardback.dic[5].previewUrl);
         Assert.Equal(6, ConfCardback.defaultCardback!.id);
@@ -54,14 +54,10 @@ public sealed class ConfTests
     [InlineData(33, 3)]
     public void Free_counts_follow_the_first_install_version(int startVersion, int free)
     {
-        var old = ConfThemes.StartVersion;
+        using var w = new TestWorld();
         ConfThemes.StartVersion = () => startVersion;
-        try
-        {
-            Assert.Equal(free, ConfCardback.GetFreeCount());
-            Assert.Equal(free, ConfBackground.defaultUnlockCount);
-        }
-        finally { ConfThemes.StartVersion = old; }
+        Assert.Equal(free, ConfCardback.GetFreeCount());
+        Assert.Equal(free, ConfBackground.defaultUnlockCount);
     }
 
     private static string Path(int points) =>
@@ -75,7 +71,7 @@ public sealed class ConfTests
     [InlineData(0, 0)]
     public void Win_effect_paths_below_52_points_are_refused_at_load(int points, int multiple)
     {
-        ContentReset.All();
+        using var world = new TestWorld();
         var logs = CaptureLogs();
         ConfWinEffect.Init("{\"winEffect\":[{\"name\":\"p\",\"scale\":0.5,\"mInterval\":3,\"lInterval\":4,\"pos\":\"" + Path(points) + "\"}]}");
         var w = ConfWinEffect.Get("p");
@@ -94,7 +90,7 @@ public sealed class ConfTests
     [Fact]
     public void Win_effects_of_the_same_name_keep_the_first_and_bad_points_refuse_the_entry()
     {
-        ContentReset.All();
+        using var w = new TestWorld();
         var logs = CaptureLogs();
         ConfWinEffect.Init("{\"winEffect\":[{\"name\":\"a\",\"scale\":1,\"mInterval\":1,\"lInterval\":1,\"pos\":\"" + Path(52) + "\"}," +
             "{\"name\":\"a\",\"scale\":2,\"mInterval\":1,\"lInterval\":1,\"pos\":\"" + Path(104) + "\"}," +
@@ -110,7 +106,7 @@ public sealed class ConfTests
     [InlineData("3_1,x_2,8_100", new[] { 3, 8, 8, 8, 8 })]
     public void Bonus_conditions_answer_every_index(string text, int[] wins)
     {
-        ContentReset.All();
+        using var w = new TestWorld();
         ConfBonusCondition.Init("{\"BonusCondition\":\"" + text + "\"}");
         for (int i = 0; i < wins.Length; i++) Assert.Equal(wins[i], ConfBonusCondition.GetCondition(i));
     }
@@ -122,7 +118,7 @@ public sealed class ConfTests
     [InlineData("garbage")]
     public void Empty_bonus_lists_are_refused_at_load_and_the_lookup_stays_safe(string text)
     {
-        ContentReset.All();
+        using var w = new TestWorld();
         var logs = CaptureLogs();
         ConfBonusCondition.Init(text);
         Assert.Empty(ConfBonusCondition.instance.conditionList);
@@ -133,7 +129,7 @@ public sealed class ConfTests
     [Fact]
     public void Notifications_reload_replaces_both_lists_and_garbage_keeps_them()
     {
-        ContentReset.All();
+        using var w = new TestWorld();
         ConfNotification.Load("""{"daily_notifs":[{"qzid":"d"}],"rank_notifs":[{"qzid":"r1"},{"qzid":"r2"}]}""");
         ConfNotification.Load("""{"daily_notifs":[],"rank_notifs":[{"qzid":"r3"}]}""");
         Assert.Empty(ConfNotification.DailyConfNotifList);
@@ -145,7 +141,7 @@ public sealed class ConfTests
     [Fact]
     public void A_background_in_both_catalogues_keeps_its_object_and_a_dropped_one_disappears()
     {
-        ContentReset.All();
+        using var w = new TestWorld();
         var bg = new ConfBackground();
         Assert.True(bg.InitConf("""{"version":1,"cVersion":0,"bg":[{"id":1,"idx":1,"assetId":101},{"id":2,"idx":0,"isLive":2}]}""", null));
         var first = ConfBackground.dic[1];

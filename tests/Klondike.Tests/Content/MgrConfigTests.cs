@@ -92,7 +92,6 @@ public sealed class MgrConfigTests
     [Fact]
     public void The_shipped_configuration_loads_into_every_table()
     {
-        ContentReset.All();
         using var w = new TestWorld();
         MgrConfig.instance.Init(null);
 

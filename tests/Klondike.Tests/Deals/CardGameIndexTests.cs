@@ -1,6 +1,6 @@
 using Klondike.Game.Content;
 using Klondike.Game.Play;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 
 namespace Klondike.Tests.Deals;
 

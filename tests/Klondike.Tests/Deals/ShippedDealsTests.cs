@@ -4,7 +4,7 @@ using Klondike.DealMaker;
 using Klondike.Game.Content;
 using Klondike.Game.Play;
 using Klondike.Game.Play.Rules;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 
 namespace Klondike.Tests.Deals;
 

@@ -344,7 +344,7 @@ public class GameBgStartupTests
         Klondike.App.GameBoot.Install(t.World);
         int finished = 0;
         Klondike.Game.Framework.GameEvents.OnUpdateGameBgFinish.Add(() => finished++);
-        Assert.True(t.Host.StepUntil(() => Klondike.Game.Framework.Main.inited && finished > 0, 600));
+        Assert.True(t.Host.StepUntil(() => Klondike.Game.Boot.Main.inited && finished > 0, 600));
         var bg = GameBgCtr.instance;
         Assert.Equal(id, Klondike.Game.Progress.ModelBag.instance.curBackground!.id);
         Assert.Equal(id, bg.ShownBackground);
@@ -371,7 +371,7 @@ public class GameBgDealTests
         var deal = Klondike.Game.Play.CardGame.DefaultDealText;
         for (int i = 1; i <= 4; i++)
         {
-            g.Deal(deal, Klondike.Game.Play.GameEnums.GameKind.N1);
+            g.Deal(deal, Klondike.Game.Framework.GameEnums.GameKind.N1);
             Assert.Equal(0, bg.timer);
         }
         // open every gift box: from now on the deals count
@@ -380,11 +380,11 @@ public class GameBgDealTests
         Assert.True(bag.CheckGameBgUnlockComplete());
         for (int i = 1; i <= 4; i++)
         {
-            g.Deal(deal, Klondike.Game.Play.GameEnums.GameKind.N1);
+            g.Deal(deal, Klondike.Game.Framework.GameEnums.GameKind.N1);
             Assert.Equal(i, bg.timer);
             Assert.Equal(first, bg.ShownBackground);
         }
-        g.Deal(deal, Klondike.Game.Play.GameEnums.GameKind.N1);
+        g.Deal(deal, Klondike.Game.Framework.GameEnums.GameKind.N1);
         Assert.Equal(0, bg.timer);
         g.T.RunFor(1.5f);
         Assert.NotEqual(first, bg.ShownBackground);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Klondike.App;
+using Klondike.Game.Boot;
 using Klondike.Game.Framework;
 using Klondike.Platform;
 

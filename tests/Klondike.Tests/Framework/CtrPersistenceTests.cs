@@ -1,5 +1,6 @@
 using Klondike.App;
 using Klondike.Engine;
+using Klondike.Game.Boot;
 using Klondike.Game.Framework;
 using Klondike.Game.Progress;
 using Klondike.Platform;
@@ -108,7 +109,7 @@ public class CtrPersistenceTests
         using var t = Start();
         Run(t);
         int exits = 0;
-        GameEvents.GameExit += () => exits++;
+        GameEvents.GameExit.Add(() => exits++);
         int saves = t.World.Prefs.SaveCount;
         CtrPersistence.SetInt("coins", 9);
         switch (how)
@@ -127,7 +128,7 @@ public class CtrPersistenceTests
     {
         using var t = Start();
         int exits = 0;
-        GameEvents.GameExit += () => exits++;
+        GameEvents.GameExit.Add(() => exits++);
         t.Step(3);
         t.World.PostPause(true);
         t.Step();

@@ -1,8 +1,9 @@
 using Klondike.Engine;
+using Klondike.Game.Boot;
 using Klondike.Game.Effects;
 using Klondike.Game.Framework;
-using Klondike.Game.Play;
 using Klondike.Game.Progress;
+using Klondike.Game.TestTools;
 using Klondike.Tests.Table;
 
 namespace Klondike.Tests.Framework;

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Klondike.Game.Framework;
 using Klondike.Game.Play;
 
@@ -11,13 +12,13 @@ public class GameEventTests
         var e = new GameEvent<int>("Test");
         var got = new List<string>();
         Action<int> a = v => got.Add("a" + v);
-        e += a;
-        e += _ => throw new InvalidOperationException("listener broke");
-        e += v => got.Add("c" + v);
-        e += a; // twice: called twice
+        e.Add(a);
+        e.Add(_ => throw new InvalidOperationException("listener broke"));
+        e.Add(v => got.Add("c" + v));
+        e.Add(a); // twice: called twice
         e.Invoke(5);
         Assert.Equal(new[] { "a5", "c5", "a5" }, got);
-        e -= a; // removes the last subscription only
+        e.Remove(a); // removes the last subscription only
         got.Clear();
         e.Invoke(6);
         Assert.Equal(new[] { "a6", "c6" }, got);
@@ -28,7 +29,7 @@ public class GameEventTests
     {
         var e = new GameEvent("Test");
         int late = 0;
-        e += () => e += () => late++;
+        e.Add(() => e.Add(() => late++));
         e.Invoke();
         Assert.Equal(0, late);
         e.Invoke();
@@ -46,8 +47,8 @@ public class GameEventsHubTests
         var states = new List<GameState>();
         using (var t = new TestWorld())
         {
-            GameEvents.GameStateChange += _ => throw new InvalidOperationException("statistics broke");
-            GameEvents.GameStateChange += s => states.Add(s);
+            GameEvents.GameStateChange.Add(_ => throw new InvalidOperationException("statistics broke"));
+            GameEvents.GameStateChange.Add(s => states.Add(s));
             GameEvents.GameStateChange.Invoke(GameState.Playing);
             Assert.Equal(new[] { GameState.Playing }, states);
             Assert.Contains(t.Logs, l => l.Contains("GameStateChange", StringComparison.Ordinal) && l.Contains("statistics broke", StringComparison.Ordinal));
@@ -58,5 +59,16 @@ public class GameEventsHubTests
             GameEvents.GameStateChange.Invoke(GameState.GameOver);
             Assert.Single(states);
         }
+    }
+
+    /// <summary>A listener stays until it unsubscribes: no one can put a new event in place of one.</summary>
+    [Fact]
+    public void The_hubs_events_can_be_subscribed_to_but_never_replaced()
+    {
+        const BindingFlags Any = BindingFlags.Public | BindingFlags.NonPublic;
+        Assert.Empty(typeof(GameEvents).GetFields(Any | BindingFlags.Static));
+        Assert.All(typeof(GameEvents).GetProperties(Any | BindingFlags.Static), p => Assert.Null(p.SetMethod));
+        Assert.All(typeof(GameEvents).GetNestedTypes(BindingFlags.NonPublic).SelectMany(t => t.GetFields(Any | BindingFlags.Instance)),
+            f => Assert.True(f.IsInitOnly, f.Name + " can be replaced"));
     }
 }

@@ -1,5 +1,6 @@
 using Klondike.App;
 using Klondike.Engine;
+using Klondike.Game.Boot;
 using Klondike.Game.Framework;
 using Klondike.Game.Play;
 using Klondike.Game.Progress;
@@ -27,7 +28,7 @@ public class StartupTests
         t.Step();
         Assert.NotNull(t.World.Find("Loading"));
         Assert.Equal(90, t.World.Time.TargetFrameRate);
-        GameEvents.GameStart += () => starts++;
+        GameEvents.GameStart.Add(() => starts++);
         Assert.True(t.Host.StepUntil(() => Main.inited, ExpectedFrames + Slack));
         Assert.InRange(Main.enteredAtFrame, ExpectedFrames, ExpectedFrames + Slack);
         Assert.Equal(1, starts);

@@ -33,7 +33,6 @@ public sealed class BundleDownloadTests : IDisposable
 
     (StandIn S, TestWorld T) Start(string? dataDir = null)
     {
-        ContentReset.All();
         var s = StandIn.Start(contentDir: _content);
         var t = new TestWorld(dataDir: dataDir);
         s.UseInGame();
@@ -213,7 +212,6 @@ public sealed class BundleDownloadTests : IDisposable
                     Assert.True(StandIn.Await(t, () => failed));
                     Assert.False(r.loaded);
                 }
-                ContentReset.All();
                 using var t2 = new TestWorld(dataDir: data);
                 s.UseInGame();
                 ConfABundle.ServerUrl = s.BaseUrl + "/bundles/";

@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Klondike.App;
 using Klondike.Engine;
-using Klondike.Game.Framework;
+using Klondike.Game.Boot;
 using Klondike.Game.Progress;
 using Klondike.Game.Services;
 using Klondike.StandIn;

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using Klondike.App;
+using Klondike.Game.Boot;
 using Klondike.Game.Framework;
 using Klondike.Game.Progress;
 using Klondike.Game.Services;
@@ -128,7 +129,6 @@ public class EventUploadTests
         using var s = StandIn.Start();
         using var t = new TestWorld();
         s.UseInGame();
-        GameStatics.EnsureCurrent();
         LogPlain(7);
         AnalyticsEvents.LogEvent("G_CS");
         MgrEventUpload.GetInstance().Flush();
@@ -151,7 +151,6 @@ public class EventUploadTests
         using var s = StandIn.Start();
         using var t = new TestWorld();
         s.UseInGame();
-        GameStatics.EnsureCurrent();
         LogPlain(MgrEventUpload.Max_Queued + 2);
         Assert.Equal(2, MgrEventUpload.GetInstance().DroppedCount);
         Agree(t);

@@ -103,7 +103,6 @@ public class CipherKeyTests
     public void The_cipher_uses_the_key_setting_and_a_bad_text_logs_without_the_key()
     {
         using var t = new TestWorld();
-        Klondike.Game.Framework.GameStatics.EnsureCurrent();
         Assert.Throws<InvalidOperationException>(() => AesUtil.Encrypt("hello"));
         const string key = "0123456789abcdef0123456789abcdef";
         ServerSettings.AesKey = key;

@@ -4,13 +4,12 @@ using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 using Klondike.App;
 using Klondike.Engine.Bundles;
+using Klondike.Game.Boot;
 using Klondike.Game.Content;
 using Klondike.Game.Effects;
-using Klondike.Game.Framework;
 using Klondike.Game.Progress;
 using Klondike.Game.Services;
 using Klondike.StandIn;
-using Klondike.Tests.Content;
 
 namespace Klondike.Tests.Net;
 
@@ -47,7 +46,6 @@ public sealed class PictureBombTests : IDisposable
     public void A_picture_larger_than_its_slot_is_refused_from_its_header_with_one_line(string slot, string bomb)
     {
         var picture = Bomb(bomb);
-        ContentReset.All();
         CopyContent();
         switch (slot)
         {
@@ -87,7 +85,7 @@ public sealed class PictureBombTests : IDisposable
             GameBoot.Install(t.World);
             // the first deal over: a table that deals again tries its background again
             Assert.True(StandIn.Await(t, () => Main.inited && ConfABundle.version == 2 && ConfBackground.dic.ContainsKey(17)
-                && Klondike.Game.Play.CorePlay_Classic.instance.gameState == Klondike.Game.Play.GameState.Playing, 20));
+                && Klondike.Game.Play.CorePlay_Classic.instance.gameState == Klondike.Game.Framework.GameState.Playing, 20));
             var bag = ModelBag.instance;
             switch (slot)
             {

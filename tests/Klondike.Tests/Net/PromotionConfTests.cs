@@ -36,7 +36,6 @@ public sealed class PromotionConfTests
     [InlineData(0, 2, PromotionAssetType.Interstitial)]
     public void The_placement_decides_the_kind_and_the_type_is_ignored(int type, int placement, PromotionAssetType kind)
     {
-        ContentReset.All();
         using var s = StandIn.Start();
         using var t = new TestWorld();
         Store(t.DataDir, Conf(5,
@@ -60,7 +59,6 @@ public sealed class PromotionConfTests
     [InlineData("""{"version":6,"cVersion":0,"apps":[{"packageName":"fresh","rate":5,"Asset":[{"url":"https://127.0.0.1/x.hd","placement":0,"version":[1]}]}]}""")]
     public void A_newer_file_that_does_not_read_leaves_the_apps_in_force(string bad)
     {
-        ContentReset.All();
         using var s = StandIn.Start();
         using var t = new TestWorld();
         s.UseInGame();
@@ -87,7 +85,6 @@ public sealed class PromotionConfTests
     [Fact]
     public void A_configuration_of_thousands_of_apps_keeps_the_few_the_promotion_shows_and_fetches_only_theirs()
     {
-        ContentReset.All();
         using var s = StandIn.Start();
         using var t = new TestWorld();
         s.UseInGame();

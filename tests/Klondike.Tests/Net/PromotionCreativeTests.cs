@@ -4,7 +4,6 @@ using Klondike.Engine.Bundles;
 using Klondike.Game.Content;
 using Klondike.Game.Services;
 using Klondike.StandIn;
-using Klondike.Tests.Content;
 
 namespace Klondike.Tests.Net;
 
@@ -40,7 +39,6 @@ public sealed class PromotionCreativeTests
     [MemberData(nameof(Cases))]
     public void A_creative_is_kept_only_when_it_is_a_layout_with_its_picture_and_matches_what_is_listed(string sent, string listed, bool kept)
     {
-        ContentReset.All();
         using var s = StandIn.Start();
         using var t = new TestWorld();
         s.UseInGame();
@@ -86,7 +84,6 @@ public sealed class PromotionCreativeTests
     [InlineData("https://127.0.0.1:1/")]
     public void The_address_is_kept_as_given_and_the_local_name_never_leaves_the_promotion_folder(string url)
     {
-        ContentReset.All();
         using var t = new TestWorld();
         var a = new PromotionAsset(4, PromotionAssetType.Banner, 2, url, 1);
         Assert.Equal(url, a.serverUrl);

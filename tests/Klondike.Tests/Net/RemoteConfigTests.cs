@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Klondike.App;
+using Klondike.Game.Boot;
 using Klondike.Game.Content;
 using Klondike.Game.Framework;
 using Klondike.Game.Progress;

@@ -22,7 +22,6 @@ public class ServerConfTests
     [InlineData(2, 9, "stored")]
     public void A_stored_copy_gives_way_only_to_a_newer_shipped_file(int v, int c, string inForce)
     {
-        ContentReset.All();
         var assets = ContentReset.Assets(
             ("Configs/server/_ConfServerList.json", $$"""{"AllConf":["{{v}}|{{c}}_promo_ConfPromotionUpdater"]}"""),
             ("Configs/server/promo.json", Promo(v, c, "shipped")));
@@ -48,7 +47,6 @@ public class ServerConfTests
     [InlineData("{base}/conf/promo_9_x.json", false, 3, 7)]
     public void A_file_the_server_names_is_fetched_only_when_its_https_name_carries_a_newer_pair(string url, bool fetched, int v, int c)
     {
-        ContentReset.All();
         using var s = StandIn.Start();
         using var t = new TestWorld();
         s.UseInGame();
@@ -84,7 +82,6 @@ public class ServerConfTests
     [InlineData("promo", "{\"version\":8,\"cVersion\":0,\"apps\":[")]
     public void A_corrupt_stored_copy_falls_back_to_the_shipped_file(string name, string broken)
     {
-        ContentReset.All();
         using var s = StandIn.Start();
         using var t = new TestWorld();
         s.UseInGame();
@@ -101,7 +98,6 @@ public class ServerConfTests
     [Fact]
     public void A_failed_or_empty_check_is_tried_again_when_the_next_is_due()
     {
-        ContentReset.All();
         using var s = StandIn.Start();
         using var t = new TestWorld();
         var now = new DateTime(2026, 12, 31, 23, 0, 0);

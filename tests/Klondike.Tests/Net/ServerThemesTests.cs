@@ -1,7 +1,7 @@
 using Klondike.App;
 using Klondike.Engine;
+using Klondike.Game.Boot;
 using Klondike.Game.Content;
-using Klondike.Game.Framework;
 using Klondike.Game.Progress;
 using Klondike.StandIn;
 
@@ -115,7 +115,6 @@ public class ServerThemesTests
     [Fact]
     public void A_server_background_is_downloaded_for_its_template_and_let_go_afterwards()
     {
-        Klondike.Tests.Content.ContentReset.All();
         using var s = StandIn.Start();
         using var t = new TestWorld();
         s.UseInGame();
@@ -148,7 +147,6 @@ public class ServerThemesTests
     [InlineData("garbage")]
     public void The_bundle_manifest_lists_the_server_bundles_as_the_bundle_list_does_and_only_under_the_shared_key(string kind)
     {
-        Klondike.Tests.Content.ContentReset.All();
         using var s = StandIn.Start();
         using var t = new TestWorld();
         s.UseInGame();

@@ -30,7 +30,6 @@ public class ServicesTests
     public void Device_parameters_are_reduced_before_consent_and_blank_the_ids_once_data_cleaning_was_asked()
     {
         using var t = new TestWorld();
-        GameStatics.EnsureCurrent();
         Assert.Equal(DeviceParams.BeforeConsentKeys, DeviceParams.GetDeviceParams().Select(p => p.Key));
 
         Agree(t);
@@ -95,7 +94,6 @@ public class ServicesTests
     public void An_ab_reply_stores_only_a_valid_mediation_choice(string reply, int? value, string? group, bool logged)
     {
         using var t = new TestWorld();
-        GameStatics.EnsureCurrent();
         MgrABConfig.Apply(reply);
         Assert.Equal(value ?? -1, t.World.Prefs.GetInt(MgrABConfig.KEY_MEDIATION_SOURCE, -1));
         Assert.Equal(group ?? "-", t.World.Prefs.GetString(MgrABConfig.KEY_MEDIATION_SOURCE_GROUP, "-"));
@@ -106,7 +104,6 @@ public class ServicesTests
     public void The_download_gate_runs_what_waited_once_in_order_when_the_connection_returns()
     {
         using var t = new TestWorld();
-        GameStatics.EnsureCurrent();
         bool online = false;
         Connectivity.Reachable = () => online;
         var ran = new List<int>();
@@ -163,7 +160,6 @@ public class ServicesTests
     {
         using var s = StandIn.Start();
         using var t = new TestWorld();
-        GameStatics.EnsureCurrent();
         var o = Klondike.App.Program.Parse(new[] { "--headless", "--server-config", s.Server.ServerConfigFile }, out var err);
         Assert.Null(err);
         Assert.True(ServerConfigFile.Apply(o!.ServerConfig!));

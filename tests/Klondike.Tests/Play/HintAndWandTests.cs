@@ -41,7 +41,7 @@ public class HintAndWandTests
         var hx8 = g.Core.cardByIndex[C("hx8")];
         var list = Hints.getHint(true, true, false);
         Assert.Equal(new[] { "hx8>C0", "mh7>C1" }, list.Select(h => Name(h.source.value.Index) + ">" + PileName(h.target.holderId)));
-        Assert.True(MgrHint.hinting);
+        Assert.True(MgrHint.instance.hinting);
         Assert.Equal("Move: 1/2", StepText(g));
         var area = BehavCard.Parent!;
         Assert.True(Vector2.Distance(area.TransformPoint(hx8.AreaPosition), new Vector2(ghost.Position.X, ghost.Position.Y)) < 0.5f);
@@ -52,7 +52,7 @@ public class HintAndWandTests
         g.T.RunFor(0.5f);
         Assert.Equal("Move: 2/2", StepText(g));
         g.T.RunFor(1.3f);
-        Assert.False(MgrHint.hinting);
+        Assert.False(MgrHint.instance.hinting);
         Assert.False(StepShown(g));
         Assert.InRange(Hints.clock.autoHintTimer, 0f, 0.5f); // set back when the chain ended
         // the chain did not touch the table
@@ -70,8 +70,8 @@ public class HintAndWandTests
         g.Step();
         g.World.Input.SetPointer(new Vector2(10, 500), false);
         g.Step();
-        Assert.False(MgrHint.hinting);
-        Assert.Equal(0, MgrHint.count);
+        Assert.False(MgrHint.instance.hinting);
+        Assert.Equal(0, MgrHint.instance.count);
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public class HintAndWandTests
         Assert.True(flip.ActiveSelf);
         Assert.Equal("Draw", StepText(g));
         g.T.RunFor(0.85f);
-        Assert.False(MgrHint.hinting);
+        Assert.False(MgrHint.instance.hinting);
         Assert.False(flip.ActiveSelf);
 
         Compose(g, "C0=hx2", restInWaste: true, wasteTop: "fk9");
@@ -128,7 +128,7 @@ public class HintAndWandTests
         {
             Compose(g, "C0=ht9; C1=hx8; C2=mh7");
             g.T.RunFor(10.1f);
-            Assert.False(MgrHint.hinting);
+            Assert.False(MgrHint.instance.hinting);
             Assert.Equal(1, CtrPersistence.GetInt(MgrHint.autoHintTimesKey, 0));
         }
         using (var g = new PlayWorld(stored: new Dictionary<string, string>()))
@@ -138,10 +138,10 @@ public class HintAndWandTests
             Compose(g, "C0=ht9; C1=hx8; C2=mh7");
             Hints.ResetAutoHint();
             g.T.RunFor(9.9f);
-            Assert.False(MgrHint.hinting);
+            Assert.False(MgrHint.instance.hinting);
             g.T.RunFor(0.2f);
-            Assert.True(MgrHint.hinting);
-            Assert.Equal(0, MgrHint.hintTimes);
+            Assert.True(MgrHint.instance.hinting);
+            Assert.Equal(0, MgrHint.instance.hintTimes);
         }
     }
 

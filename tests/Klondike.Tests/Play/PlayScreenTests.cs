@@ -186,9 +186,9 @@ public class PlayScreenTests
     {
         using var g = new PlayWorld();
         Tap(g, "UIPlay/BottomBtns/BtnHint");
-        Assert.True(MgrHint.hinting);
-        Assert.Equal(1, MgrHint.hintTimes);
+        Assert.True(MgrHint.instance.hinting);
+        Assert.Equal(1, MgrHint.instance.hintTimes);
         g.Switch.StartGame(false, "");
-        Assert.Equal(0, MgrHint.hintTimes);
+        Assert.Equal(0, MgrHint.instance.hintTimes);
     }
 }

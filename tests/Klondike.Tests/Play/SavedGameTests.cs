@@ -1,6 +1,6 @@
 using Klondike.Game.Play;
 using Klondike.Game.Play.Rules;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 
 namespace Klondike.Tests.Play;
 

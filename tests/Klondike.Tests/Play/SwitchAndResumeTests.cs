@@ -2,7 +2,7 @@ using System.Globalization;
 using Klondike.Game.Framework;
 using Klondike.Game.Play;
 using Klondike.Game.Progress;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 
 namespace Klondike.Tests.Play;
 

@@ -3,7 +3,7 @@ using Klondike.Game.Framework;
 using Klondike.Game.Play;
 using Klondike.Game.Progress;
 using static Klondike.Tests.Popups.GameFixture;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 
 namespace Klondike.Tests.Popups;
 

@@ -93,7 +93,6 @@ public class NotificationTests
     public void A_launch_from_a_reminder_is_logged_only_with_an_id_of_the_configuration(string id, bool logged)
     {
         var now = Day.AddHours(10);
-        DesktopNotifications.LaunchData = null;
         using var f = Start(() => now);
         ConfNotification.Load(Conf);
         DesktopNotifications.LaunchData = id;

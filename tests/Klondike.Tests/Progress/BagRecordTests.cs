@@ -210,8 +210,8 @@ public class BagRecordTests
         Catalogue.Fill();
         var bag = Fresh(t);
         int switched = 0, changed = 0;
-        GameEvents.SwitchBagItem += _ => switched++;
-        GameEvents.ChangeAllCards += () => changed++;
+        GameEvents.SwitchBagItem.Add(_ => switched++);
+        GameEvents.ChangeAllCards.Add(() => changed++);
         bag.Use(ConfCardface.dic[300]);
         Assert.Equal((1, 0), (switched, changed));
         bag.Use(ConfCardface.dic[301]);

@@ -1,8 +1,9 @@
 using Klondike.App;
+using Klondike.Game.Boot;
 using Klondike.Game.Framework;
 using Klondike.Game.Play;
 using Klondike.Game.Progress;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 
 namespace Klondike.Tests.Progress;
 
@@ -74,7 +75,7 @@ public class RecordsThroughGameEventsTests
     {
         using var t = Boot();
         int playedWhenHeard = -1;
-        GameEvents.GameStateChange += s => { if (s == GameState.GameOver) playedWhenHeard = ModelStatistics.instance.allPlayedNum; };
+        GameEvents.GameStateChange.Add(s => { if (s == GameState.GameOver) playedWhenHeard = ModelStatistics.instance.allPlayedNum; });
         Play(GameKind.N1, true, false, 10, 10f, 50, 0, won: false);
         Assert.Equal(1, playedWhenHeard);
     }

@@ -2,12 +2,13 @@ using System.Numerics;
 using Klondike.App;
 using Klondike.DealMaker;
 using Klondike.Engine;
+using Klondike.Game.Boot;
 using Klondike.Game.Framework;
 using Klondike.Game.Play;
 using Klondike.Game.Play.Rules;
 using Klondike.Game.Progress;
 using Klondike.Tests.Table;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 using static Klondike.Tests.Table.TableGame;
 
 namespace Klondike.Tests.Progress;

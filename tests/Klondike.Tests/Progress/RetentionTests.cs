@@ -1,5 +1,4 @@
 using System.Globalization;
-using Klondike.Game.Framework;
 using Klondike.Game.Progress;
 using Klondike.Game.Services;
 using Klondike.Platform;
@@ -31,7 +30,6 @@ public class RetentionTests
         using var t = new TestWorld();
         var now = Install;
         t.World.Clock = () => now;
-        GameStatics.EnsureCurrent();
         CtrRetention.SetRegistTime(now);
         var heard = Listen();
         foreach (var d in days.Split(' ').Select(int.Parse))
@@ -51,7 +49,6 @@ public class RetentionTests
         using var t = new TestWorld();
         var now = Install.AddHours(-12);
         t.World.Clock = () => now;
-        GameStatics.EnsureCurrent();
         CtrRetention.SetRegistTime(now);
         var heard = Listen();
         void Away(int minutes)
@@ -82,7 +79,6 @@ public class RetentionTests
             using var t = new TestWorld();
             var now = Install;
             t.World.Clock = () => now;
-            GameStatics.EnsureCurrent();
             t.World.Prefs.SetString(CtrRetention.Key_App_Regist_Time_Local, "10/04/2026 ٢٢:٠٠");
             CtrRetention.SetRegistTime(now);
             Assert.Contains(t.Logs, l => l.Contains("cannot be read", StringComparison.Ordinal));
@@ -104,7 +100,6 @@ public class RetentionTests
     public void A_win_reports_the_win_count_and_the_special_counts_have_their_own_event(int total, string byName)
     {
         using var t = new TestWorld();
-        GameStatics.EnsureCurrent();
         t.World.Prefs.SetInt(ModelStatistics.instance.Key_Total_Win_Count, total - 1);
         ModelStatistics.instance.RecordTotalWin();
         var named = ((RecordingSdk)AnalyticsSdks.ByName).Calls.Where(c => c.Name.StartsWith("LVV", StringComparison.Ordinal)).ToList();

@@ -1,8 +1,6 @@
 using System.Globalization;
-using Klondike.Game.Framework;
 using Klondike.Game.Play;
 using Klondike.Game.Progress;
-using static Klondike.Game.Play.GameEnums;
 
 namespace Klondike.Tests.Progress;
 

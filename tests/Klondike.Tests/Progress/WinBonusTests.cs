@@ -1,7 +1,7 @@
 using Klondike.Game.Content;
 using Klondike.Game.Framework;
 using Klondike.Game.Progress;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 
 namespace Klondike.Tests.Progress;
 
@@ -47,7 +47,7 @@ public class WinBonusTests
         Assert.Equal("{\"bonusIndex\":1,\"progress\":0}", t.World.Prefs.GetString(ModelGameBonus.DATA_SAVE_KEY));
         Assert.True(t.World.Prefs.SaveCount > 0);
 
-        GameEvents.GameStateChange.Invoke(Klondike.Game.Play.GameState.Start);
+        GameEvents.GameStateChange.Invoke(Klondike.Game.Framework.GameState.Start);
         Assert.False(settle.unlockBonus);
         Assert.Equal(5, bonus.Condition);
     }

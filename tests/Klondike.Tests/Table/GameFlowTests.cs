@@ -3,7 +3,7 @@ using Klondike.Game.Effects;
 using Klondike.Game.Framework;
 using Klondike.Game.Play;
 using Klondike.Game.Play.Rules;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 using static Klondike.Tests.Table.TableGame;
 
 namespace Klondike.Tests.Table;

@@ -2,11 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using Klondike.App;
 using Klondike.Engine;
+using Klondike.Game.Boot;
 using Klondike.Game.Framework;
 using Klondike.Game.Play;
 using Klondike.Game.Play.Rules;
 using Klondike.Game.Progress;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 
 namespace Klondike.Tests.Table;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Klondike.Game.Effects;
+using Klondike.Game.Framework;
 using Klondike.Game.Play;
 using Klondike.Game.Play.Rules;
 using static Klondike.Tests.Table.TableGame;

@@ -3,7 +3,7 @@ using Klondike.DealMaker;
 using Klondike.Game.Framework;
 using Klondike.Game.Play;
 using Klondike.Game.Play.Rules;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 
 namespace Klondike.Tests.Table;
 

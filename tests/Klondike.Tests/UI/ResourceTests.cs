@@ -1,4 +1,5 @@
 using Klondike.Engine;
+using Klondike.Game.Content;
 using Klondike.Game.Framework;
 
 namespace Klondike.Tests.UI;
@@ -116,7 +117,6 @@ public class PreviewTests
     [Fact]
     public void Theme_previews_reach_their_images_and_the_atlas_is_loaded_once()
     {
-        Klondike.Tests.Content.ContentReset.All();
         using var t = new TestWorld();
         var ui = UIRootBuilder.Build(t.World);
         var back = ui.CreateUiChild("Back").AddComponent<Image>();

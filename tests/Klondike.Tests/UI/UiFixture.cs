@@ -1,5 +1,6 @@
 using System.Text;
 using Klondike.Engine;
+using Klondike.Game.Boot;
 using Klondike.Game.Framework;
 
 namespace Klondike.Tests.UI;
@@ -29,6 +30,8 @@ public sealed class UiFixture : IDisposable
         if (initManagers)
         {
             MgrSound.instance.Init(null);
+            // as the start-up hands them over
+            MgrUI.instance.uiManagers = Main.UiManagers;
             MgrUI.instance.Init(null);
         }
     }

@@ -13,12 +13,18 @@ public abstract class BehavFish<TSelf> : Component where TSelf : BehavFish<TSelf
     public const string SwimClip = "animation", AccentClip = "animation001";
     public const float BoostFactor = 4.5f, AccentMix = 0.3f;
 
-    public static float moveSpeed = 100, turnSpeed = 10;
+    public static readonly float moveSpeed = 100, turnSpeed = 10;
     /// <summary>Draws at or above it swim right; it leans against the direction of the last fish.</summary>
-    public static int rightThreshold = 50;
-    public static float maxUpMoveAngle = 30, maxDownMoveAngle = 20, minMoveAngle = 10, moveLineRate = 0.25f;
+    public static int rightThreshold { get => T.rightThreshold; set => T.rightThreshold = value; }
 
-    static BehavFish() => GameStatics.OnReset(() => rightThreshold = 50);
+    /// <summary>The running world's direction threshold of this tank.</summary>
+    sealed class Tank
+    {
+        public int rightThreshold = 50;
+    }
+
+    static Tank T => World.Current.Own<Tank>();
+    public static readonly float maxUpMoveAngle = 30, maxDownMoveAngle = 20, minMoveAngle = 10, moveLineRate = 0.25f;
 
     public float minY, maxY, minX, maxX;
     public float curProgress;

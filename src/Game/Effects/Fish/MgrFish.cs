@@ -86,7 +86,7 @@ public abstract class MgrFish<TBehav> : Component where TBehav : BehavFish<TBeha
     protected override void Update()
     {
         if (_adaptedFor != World.Screen.Version || _adaptedScale != Play.CardConst.cardScale) Adapt();
-        if (!Main.inited || !_ready) return;
+        if (!MainBase.inited || !_ready) return;
         createTimer += World.Time.DeltaTime;
         if (createTimer >= createInterval) TrySpawn(list.Count == 0 ? 1 : 0);
         TapThroughTable();

@@ -8,9 +8,15 @@ public sealed class MgrWinEffect : SingleMono<MgrWinEffect>
 {
     public const string FallbackKind = nameof(EffectOneCircle);
 
-    static IWinEffectHost? _host;
+    static IWinEffectHost? _host { get => H._host; set => H._host = value; }
 
-    static MgrWinEffect() => GameStatics.OnReset(() => _host = null);
+    /// <summary>The running world's host of the effects.</summary>
+    sealed class HostSlot
+    {
+        public IWinEffectHost? _host;
+    }
+
+    static HostSlot H => World.Current.Own<HostSlot>();
 
     /// <summary>The win music now playing; stopped when the follow-up popup opens.</summary>
     public object? aud;

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Klondike.Engine;
 using Klondike.Game.Content;
-using Klondike.Game.Framework;
 
 namespace Klondike.Game.Effects;
 
@@ -16,23 +15,28 @@ public abstract class _BaseEffect : Component
     public const float EndBase = 1.5f;
     const int MaxStepsPerFrame = 4;
 
-    public static Node? canvas;
-    public static Node? parent;
-    public static Node? places;
-    public static readonly List<BehaveEffectPlace> effects = new();
-    public static readonly List<IEffectCard> listMove = new();
+    public static Node? canvas { get => B.canvas; set => B.canvas = value; }
+    public static Node? parent { get => B.parent; set => B.parent = value; }
+    public static Node? places { get => B.places; set => B.places = value; }
+    public static List<BehaveEffectPlace> effects => B.effects;
+    public static List<IEffectCard> listMove => B.listMove;
     /// <summary>Queue id of the scheduled end, -1 when none.</summary>
-    public static int id = -1;
-    static World? _builtFor;
+    public static int id { get => B.id; set => B.id = value; }
+    static World? _builtFor { get => B._builtFor; set => B._builtFor = value; }
 
-    static _BaseEffect() => GameStatics.OnReset(() =>
+    /// <summary>The running world's effect canvas and places, the cards in the effect and the scheduled end.</summary>
+    sealed class Built
     {
-        canvas = parent = places = null;
-        effects.Clear();
-        listMove.Clear();
-        id = -1;
-        _builtFor = null;
-    });
+        public Node? canvas;
+        public Node? parent;
+        public Node? places;
+        public readonly List<BehaveEffectPlace> effects = new();
+        public readonly List<IEffectCard> listMove = new();
+        public int id = -1;
+        public World? _builtFor;
+    }
+
+    static Built B => World.Current.Own<Built>();
 
     public ConfWinEffect? conf;
     protected Routine? dealRoutine;
@@ -43,7 +47,7 @@ public abstract class _BaseEffect : Component
     float _acc;
 
     protected static IWinEffectHost Host => MgrWinEffect.Host;
-    public static bool IsBuilt => _builtFor != null && World.HasCurrent && _builtFor == World.Current && canvas is { IsDestroyed: false };
+    public static bool IsBuilt => World.HasCurrent && _builtFor == World.Current && canvas is { IsDestroyed: false };
 
     /// <summary>Builds the places and the skip target once per world.</summary>
     public static void Init()

@@ -11,10 +11,15 @@ public abstract class SingleBase : Component
     /// <summary>The tick debt never grows beyond this, so a long hitch does not make the game race afterwards.</summary>
     public const float MaxTickDebt = 1f;
 
-    static List<SingleBase> _listSingle = new();
-    static Node? _singleRoot;
+    /// <summary>The world's managers, their root and the tick's debt.</summary>
+    sealed class Managers
+    {
+        public readonly List<SingleBase> list = new();
+        public Node? root;
+        public float deltaTime;
+    }
 
-    static SingleBase() => GameStatics.OnReset(ResetStatics);
+    static Managers M => World.Current.Own<Managers>();
 
     /// <summary>Set by the manager itself once its set-up is complete.</summary>
     public bool inited;
@@ -26,34 +31,34 @@ public abstract class SingleBase : Component
     protected Action? initComplete;
 
     /// <summary>Accumulated frame time for the fixed tick.</summary>
-    public static float deltaTime { get; internal set; }
+    public static float deltaTime { get => M.deltaTime; internal set => M.deltaTime = value; }
 
     /// <summary>Every manager, in the order each was created.</summary>
-    public static IReadOnlyList<SingleBase> listSingle
-    {
-        get { GameStatics.EnsureCurrent(); return _listSingle; }
-    }
+    public static IReadOnlyList<SingleBase> listSingle => M.list;
 
     /// <summary>The persistent root every manager hangs under.</summary>
     public static Node singleRoot
     {
         get
         {
-            GameStatics.EnsureCurrent();
-            if (_singleRoot == null || _singleRoot.IsDestroyed)
-                _singleRoot = ObjectUtil.CreatePersistent("RootSingle");
-            return _singleRoot;
+            var m = M;
+            if (m.root == null || m.root.IsDestroyed)
+                m.root = ObjectUtil.CreatePersistent("RootSingle");
+            return m.root;
         }
     }
 
-    static void ResetStatics()
-    {
-        _listSingle = new List<SingleBase>();
-        _singleRoot = null;
-        deltaTime = 0;
-    }
+    internal static void Register(SingleBase mgr) => M.list.Add(mgr);
 
-    internal static void Register(SingleBase mgr) => _listSingle.Add(mgr);
+    /// <summary>The first live manager that serves T, or null: how the framework reaches a service that a layer above
+    /// it provides (an interface of the framework, implemented by a manager it must not name).</summary>
+    public static T? Find<T>() where T : class
+    {
+        var all = listSingle;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is T found && !all[i].IsDestroyed) return found;
+        return null;
+    }
 
     public virtual void Init(Action? initComplete)
     {

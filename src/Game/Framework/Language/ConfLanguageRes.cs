@@ -8,15 +8,21 @@ public static class ConfLanguageRes
 {
     public sealed class _ConfLanguage { public List<string> resources { get; set; } = new(); }
 
-    public static _ConfLanguage? _Conf { get; private set; }
-    public static Dictionary<string, string> dicLan { get; private set; } = new();
+    public static _ConfLanguage? _Conf { get => T._Conf; private set => T._Conf = value; }
+    public static Dictionary<string, string> dicLan { get => T.dicLan; private set => T.dicLan = value; }
 
-    static ConfLanguageRes() => GameStatics.OnReset(() => { _Conf = null; dicLan = new Dictionary<string, string>(); });
+    /// <summary>The running world's language table.</summary>
+    sealed class Table
+    {
+        public _ConfLanguage? _Conf;
+        public Dictionary<string, string> dicLan = new();
+    }
+
+    static Table T => World.Current.Own<Table>();
 
     /// <summary>Parses a table ({"resources": ["key|text", ...]}); the first text of a key wins.</summary>
     public static void Init(string? json, string name = "language table")
     {
-        GameStatics.EnsureCurrent();
         _Conf = new _ConfLanguage { resources = ReadList(json, "resources", name) };
         dicLan = new Dictionary<string, string>();
         foreach (var entry in _Conf.resources)

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Klondike.Engine;
-using Klondike.Game.Content;
 
 namespace Klondike.Game.Framework;
 
@@ -8,22 +7,28 @@ namespace Klondike.Game.Framework;
 public static class MgrLanguageText
 {
     public const string Folder = "languages/";
-    public static string curLanguage { get; private set; } = "";
-    static readonly HashSet<string> BadFormats = new();
+    public static string curLanguage { get => L.curLanguage; private set => L.curLanguage = value; }
+    static HashSet<string> BadFormats => L.BadFormats;
 
-    static MgrLanguageText() => GameStatics.OnReset(() => { curLanguage = ""; BadFormats.Clear(); });
+    /// <summary>The running world's language, and the texts whose format was found bad.</summary>
+    sealed class Language
+    {
+        public string curLanguage = "";
+        public readonly HashSet<string> BadFormats = new();
+    }
+
+    static Language L => World.Current.Own<Language>();
 
     /// <summary>Loads "languages/" + code; a code whose table is missing falls back to English.</summary>
     public static void LoadTable(string code)
     {
-        GameStatics.EnsureCurrent();
         var name = Folder + code;
-        var json = MgrConfig.GetJsonTxt(name);
+        var json = IConfTexts.Get(name);
         if (string.IsNullOrWhiteSpace(json) && code != ModelLanguageConfs.English)
         {
             Log.Warn($"language table {name} missing; using English");
             name = Folder + ModelLanguageConfs.English;
-            json = MgrConfig.GetJsonTxt(name);
+            json = IConfTexts.Get(name);
         }
         curLanguage = name;
         ConfLanguageRes.Init(json, name);
@@ -34,13 +39,14 @@ public static class MgrLanguageText
     public static string GetText(string? key, params object?[]? args)
     {
         if (string.IsNullOrEmpty(key)) return "";
-        var t = ConfLanguageRes.dicLan.TryGetValue(key, out var v) ? v : "";
+        // no world, no table (a plain rule's text outside the game)
+        var t = World.HasCurrent && ConfLanguageRes.dicLan.TryGetValue(key, out var v) ? v : "";
         var s = t.Length > 0 ? t : key;
         if (args == null || args.Length == 0) return s;
         try { return string.Format(CultureInfo.InvariantCulture, s, args); }
         catch (FormatException)
         {
-            if (BadFormats.Add(key)) Log.Warn($"text \"{key}\" does not fit its {args.Length} argument(s): \"{s}\"");
+            if (!World.HasCurrent || BadFormats.Add(key)) Log.Warn($"text \"{key}\" does not fit its {args.Length} argument(s): \"{s}\"");
             return s;
         }
     }

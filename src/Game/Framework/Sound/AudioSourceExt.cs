@@ -5,14 +5,19 @@ namespace Klondike.Game.Framework;
 /// <summary>Chainable audio-source setters with one clip cache for the whole app.</summary>
 public static class AudioSourceExt
 {
-    static readonly Dictionary<string, AudioClip?> dicAudio = new();
+    static Dictionary<string, AudioClip?> dicAudio => C.dicAudio;
 
-    static AudioSourceExt() => GameStatics.OnReset(() => dicAudio.Clear());
+    /// <summary>The running world's clips by path.</summary>
+    sealed class Clips
+    {
+        public readonly Dictionary<string, AudioClip?> dicAudio = new();
+    }
+
+    static Clips C => World.Current.Own<Clips>();
 
     /// <summary>The clip of a resource path, loaded once; null when there is none.</summary>
     public static AudioClip? GetClip(string path)
     {
-        GameStatics.EnsureCurrent();
         if (dicAudio.TryGetValue(path, out var c)) return c;
         c = Resources.Load(path, typeof(AudioClip)) as AudioClip;
         dicAudio[path] = c;

@@ -6,10 +6,17 @@ namespace Klondike.Game.Framework;
 /// <summary>Small scene-object chores: persistent nodes, reparenting with a reset pose, four ways to show and hide.</summary>
 public static class ObjectUtil
 {
-    static readonly Dictionary<Node, Vector3> dicPos = new();
-    static readonly Dictionary<Node, bool> dicActiveself = new();
+    static Dictionary<Node, Vector3> dicPos => K.dicPos;
+    static Dictionary<Node, bool> dicActiveself => K.dicActiveself;
 
-    static ObjectUtil() => GameStatics.OnReset(() => { dicPos.Clear(); dicActiveself.Clear(); });
+    /// <summary>Poses and active flags kept for nodes of the running world.</summary>
+    sealed class Kept
+    {
+        public readonly Dictionary<Node, Vector3> dicPos = new();
+        public readonly Dictionary<Node, bool> dicActiveself = new();
+    }
+
+    static Kept K => World.Current.Own<Kept>();
 
     /// <summary>A new root node kept for the whole run; named only when a name is given.</summary>
     public static Node CreatePersistent(string? name)

@@ -18,11 +18,17 @@ public sealed class CtrCalender : Component
     public readonly List<DateTime> days_list = new();
     public int SuccessInthisMonth, thatMonthMaxDays;
     /// <summary>The selected date, shared with the page and the challenge popup.</summary>
-    public static DateTime mde;
+    public static DateTime mde { get => Cal.mde; set => Cal.mde = value; }
+
+    /// <summary>The month the running world's calendar shows.</summary>
+    sealed class Shown
+    {
+        public DateTime mde;
+    }
+
+    static Shown Cal => World.Current.Own<Shown>();
     /// <summary>Today as the calendar last showed it; another date means midnight has passed.</summary>
     public DateTime shownToday;
-
-    static CtrCalender() => GameStatics.OnReset(() => mde = default);
 
     static DateTime Today => World.Current.Clock().Date;
 
@@ -36,8 +42,8 @@ public sealed class CtrCalender : Component
         content = node.Find("bg/Calendar_list");
         Template = content?.Find("date");
         Selected_Image = node.Find("bg/Selected_Image");
-        GameEvents.CrossDay -= OnCrossDay;
-        GameEvents.CrossDay += OnCrossDay;
+        GameEvents.CrossDay.Remove(OnCrossDay);
+        GameEvents.CrossDay.Add(OnCrossDay);
     }
 
     /// <summary>The 42 day cells, made once (built like the template) in grid order.</summary>
@@ -55,7 +61,7 @@ public sealed class CtrCalender : Component
         Template?.SetActive(false);
     }
 
-    public void dispose() => GameEvents.CrossDay -= OnCrossDay;
+    public void dispose() => GameEvents.CrossDay.Remove(OnCrossDay);
 
     public void OnCrossDay() => initData(Today);
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Klondike.Engine;
 using Klondike.Game.Framework;
 using Klondike.Game.Play;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 
 namespace Klondike.Game.Progress;
 

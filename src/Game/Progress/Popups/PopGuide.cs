@@ -14,7 +14,7 @@ public sealed class PopGuide : BaseUI
     public int stepchildcount;
     public Text? text_tip;
     public int step;
-    public readonly string[] tip_array = RuleTexts.Rules;
+    public readonly IReadOnlyList<string> tip_array = RuleTexts.Rules;
 
     public override void Show(bool visible, string? param = null, Action? close = null)
     {
@@ -63,14 +63,14 @@ public sealed class PopGuide : BaseUI
             r.anchoredPosition = Vector2.Zero;
             greenstep.LocalScale = Vector3.One;
         }
-        text_tip?.SetLangText(tip_array[Math.Clamp(step, 0, tip_array.Length - 1)]);
+        text_tip?.SetLangText(tip_array[Math.Clamp(step, 0, tip_array.Count - 1)]);
         btn_pre?.SetActive(step > 0);
         img_noshow_on?.SetActive(!ModelSetting.instance.ShowRule);
     }
 
     public void OnClickNext()
     {
-        if (step >= tip_array.Length - 1)
+        if (step >= tip_array.Count - 1)
         {
             MgrUI.instance.showPopup<PopGuide>(false);
             return;

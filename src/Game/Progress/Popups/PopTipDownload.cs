@@ -13,13 +13,19 @@ public class PopTipDownload : BaseUI
     public const string InfoKey = "Do you want to download it？ Its size is {0}.";
 
     /// <summary>Runs on confirm, once.</summary>
-    public static Action? confirmAction;
+    public static Action? confirmAction { get => C.confirmAction; set => C.confirmAction = value; }
+
+    /// <summary>What the running world does on the tip's confirm.</summary>
+    sealed class Confirm
+    {
+        public Action? confirmAction;
+    }
+
+    static Confirm C => World.Current.Own<Confirm>();
 
     public Node? btnClose, btnDownload;
     public Toggle? toggle;
     public Text? info;
-
-    static PopTipDownload() => GameStatics.OnReset(() => confirmAction = null);
 
     public static void SetAction(Action? action) => confirmAction = action;
 

@@ -19,9 +19,15 @@ public static class PopupKit
 
     /// <summary>The bold face for titles and buttons; the app sets it once fonts are loaded (texts use the default
     /// font until then).</summary>
-    public static Font? BoldFont;
+    public static Font? BoldFont { get => F.BoldFont; set => F.BoldFont = value; }
 
-    static PopupKit() => GameStatics.OnReset(() => BoldFont = null);
+    /// <summary>The running world's faces.</summary>
+    sealed class Faces
+    {
+        public Font? BoldFont;
+    }
+
+    static Faces F => World.Current.Own<Faces>();
 
     /// <summary>The panel under the popup canvas, built on first use; null (logged) without a popup canvas.</summary>
     public static Node? FindOrBuild(string name, Func<Node, Node> build)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using Klondike.Engine;
-using Klondike.Game.Framework;
 
 namespace Klondike.Game.Progress;
 
@@ -12,10 +11,17 @@ public static class PopupSprites
     public const string ListPath = "Resources/UI/popup.json";
     public const string Folder = "Resources/UI/";
 
-    static Dictionary<string, Sprite>? _sprites;
-    static bool _tried;
+    static Dictionary<string, Sprite>? _sprites { get => S._sprites; set => S._sprites = value; }
+    static bool _tried { get => S._tried; set => S._tried = value; }
 
-    static PopupSprites() => GameStatics.OnReset(() => { _sprites = null; _tried = false; });
+    /// <summary>The running world's popup sprites, once read.</summary>
+    sealed class Sheet
+    {
+        public Dictionary<string, Sprite>? _sprites;
+        public bool _tried;
+    }
+
+    static Sheet S => World.Current.Own<Sheet>();
 
     public static Sprite? Get(string name)
     {

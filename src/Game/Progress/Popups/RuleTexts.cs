@@ -6,7 +6,7 @@ namespace Klondike.Game.Progress;
 /// <summary>The English texts of the rules, the scoring and Vegas scoring; they are also the text keys.</summary>
 public static class RuleTexts
 {
-    public static readonly string[] Rules =
+    public static readonly IReadOnlyList<string> Rules = new[]
     {
         "The goal of the card game is to move all cards to the 4 foundation piles. The 4 foundation piles put cards in ascending order; and each foundation pile can only contain one suit.",
         "In the card game, A (Ace) is the smallest card, and K (King) is the largest card. All the 4 foundation piles must start with A and end with K.",
@@ -17,7 +17,7 @@ public static class RuleTexts
         "You can also drag the cards from the waste back to the stock pile of the cards.",
     };
 
-    public static readonly string[] Scoring =
+    public static readonly IReadOnlyList<string> Scoring = new[]
     {
         "Moving a card to the four foundations from the tableau (the 7 card columns below) gets 10 points.",
         "Moving a card from the waste (at the upper right corner) to the tableau gets 5 points.",
@@ -30,7 +30,7 @@ public static class RuleTexts
         "In timed mode,after you move your first card, 2 points are deducted every 10 seconds.When you finish the game, you will get bonus points which are calculated with the formula of 700,000/(seconds to finish).",
     };
 
-    public static readonly string[] Vegas =
+    public static readonly IReadOnlyList<string> Vegas = new[]
     {
         "We get -$52 after starting a new game in Vegas mode. Moving a card to the foundation gets $5.",
         "In draw 1 card mode, we can turn over the cards in the waste only once. In draw 3 card mode, we can turn over the cards 3 times instead.",
@@ -38,10 +38,10 @@ public static class RuleTexts
     };
 
     /// <summary>Every item localised on its own, numbered "1) ", "2) " …, joined by two line breaks.</summary>
-    public static string Numbered(string[] items)
+    public static string Numbered(IReadOnlyList<string> items)
     {
         var sb = new StringBuilder();
-        for (int i = 0; i < items.Length; i++)
+        for (int i = 0; i < items.Count; i++)
         {
             if (i > 0) sb.Append("\r\n\r\n");
             sb.Append(PopupFormat.Num(i + 1)).Append(") ").Append(MgrLanguageText.GetText(items[i]));

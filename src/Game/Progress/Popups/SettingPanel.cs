@@ -4,7 +4,7 @@ using Klondike.Game.Framework;
 using Klondike.Game.Play;
 using Klondike.Game.Services;
 using Klondike.Platform;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 using static Klondike.Game.Progress.PopupKit;
 
 namespace Klondike.Game.Progress;

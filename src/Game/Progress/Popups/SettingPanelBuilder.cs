@@ -1,9 +1,8 @@
 using System.Numerics;
 using Klondike.Engine;
-using Klondike.Game.Play;
 using Klondike.Game.Services;
 using Klondike.Platform;
-using static Klondike.Game.Play.GameEnums;
+using static Klondike.Game.Framework.GameEnums;
 using static Klondike.Game.Progress.PopupKit;
 
 namespace Klondike.Game.Progress;

@@ -12,15 +12,21 @@ public sealed class BagGameBgItemCtr : BagItemCtr
 {
     /// <summary>The background the player chose last; a download that ends applies its background only while it is
     /// still this one.</summary>
-    public static BgItemConf? curSelectBg;
+    public static BgItemConf? curSelectBg { get => Sel.curSelectBg; set => Sel.curSelectBg = value; }
+
+    /// <summary>The background chosen on the running world's theme page.</summary>
+    sealed class Selected
+    {
+        public BgItemConf? curSelectBg;
+    }
+
+    static Selected Sel => World.Current.Own<Selected>();
 
     public Image? progressImg;
     public Node? videoUnlock, videoBtn, previewLoading, previewReload, lockIcon, assetLoad, assetReloadIcon, assetLoadIcon, progress;
     public bool unlocked;
     public BagItemInfo? videoRewardInfo;
     bool _bound;
-
-    static BagGameBgItemCtr() => GameStatics.OnReset(() => curSelectBg = null);
 
     BgItemConf? Bg => info as BgItemConf;
 

@@ -1,6 +1,5 @@
 using Klondike.Engine;
 using Klondike.Game.Content;
-using Klondike.Game.Framework;
 
 namespace Klondike.Game.Services;
 
@@ -12,16 +11,19 @@ public static class ConfPromotion
     /// these (the highest rates kept) and creatives beyond these per kind are never fetched.</summary>
     public const int MaxApps = 8, MaxCreativesPerKind = 2;
 
-    public static _ConfPromotionApps? Conf;
-    public static List<PromotionInfo> apps = new();
-    public static Dictionary<PromotionAssetType, List<PromotionInfo>> kind_apps = new();
+    public static _ConfPromotionApps? Conf { get => S.Conf; set => S.Conf = value; }
+    public static List<PromotionInfo> apps { get => S.apps; set => S.apps = value; }
+    public static Dictionary<PromotionAssetType, List<PromotionInfo>> kind_apps { get => S.kind_apps; set => S.kind_apps = value; }
 
-    static ConfPromotion() => GameStatics.OnReset(() =>
+    /// <summary>The promotion read in the running world.</summary>
+    sealed class State
     {
-        Conf = null;
-        apps = new List<PromotionInfo>();
-        kind_apps = new Dictionary<PromotionAssetType, List<PromotionInfo>>();
-    });
+        public _ConfPromotionApps? Conf;
+        public List<PromotionInfo> apps = new();
+        public Dictionary<PromotionAssetType, List<PromotionInfo>> kind_apps = new();
+    }
+
+    static State S => World.Current.Own<State>();
 
     /// <summary>Takes a configuration text. The new lists are built aside and replace the old ones only when the
     /// whole text was read, so a bad text leaves the promotion as it was. Every creative not kept yet starts

@@ -1,3 +1,4 @@
+using Klondike.Engine;
 using Klondike.Game.Framework;
 
 namespace Klondike.Game.Services;
@@ -5,11 +6,7 @@ namespace Klondike.Game.Services;
 /// <summary>Chooses which app a banner, an interstitial or a row of icons shows, by the apps' rates.</summary>
 public sealed class CtrPromotionPicker
 {
-    static CtrPromotionPicker? _instance;
-
-    static CtrPromotionPicker() => GameStatics.OnReset(() => _instance = null);
-
-    public static CtrPromotionPicker Instance => _instance ??= new CtrPromotionPicker();
+    public static CtrPromotionPicker Instance => World.Current.Own(typeof(CtrPromotionPicker), static _ => new CtrPromotionPicker());
 
     /// <summary>The apps whose banner and interstitial views were built last.</summary>
     public PromotionInfo? curBanner, curInterstitial;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Klondike.Engine;
-using Klondike.Game.Framework;
 
 namespace Klondike.Game.Services;
 
@@ -9,11 +8,10 @@ namespace Klondike.Game.Services;
 /// the privacy policy.</summary>
 public sealed class InAppPromotionMgr : Component, IPromotionAds
 {
-    static InAppPromotionMgr? _instance;
+    sealed class Slot { public InAppPromotionMgr? made; }
 
-    static InAppPromotionMgr() => GameStatics.OnReset(() => _instance = null);
-
-    public static InAppPromotionMgr? instance => _instance is { node.IsDestroyed: false } ? _instance : null;
+    public static InAppPromotionMgr? instance =>
+        World.HasCurrent && World.Current.Own<Slot>().made is { node.IsDestroyed: false } m ? m : null;
 
     /// <summary>What the ad facade falls back to when the network has nothing; null until the promotion is set up.</summary>
     public static IPromotionAds? Ads => instance;
@@ -43,7 +41,7 @@ public sealed class InAppPromotionMgr : Component, IPromotionAds
         var mgr = PromotionViewFactory.Get().Init(parent);
         if (mgr != null)
         {
-            _instance = mgr;
+            World.Current.Own<Slot>().made = mgr;
             mgr.SetupScale();
         }
         done?.Invoke();

@@ -3,7 +3,6 @@ using System.Text;
 using Klondike.Engine;
 using Klondike.Engine.Bundles;
 using Klondike.Game.Content;
-using Klondike.Game.Framework;
 
 namespace Klondike.Game.Services;
 
@@ -11,9 +10,15 @@ namespace Klondike.Game.Services;
 /// and kept in the player's data folder under a name made from a hash of its address.</summary>
 public sealed class PromotionAsset
 {
-    public static int ID = 1;
+    public static int ID { get => Next.ID; set => Next.ID = value; }
 
-    static PromotionAsset() => GameStatics.OnReset(() => ID = 1);
+    /// <summary>The next creative id in the running world.</summary>
+    sealed class Ids
+    {
+        public int ID = 1;
+    }
+
+    static Ids Next => World.Current.Own<Ids>();
 
     public readonly int id;
     public readonly int version;

@@ -9,9 +9,10 @@ namespace Klondike.Game.Services;
 /// size and event logging.</summary>
 public static class PromotionHost
 {
-    static readonly List<(string key, object? value)> Params = new();
+    /// <summary>The parameters of the next promotion event, gathered in the running world.</summary>
+    sealed class Pending { public readonly List<(string key, object? value)> list = new(); }
 
-    static PromotionHost() => GameStatics.OnReset(() => Params.Clear());
+    static List<(string key, object? value)> Params => World.Current.Own<Pending>().list;
 
     /// <summary>Downloads a creative (one download per address however many ask); the bytes are checked before
     /// anyone sees them.</summary>

@@ -1,3 +1,4 @@
+using Klondike.Engine;
 using Klondike.Game.Framework;
 
 namespace Klondike.Game.Services;
@@ -5,9 +6,15 @@ namespace Klondike.Game.Services;
 /// <summary>One promoted app: its weight, where a tap leads, and its creatives by kind in configuration order.</summary>
 public sealed class PromotionInfo
 {
-    public static int ID = 1;
+    public static int ID { get => Next.ID; set => Next.ID = value; }
 
-    static PromotionInfo() => GameStatics.OnReset(() => ID = 1);
+    /// <summary>The next app id in the running world.</summary>
+    sealed class Ids
+    {
+        public int ID = 1;
+    }
+
+    static Ids Next => World.Current.Own<Ids>();
 
     public readonly int id;
     public readonly string packageName;

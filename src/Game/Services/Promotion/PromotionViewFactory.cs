@@ -1,17 +1,12 @@
 using Klondike.Engine;
-using Klondike.Game.Framework;
 
 namespace Klondike.Game.Services;
 
 /// <summary>Builds promotion views: the root once, then a banner, interstitial or icon view per creative.</summary>
 public sealed class PromotionViewFactory
 {
-    static PromotionViewFactory? _instance;
-
-    static PromotionViewFactory() => GameStatics.OnReset(() => _instance = null);
-
-    public static PromotionViewFactory? Instance => _instance;
-    public static PromotionViewFactory Get() => _instance ??= new PromotionViewFactory();
+    public static PromotionViewFactory? Instance => World.Current.Peek<PromotionViewFactory>(typeof(PromotionViewFactory));
+    public static PromotionViewFactory Get() => World.Current.Own(typeof(PromotionViewFactory), static _ => new PromotionViewFactory());
 
     public Node? root;
 

@@ -1,4 +1,4 @@
-namespace Klondike.Game.Play;
+namespace Klondike.Game.Framework;
 
 /// <summary>Enums shared by cards, deals and the table.</summary>
 public static class GameEnums

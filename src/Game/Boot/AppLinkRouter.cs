@@ -2,7 +2,7 @@ using Klondike.Engine;
 using Klondike.Game.Play;
 using Klondike.Game.Progress;
 
-namespace Klondike.Game.Framework;
+namespace Klondike.Game.Boot;
 
 /// <summary>What the game's own links open ("klondike://themes", "klondike://daily"): our house ads point there.</summary>
 public static class AppLinkRouter

@@ -1,4 +1,4 @@
-namespace Klondike.Game.Play;
+namespace Klondike.Game.Framework;
 
 /// <summary>Play state of the running game; a game is in play in Playing and Waiting.</summary>
 public enum GameState

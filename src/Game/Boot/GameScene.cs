@@ -1,6 +1,7 @@
 using Klondike.Engine;
+using Klondike.Game.Framework;
 
-namespace Klondike.Game.Framework;
+namespace Klondike.Game.Boot;
 
 /// <summary>Builds the first scene: the root canvas "UIRoot", the loading canvas and the root object "Main".</summary>
 public static class GameScene
@@ -9,7 +10,6 @@ public static class GameScene
 
     public static Main Build(World world)
     {
-        GameStatics.Bind(world);
         Klondike.Platform.AdPlatform.Backend = new Klondike.Game.Services.SdkBackend();
         Klondike.Platform.AppLinks.Handler = AppLinkRouter.Open;
         UIRootBuilder.Build(world);

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Klondike.Engine;
+using Klondike.Game.Framework;
 
-namespace Klondike.Game.Framework;
+namespace Klondike.Game.TestTools;
 
 /// <summary>The test build's developer panel: a tab on the root canvas opens a list of commands (collect the deal
 /// now, set the win count, unlock the next background, the frame-rate meter, unlock every theme). Start-up adds it
-/// only when <see cref="Main.isTestOn"/> is on.</summary>
+/// only when <see cref="MainBase.isTestOn"/> is on.</summary>
 public sealed class TestUtilMgr : SingleMono<TestUtilMgr>
 {
     public const string PanelName = "BetaModes";

@@ -1,7 +1,7 @@
 using Klondike.Game.Content;
 using Klondike.Game.Progress;
 
-namespace Klondike.Game.Framework;
+namespace Klondike.Game.TestTools;
 
 /// <summary>Unlocks every table background, then every card back.</summary>
 public sealed class UnlockAllBagTestUtil : BaseTestUtil

@@ -2,7 +2,7 @@ using System.Globalization;
 using Klondike.Engine;
 using Klondike.Game.Progress;
 
-namespace Klondike.Game.Framework;
+namespace Klondike.Game.TestTools;
 
 /// <summary>Opens or closes the number entry; its confirm sets the wins counted so far (the level minus one), so the
 /// next counted win is the entered number plus one. The value is stored with that win.</summary>

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Klondike.Engine;
+using Klondike.Game.Framework;
 
-namespace Klondike.Game.Framework;
+namespace Klondike.Game.TestTools;
 
 /// <summary>The frame-rate meter: once a second it shows the frames of that second ("Avg") and how much the
 /// per-second counts of the last minute spread ("Fluc", their standard deviation).</summary>

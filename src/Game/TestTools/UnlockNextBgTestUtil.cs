@@ -1,9 +1,10 @@
 using Klondike.Engine;
 using Klondike.Game.Content;
 using Klondike.Game.Effects;
+using Klondike.Game.Framework;
 using Klondike.Game.Progress;
 
-namespace Klondike.Game.Framework;
+namespace Klondike.Game.TestTools;
 
 /// <summary>Unlocks the next locked table background and puts it on the table, loading its bundle first when needed.</summary>
 public sealed class UnlockNextBgTestUtil : BaseTestUtil

@@ -1,6 +1,6 @@
 using Klondike.Game.Progress;
 
-namespace Klondike.Game.Framework;
+namespace Klondike.Game.TestTools;
 
 /// <summary>Unlocks every card back.</summary>
 public sealed class UnlockAllCardBgTestUtil : BaseTestUtil

@@ -3,16 +3,18 @@ using System.Globalization;
 using Klondike.Engine;
 using Klondike.Game.Content;
 using Klondike.Game.Effects;
+using Klondike.Game.Framework;
 using Klondike.Game.Play;
 using Klondike.Game.Progress;
 using Klondike.Game.Services;
+using Klondike.Game.TestTools;
 using Klondike.Platform;
 
-namespace Klondike.Game.Framework;
+namespace Klondike.Game.Boot;
 
 /// <summary>The app's root behaviour: runs the start-up (loading canvas, first settings reads, the services that depend
 /// on consent, the start-up queue, the splash waits and the fade) and afterwards drives the managers every frame.</summary>
-public sealed class Main : Component
+public sealed class Main : MainBase
 {
     public const float FadeSeconds = 0.5f;
     /// <summary>Longest wait for the advertising id at start-up, seconds.</summary>
@@ -25,77 +27,53 @@ public sealed class Main : Component
     public float max_request_iad_time;
     public bool lastBlock;
 
-    public static Main? instance { get; private set; }
-    /// <summary>Start-up has finished and the app has entered play.</summary>
-    public static bool inited { get; private set; }
-    public static bool isServerTest;
-    /// <summary>The developer panel's switch: on only in a test build (`dotnet build -c Test`); no setting, file or
-    /// option reaches it, so a player's build has no panel.</summary>
-    public static bool isTestOn => TestBuild || testToolsInTests;
-#if TEST_TOOLS
-    const bool TestBuild = true;
-#else
-    const bool TestBuild = false;
-#endif
-    /// <summary>Lets the unit tests run the panel in their own worlds; only the test assembly sees it.</summary>
-    internal static bool testToolsInTests;
-    public static bool isAdMobMediation;
+    public static Main? instance { get => R.instance; private set => R.instance = value; }
     /// <summary>Frame in which the app entered play (0 before).</summary>
-    public static int enteredAtFrame { get; private set; }
+    public static int enteredAtFrame { get => R.enteredAtFrame; private set => R.enteredAtFrame = value; }
     /// <summary>Frame in which the table was first in play after start-up: dealt, or a saved game laid out (0 before).</summary>
-    public static int playableAtFrame { get; private set; }
+    public static int playableAtFrame { get => R.playableAtFrame; private set => R.playableAtFrame = value; }
 
-    static string? session;
-    static string _clientId = "";
+    static string? session { get => R.session; set => R.session = value; }
 
-    static Main() => GameStatics.OnReset(() =>
+    /// <summary>The running world's start-up: its root, how far it got, and this run's id.</summary>
+    sealed class Run
     {
-        instance = null;
-        inited = false;
-        enteredAtFrame = 0;
-        playableAtFrame = 0;
-        session = null;
-        _clientId = "";
-        testToolsInTests = false;
-    });
+        public Main? instance;
+        public int enteredAtFrame;
+        public int playableAtFrame;
+        public string? session;
+    }
 
-    /// <summary>The id the maker's server gave this install; stored under "Player.clientId".</summary>
+    static Run R => World.Current.Own<Run>();
+
+    /// <summary>The id the maker's server gave this install; the install registration keeps it.</summary>
     public static string ClientId
     {
-        get
-        {
-            if (string.IsNullOrEmpty(_clientId))
-            {
-                _clientId = CtrPersistence.GetStr(CtrPersistence.ClientIdKey, "");
-                // one kept by an earlier build is held to the same bound; dropping it registers the install again
-                if (_clientId.Length > 0 && MgrRegister.UserIdProblem(_clientId) is { } why)
-                {
-                    Log.Warn("stored client id refused: it " + why + "; the install registers again");
-                    _clientId = "";
-                    CtrPersistence.DeleteKey(CtrPersistence.ClientIdKey);
-                }
-            }
-            return _clientId;
-        }
-        set
-        {
-            _clientId = value ?? "";
-            CtrPersistence.SetStr(CtrPersistence.ClientIdKey, _clientId);
-        }
+        get => MgrRegister.ClientId;
+        set => MgrRegister.ClientId = value;
     }
+
+    /// <summary>The interface-side managers the popup manager starts as it initialises, in this order, before
+    /// localisation: the outline refresher, the card effects (unless a deal started them), the rate prompt, the toast.</summary>
+    internal static readonly IReadOnlyList<(string Name, Action Init)> UiManagers = new (string, Action)[]
+    {
+        ("OutlineEffectRefreshMgr.Init", () => OutlineEffectRefreshMgr.instance.Init(null)),
+        ("MgrEffect.Init", () => { if (!MgrEffect.instance.inited) MgrEffect.instance.Init(null); }),
+        ("CtrRate.Init", () => CtrRate.instance.Init(null)),
+        ("CtrHint.Init", () => CtrHint.instance.Init(null)),
+    };
 
     /// <summary>A new id for every run.</summary>
     public static string Session => session ??= Guid.NewGuid().ToString();
 
     public void HandleShareCallback(string result) { }
 
-    protected override void Awake() => GameStatics.Bind(World);
-
     protected override void Start() => StartRoutine(StartupRoutine());
 
     IEnumerator StartupRoutine()
     {
         // Step 0
+        Safe(() => CtrPersistence.instance.services = new AppLifeServices(), "CtrPersistence.services");
         Safe(() => CtrPersistence.instance.Init(null), "CtrPersistence.Init");
         if (CtrPersistence.instance.isFirstLogin) Safe(NotifRequestCounter.AddRequestCount, "NotifRequestCounter.AddRequestCount");
         World.Time.TargetFrameRate = 90;
@@ -151,6 +129,7 @@ public sealed class Main : Component
         q.addMember(MgrAD.instance);
         q.addMember(NotifCtr.instance);
         if (isTestOn) q.addMember(TestUtilMgr.instance);
+        MgrUI.instance.uiManagers = UiManagers;
         q.begin(OnQueueComplete);
     }
 

@@ -1,6 +1,6 @@
 using Klondike.Engine;
 
-namespace Klondike.Game.Framework;
+namespace Klondike.Game.TestTools;
 
 /// <summary>One command of the test build's developer panel, living on its own persistent node.</summary>
 public abstract class BaseTestUtil : Component

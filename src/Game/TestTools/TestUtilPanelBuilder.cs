@@ -3,7 +3,7 @@ using Klondike.Engine;
 using Klondike.Game.Progress;
 using static Klondike.Game.Progress.PopupKit;
 
-namespace Klondike.Game.Framework;
+namespace Klondike.Game.TestTools;
 
 /// <summary>Builds the developer panel "BetaModes" under the root canvas, hidden: the tab "BtnOpen" at the left edge,
 /// the command list "Modes" (a clipped "Viewport" holding the button template "item" and the list "Content"), the

@@ -1,13 +1,20 @@
 using Klondike.Engine;
+using Klondike.Game.Framework;
 
-namespace Klondike.Game.Framework;
+namespace Klondike.Game.TestTools;
 
 /// <summary>The developer panel's number entry: its confirm hands the typed text to whoever opened it, then hides it.</summary>
 public sealed class TestInputUitl : Component
 {
-    public static TestInputUitl? Instance { get; private set; }
+    public static TestInputUitl? Instance { get => S.Instance; private set => S.Instance = value; }
 
-    static TestInputUitl() => GameStatics.OnReset(() => Instance = null);
+    /// <summary>The running world's number entry.</summary>
+    sealed class Slot
+    {
+        public TestInputUitl? Instance;
+    }
+
+    static Slot S => World.Current.Own<Slot>();
 
     public InputField? field;
     public Action<string>? excuteAction;
