@@ -61,7 +61,7 @@ public static class PopupScenes
             case "settings-end":
                 var page = ui.showPopup<SettingPanel>(true);
                 // the list scrolled to its end once it is laid out
-                TweenExtensions.DelayedCall(0.2f, () => page?.ScrollView?.GetComponent<ScrollRect>()?.verticalNormalizedPosition = 0);
+                TweenExtensions.DelayedCall(0.2f, () => page?.view?.ScrollView.GetComponent<ScrollRect>()?.verticalNormalizedPosition = 0);
                 break;
             case "statistics":
             case "statistics-vegas":
@@ -124,7 +124,7 @@ public static class PopupScenes
                 if (name == "privacy-eu") privacy?.OnClickEuropean();
                 else privacy?.OnClickCalifornia();
                 var form = name == "privacy-eu" ? (PrivacyForm?)privacy?.european : privacy?.california;
-                if (form?.input_message != null) form.input_message.text = "Please delete the data of this device.";
+                if (form?.view != null) form.view.input_message.text = "Please delete the data of this device.";
                 break;
             case "rate":
                 ModelStatistics.instance.total_win_count = 3;

@@ -51,11 +51,11 @@ public static class SettingsScene
             if (--_wait > 0) return;
             var page = MgrUI.instance.CurPop as SettingPanel;
             // a first launch: the player accepts the privacy policy and closes the guide that follows
-            if (_step == 0 && CtrPolicy.instance.panelShown) { TapFirst(CtrPolicy.instance.agreeBtn); return; }
-            if (_step == 0 && MgrUI.instance.CurPop is PopGuide guide) { TapFirst(guide.btn_close); return; }
+            if (_step == 0 && CtrPolicy.instance.panelShown) { TapFirst(CtrPolicy.instance.view?.agreeBtn); return; }
+            if (_step == 0 && MgrUI.instance.CurPop is PopGuide guide) { TapFirst(guide.view?.btn_close); return; }
             switch (_step)
             {
-                case 0: Tap(UIPlay.instance.btnSetting, 45); break;
+                case 0: Tap(UIPlay.instance.view?.btnSetting, 45); break;
                 case 1: if (page == null) { Fail("the settings page did not open"); return; } Tap(page.panelObj?.Find(Rows + "TimedMode"), 10); break;
                 case 2: Tap(page?.panelObj?.Find(Rows + "AutoHints"), 10); break;
                 case 3: Tap(page?.panelObj?.Find("AniLayer/Bg/BtnClose"), 45); break;

@@ -81,11 +81,17 @@ public sealed class TestWorld : IDisposable
     /// <summary>Steps in real time for a while, for checking that something does not happen.</summary>
     public void Linger(double seconds) => WaitFor(() => false, seconds);
 
+    /// <summary>Fails the test when a view of this world missed a child it requires: a renamed or lost child in a
+    /// builder is a fault, even when the test itself never looks at that part.</summary>
     public void Dispose()
     {
+        var missing = World.MissingParts.ToArray();
         World.Dispose();
         Log.ResetListeners();
         if (_ownsDataDir)
             try { Directory.Delete(DataDir, true); } catch (IOException) { }
+        if (missing.Length > 0)
+            throw new Xunit.Sdk.XunitException($"{missing.Length} required children were missing: "
+                + string.Join("; ", missing.Take(4)) + (missing.Length > 4 ? "; ..." : ""));
     }
 }

@@ -10,6 +10,8 @@ public sealed class Node
     Vector3 _localPosition;
     internal RectTransform? _rect;
     bool _activeSelf = true;
+    /// <summary>Made in place of a missing required child; its own parts are not reported again.</summary>
+    internal bool IsStandIn;
 
     public string Name { get; set; }
     public Node? Parent { get; private set; }
@@ -168,6 +170,20 @@ public sealed class Node
             start = slash + 1;
         }
         return cur;
+    }
+
+    /// <summary>A child the caller cannot do without ("AniLayer/Bg/BtnClose"), looked up once when a view binds. A
+    /// missing one is a fault of the screen's builder, never of the player's data: it is logged as an error and noted
+    /// by the world (a test fails on it), and an inactive stand-in outside the scene keeps the caller going.</summary>
+    public Node Require(string path) => Find(path) ?? World.MissingPart(this, path);
+
+    /// <summary>The component T of a required child (path "" is this node itself); a missing child or component is
+    /// reported as <see cref="Require(string)"/> does, and the stand-in carries a fresh T.</summary>
+    public T Require<T>(string path) where T : Component, new()
+    {
+        var n = Find(path);
+        if (n == null) return World.MissingPart(this, path).GetOrAddComponent<T>();
+        return n.GetComponent<T>() ?? World.MissingPart(this, path + " (" + typeof(T).Name + ")").GetOrAddComponent<T>();
     }
 
     /// <summary>Depth-first search of the subtree (this node excluded) by exact name.</summary>

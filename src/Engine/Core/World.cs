@@ -109,6 +109,30 @@ public sealed class World : IDisposable
         }
     }
 
+    readonly List<string> _missingParts = new();
+
+    /// <summary>Every required node that was not there, as "parent path: child path" (see <see cref="Node.Require(string)"/>).</summary>
+    public IReadOnlyList<string> MissingParts => _missingParts;
+
+    /// <summary>A required node, by name among the roots or by a path from one (as <see cref="Find"/> looks), reported
+    /// as <see cref="Node.Require(string)"/> reports a missing child.</summary>
+    public Node Require(string nameOrPath) => Find(nameOrPath) ?? MissingPart(null, nameOrPath);
+
+    internal Node MissingPart(Node? parent, string path)
+    {
+        // one fault, one report: the parts a view goes on to require of a stand-in are missing with it
+        if (parent is not { IsStandIn: true })
+        {
+            var under = parent?.Path ?? "the scene";
+            _missingParts.Add(under + ": " + path);
+            Log.Error("missing child \"" + path + "\" under " + under);
+        }
+        var standIn = new Node(this, "(missing) " + path) { IsStandIn = true };
+        standIn.AddComponent<RectTransform>();
+        standIn.SetActive(false);
+        return standIn;
+    }
+
     /// <summary>Finds a node by name among the roots, or by a path whose first segment names a root. Active nodes only.</summary>
     public Node? Find(string nameOrPath)
     {

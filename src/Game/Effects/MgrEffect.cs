@@ -42,8 +42,7 @@ public sealed class MgrEffect : SingleMono<MgrEffect>
         if (ui == null) return;
         canvas = ui.Find(CanvasPath) ?? EffectBuilder.Build(ui);
         cardEff.Clear();
-        var star = canvas.Find("Cardstar");
-        if (star == null) return;
+        var star = canvas.Require("Cardstar");
         for (int i = 0; i < star.ChildCount; i++)
         {
             cardEff.Add(star.GetChild(i));

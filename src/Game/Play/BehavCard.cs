@@ -32,7 +32,7 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
         get
         {
             if (_parent == null || _parent.IsDestroyed)
-                _parent = World.Current.Find(TableBuilder.UIRootName)?.Find(TableBuilder.CardsPath);
+                _parent = MgrHolder.HasInstance ? MgrHolder.instance.view?.cards : null;
             return _parent;
         }
     }
@@ -144,7 +144,7 @@ public sealed class BehavCard : Component, IDragHandler, IEndDragHandler, IBegin
     internal void Bind()
     {
         rect = node.Rt();
-        Face = new CardFace(node, rect);
+        Face = new CardFace(node);
         Motion = new CardMotion(node, Face, OnMoveComplete);
         Touch = new CardTouch(this);
     }

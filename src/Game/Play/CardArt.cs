@@ -31,10 +31,10 @@ public static class CardArt
         var ink = Ink(v);
         face.SetPlaceholderTexts(RankText[(int)v.variable], SuitText[(int)v.type], v.IsRed ? RedInk : BlackInk, true);
         var atlas = CardSpriteAtlasUtil.instance;
-        var plate = face.cardface.node.GetComponent<Image>();
+        var plate = face.plate;
         atlas.GetCardFaceAsync(s =>
         {
-            if (s == null || plate == null || plate.IsDestroyed) return;
+            if (s == null || plate.IsDestroyed) return;
             plate.sprite = s;
             plate.type = ImageType.Simple;
             plate.color = Color.white;

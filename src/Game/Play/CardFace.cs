@@ -9,14 +9,16 @@ namespace Klondike.Game.Play;
 /// </summary>
 public sealed class CardFace
 {
-    /// <summary>The child "card" when present, else the card itself; the images are found under it.</summary>
+    /// <summary>The child "card", which carries the images and turns in a flip.</summary>
     public readonly RectTransform root;
     /// <summary>"PositiveBG", the face group.</summary>
     public readonly RectTransform cardface;
+    /// <summary>The face group's own plate, under the corner value and the picture.</summary>
+    public readonly Image plate;
     public readonly Image back;
-    public readonly Image? cardValue, cardBigValue, pattern, cardTp;
-    public readonly Image? shadow;
-    readonly Text? _rankText, _suitText, _picText;
+    public readonly Image cardValue, cardBigValue, pattern, cardTp;
+    public readonly Image shadow;
+    readonly Text _rankText, _suitText, _picText;
 
     /// <summary>The side the card shows now.</summary>
     public bool faceShown { get; private set; }
@@ -24,20 +26,21 @@ public sealed class CardFace
     /// <summary>The large-text setting the face follows.</summary>
     public bool largeValue { get; private set; }
 
-    /// <summary>Finds the views <see cref="TableBuilder.BuildCard"/> made under the card.</summary>
-    public CardFace(Node card, RectTransform rect)
+    /// <summary>Binds the views <see cref="TableBuilder.BuildCard"/> made under the card, once.</summary>
+    public CardFace(Node card)
     {
-        root = card.Find("card")?.Rect ?? rect;
-        cardface = root.node.Find("PositiveBG")!.Rt();
-        back = root.node.Find("BackBG")!.GetComponent<Image>()!;
-        shadow = root.node.Find("Shadow")?.GetComponent<Image>() ?? card.Find("Shadow")?.GetComponent<Image>();
-        cardValue = cardface.node.Find("CardValue")?.GetComponent<Image>();
-        cardBigValue = cardface.node.Find("BigValue")?.GetComponent<Image>();
-        pattern = cardface.node.Find("CardPic")?.GetComponent<Image>();
-        cardTp = cardface.node.Find("CardTp")?.GetComponent<Image>();
-        _rankText = cardface.node.Find("RankText")?.GetComponent<Text>();
-        _suitText = cardface.node.Find("SuitText")?.GetComponent<Text>();
-        _picText = cardface.node.Find("PicText")?.GetComponent<Text>();
+        root = card.Require<RectTransform>("card");
+        cardface = root.node.Require<RectTransform>("PositiveBG");
+        plate = cardface.node.Require<Image>("");
+        back = root.node.Require<Image>("BackBG");
+        shadow = root.node.Require<Image>("Shadow");
+        cardValue = cardface.node.Require<Image>("CardValue");
+        cardBigValue = cardface.node.Require<Image>("BigValue");
+        pattern = cardface.node.Require<Image>("CardPic");
+        cardTp = cardface.node.Require<Image>("CardTp");
+        _rankText = cardface.node.Require<Text>("RankText");
+        _suitText = cardface.node.Require<Text>("SuitText");
+        _picText = cardface.node.Require<Text>("PicText");
     }
 
     /// <summary>Shows the face or the back at once.</summary>
@@ -50,22 +53,25 @@ public sealed class CardFace
 
     public void ShowShadow(bool show)
     {
-        if (shadow != null) shadow.node.LocalScale = show ? Vector3.One : Vector3.Zero;
+        shadow.node.LocalScale = show ? Vector3.One : Vector3.Zero;
     }
 
     /// <summary>Large rank text instead of the corner value.</summary>
     public void SetLargeValue(bool large)
     {
         largeValue = large;
-        if (cardBigValue != null) cardBigValue.node.SetActive(large && cardBigValue.sprite != null);
-        if (cardValue != null) cardValue.node.SetActive(!large || cardBigValue?.sprite == null);
-        if (_rankText != null) _rankText.fontSize = large ? 50 : 42;
+        cardBigValue.node.SetActive(large && cardBigValue.sprite != null);
+        cardValue.node.SetActive(!large || cardBigValue.sprite == null);
+        _rankText.fontSize = large ? 50 : 42;
     }
 
     internal void SetPlaceholderTexts(string rank, string suit, Color color, bool show)
     {
-        if (_rankText != null) { _rankText.text = show ? rank : ""; _rankText.color = color; }
-        if (_suitText != null) { _suitText.text = show ? suit : ""; _suitText.color = color; }
-        if (_picText != null) { _picText.text = show ? suit : ""; _picText.color = color; }
+        _rankText.text = show ? rank : "";
+        _rankText.color = color;
+        _suitText.text = show ? suit : "";
+        _suitText.color = color;
+        _picText.text = show ? suit : "";
+        _picText.color = color;
     }
 }

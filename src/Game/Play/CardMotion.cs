@@ -25,7 +25,7 @@ public sealed class CardMotion
 
     readonly Node _node;
     readonly CardFace _face;
-    readonly HitArea? _hit;
+    readonly HitArea _hit;
     readonly Action _arrived;
     // the wiggle, played by the animator of the child "card"
     readonly RigAnimator? _swagAni;
@@ -57,7 +57,7 @@ public sealed class CardMotion
         _node = card;
         _face = face;
         _arrived = arrived;
-        _hit = card.GetComponent<HitArea>();
+        _hit = card.Require<HitArea>("");
         _swagAni = CardAniCtr.AddSwag(face.root.node, SwagDuration);
     }
 
@@ -69,7 +69,7 @@ public sealed class CardMotion
         private set
         {
             _moving = value;
-            if (_hit != null) _hit.raycastTarget = !value;
+            _hit.raycastTarget = !value;
         }
     }
 

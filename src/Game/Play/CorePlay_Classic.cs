@@ -132,7 +132,7 @@ public sealed partial class CorePlay_Classic : SingleMono<CorePlay_Classic>
         ModelGameBonus.Instance.Init();
         ModelSettlementBonus.Instance.Init();
 
-        view.BuildCards(World.Find(TableBuilder.UIRootName), mgr);
+        view.BuildCards(mgr);
         mgr.UpdateCloseBg();
 
         Settings.StateChanged += OnSettingChanged;

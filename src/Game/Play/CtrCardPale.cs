@@ -19,8 +19,8 @@ public sealed class CtrCardPale : Component
     protected override void Awake()
     {
         World.Own<Slot>().made = this;
-        movePale = node.Find("MovePale")?.Rect;
-        hintPale = node.Find("HintPale")?.Rect;
+        movePale = node.Require<RectTransform>("MovePale");
+        hintPale = node.Require<RectTransform>("HintPale");
         if (movePale != null) movePale.node.LocalScale = Vector3.Zero;
     }
 

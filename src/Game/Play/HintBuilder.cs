@@ -15,11 +15,11 @@ public static class HintBuilder
     public const string AreaName = "CardsHint";
     public const int GhostCount = 13;
 
-    public static Node Build(Node canvasCards)
+    public static HintView Build(Node canvasCards)
     {
         var area = canvasCards.CreateUiChild(AreaName);
-        var holder = canvasCards.Find("CardsHolder");
-        if (holder != null) area.SiblingIndex = holder.SiblingIndex + 1;
+        var holder = canvasCards.Require("CardsHolder");
+        area.SiblingIndex = holder.SiblingIndex + 1;
         MatchTable(area, holder);
         var group = area.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
@@ -34,7 +34,7 @@ public static class HintBuilder
             Ghost(cards, "Card" + i);
 
         var flip = Ghost(area, "FlipCard");
-        flip.Find("card/PositiveBG")!.LocalScale = Vector3.Zero;
+        flip.Require<BehavCard>("").Face.cardface.node.LocalScale = Vector3.Zero;
         flip.SetActive(false);
 
         var click = area.CreateUiChild("ClickHelp");
@@ -49,7 +49,7 @@ public static class HintBuilder
         var step = LabelPlate.Build(area, "Tips", "Messege", new Vector2(0.5f, 0), new Vector2(460, 86), new Vector2(0, 330),
             TableArt.Get("bar"), new Color(0.05f, 0.09f, 0.07f, 0.78f), 46, Color.FromBytes(255, 233, 170));
         step.node.Parent!.SetActive(false);
-        return area;
+        return new HintView(area);
     }
 
     /// <summary>Gives the hint area the table's own rect, so a ghost at a card's position covers that card.</summary>
@@ -73,10 +73,8 @@ public static class HintBuilder
     static Node Ghost(Node parent, string name)
     {
         var n = TableBuilder.BuildCard(parent, name);
-        var view = n.GetComponent<BehavCard>();
-        if (view != null) view.enabled = false;
-        var hit = n.GetComponent<HitArea>();
-        if (hit != null) hit.enabled = false;
+        n.Require<BehavCard>("").enabled = false;
+        n.Require<HitArea>("").enabled = false;
         n.LocalScale = Vector3.Zero;
         return n;
     }

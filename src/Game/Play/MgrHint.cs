@@ -34,6 +34,7 @@ public sealed class MgrHint : SingleMono<MgrHint>, ITableHints
     public Sequence? s;
     public HintMove? info;
 
+    HintView? _view;
     CanvasGroup? _areaGroup;
     Node? _curStepLine;
 
@@ -54,24 +55,20 @@ public sealed class MgrHint : SingleMono<MgrHint>, ITableHints
     {
         base.Init(initComplete);
         var cc = World.Find(TableBuilder.UIRootName)?.Find(TableBuilder.CanvasCardsName);
-        hintHolder = cc == null ? null : cc.Find(HintBuilder.AreaName) ?? HintBuilder.Build(cc);
-        if (hintHolder != null)
+        _view = cc == null ? null : cc.Find(HintBuilder.AreaName) is { } area ? new HintView(area) : HintBuilder.Build(cc);
+        listCards.Clear();
+        if (_view is { } v)
         {
-            _areaGroup = hintHolder.GetComponent<CanvasGroup>();
-            first = hintHolder.Find("hintCard");
-            first_cards = first?.Find("Cards");
-            flipCard = hintHolder.Find("FlipCard");
-            pileHint = hintHolder.Find("ClickHelp")?.GetComponent<Image>();
-            _curStepLine = hintHolder.Find("Tips");
-            curStep = hintHolder.Find("Tips/Messege")?.GetComponent<Text>();
-            cardsGroup = first?.GetComponent<CanvasGroup>();
-            listCards.Clear();
-            if (first != null)
-            {
-                listCards.Add(first);
-                if (first_cards != null)
-                    foreach (var c in first_cards.Children) listCards.Add(c);
-            }
+            hintHolder = v.area;
+            _areaGroup = v.areaGroup;
+            first = v.first.node;
+            first_cards = v.firstCards;
+            flipCard = v.flipCard.node;
+            pileHint = v.pileHint;
+            _curStepLine = v.stepLine;
+            curStep = v.step;
+            cardsGroup = v.firstGroup;
+            foreach (var g in v.ghosts) listCards.Add(g.node);
             HideAll();
         }
         else Log.Warn("hints: no card table in the scene; hints show nothing");
@@ -147,7 +144,7 @@ public sealed class MgrHint : SingleMono<MgrHint>, ITableHints
     {
         var mgr = this;
         mgr.StopHint(false);
-        if (list.Count == 0 || first == null) return;
+        if (list.Count == 0 || _view is not { } view || first == null) return;
         int at = singleStep ? hintIndex : count;
         at = ((at % list.Count) + list.Count) % list.Count;
         info = list[at];
@@ -169,7 +166,7 @@ public sealed class MgrHint : SingleMono<MgrHint>, ITableHints
                 continue;
             }
             var card = core.cardByIndex[b.CardIndexAt(pile, index + k)];
-            CopyLook(card.node, ghost);
+            CopyLook(card, view.ghosts[k]);
             ghost.SetActive(true);
             ghost.LocalScale = Vector3.One;
             // positions are taken in the card area and placed through world space, whatever the hint area's own frame
@@ -247,10 +244,9 @@ public sealed class MgrHint : SingleMono<MgrHint>, ITableHints
                 seq.Append(blink);
             }
         }
-        else if (flipCard != null)
+        else if (_view != null && flipCard != null)
         {
-            var back = flipCard.Find("card/BackBG")?.GetComponent<Image>();
-            if (back != null) CardArt.ApplyBack(back);
+            CardArt.ApplyBack(_view.flipCard.Face.back);
             flipCard.SetActive(true);
             flipCard.LocalScale = Vector3.One;
             var from = stock.PilePos;
@@ -314,8 +310,15 @@ public sealed class MgrHint : SingleMono<MgrHint>, ITableHints
         return a == null ? area : a.TransformPoint(area);
     }
 
-    /// <summary>Copies what a card shows onto a ghost of the same build: sprites, colours, texts, sides and scales.</summary>
-    static void CopyLook(Node from, Node to)
+    /// <summary>Copies what a card shows onto its ghost: sprites, colours, texts, sides and scales.</summary>
+    static void CopyLook(BehavCard from, BehavCard ghost)
+    {
+        CopyParts(from.node, ghost.node);
+        // a card caught halfway through a flip still shows its full width on the ghost
+        ghost.Face.root.node.LocalScale = Vector3.One;
+    }
+
+    static void CopyParts(Node from, Node to)
     {
         var fromChildren = from.Children;
         var toChildren = to.Children;
@@ -353,11 +356,8 @@ public sealed class MgrHint : SingleMono<MgrHint>, ITableHints
                 tt.color = ft.color;
                 tt.fontSize = ft.fontSize;
             }
-            CopyLook(f, t);
+            CopyParts(f, t);
         }
-        // a card caught halfway through a flip still shows its full width on the ghost
-        var root = to.Find("card");
-        if (root != null) root.LocalScale = Vector3.One;
     }
 
     // ---- resets --------------------------------------------------------------------------------

@@ -15,10 +15,14 @@ public sealed class MgrHolder : SingleMono<MgrHolder>
     public BehavHolder holderHelpOpen = null!;
     public readonly List<BehavHolder> holderPlay = new(7);
     public readonly List<BehavHolder> holderResult = new(4);
-    public Image? holderCloseState_can;
-    public Image? holderCloseState_cant;
-    public Image? holderCloseBgImage;
-    public Node? holderCloseBg;
+    /// <summary>The table's parts, once it is built.</summary>
+    public TableView? view;
+    /// <summary>The stock's clickable image, shown while a recycle is allowed; its "no recycle" mark; its back and
+    /// the back's picture.</summary>
+    public Image? holderCloseState_can => view?.stockCan;
+    public Image? holderCloseState_cant => view?.stockCant;
+    public Image? holderCloseBgImage => view?.stockBackImage;
+    public Node? holderCloseBg => view?.stockBack;
     /// <summary>A recycle of the waste is on its way to the stock.</summary>
     public bool backing;
     /// <summary>Keeps the second press of a double-click on a card from making a second move.</summary>
@@ -55,24 +59,16 @@ public sealed class MgrHolder : SingleMono<MgrHolder>
             inited = true;
             return;
         }
-        var cardsHolder = TableBuilder.Ensure(ui);
-        holderParent = cardsHolder;
+        var v = view = TableBuilder.Ensure(ui);
+        holderParent = v.holder;
         holderPlay.Clear();
         holderResult.Clear();
-        var play = cardsHolder.Find("CardsPlay")!;
-        for (int i = 0; i < PileId.ColumnCount; i++)
-            holderPlay.Add(play.Find("Holder" + i)!.GetOrAddComponent<BehavHolder>().init(HolderType.Play));
-        var result = cardsHolder.Find("CardsResult")!;
-        for (int i = 0; i < PileId.FoundationCount; i++)
-            holderResult.Add(result.Find("Holder" + i)!.GetOrAddComponent<BehavHolder>().init(HolderType.Result));
-        var click = cardsHolder.Find("CardsHelp/Holder0/Click")!;
+        foreach (var column in v.columns) holderPlay.Add(column.GetOrAddComponent<BehavHolder>().init(HolderType.Play));
+        foreach (var foundation in v.foundations) holderResult.Add(foundation.GetOrAddComponent<BehavHolder>().init(HolderType.Result));
+        var click = v.stockClick;
         holderHelpClose = click.GetOrAddComponent<BehavHolder>().init(HolderType.HelpClose);
-        holderHelpOpen = cardsHolder.Find("CardsHelp/Holder1")!.GetOrAddComponent<BehavHolder>().init(HolderType.HelpOpen);
-        holderCloseState_can = click.GetComponent<Image>();
-        holderCloseState_cant = click.Find("cant")?.GetComponent<Image>();
-        holderCloseBg = click.Find("BackBG");
-        holderCloseBgImage = click.Find("BackBG/Bg")?.GetComponent<Image>();
-        if (holderCloseBgImage != null) CardArt.ApplyBack(holderCloseBgImage);
+        holderHelpOpen = v.waste.GetOrAddComponent<BehavHolder>().init(HolderType.HelpOpen);
+        CardArt.ApplyBack(v.stockBackImage);
 
         foreach (var h in holderPlay) BehavHolder.AddHolder(h);
         foreach (var h in holderResult) BehavHolder.AddHolder(h);
@@ -163,13 +159,12 @@ public sealed class MgrHolder : SingleMono<MgrHolder>
     /// <summary>The stock's back image shows only while the stock holds cards.</summary>
     public void UpdateCloseBg()
     {
-        if (holderCloseBg == null || !CorePlay_Classic.HasInstance) return;
+        if (view == null || !CorePlay_Classic.HasInstance) return;
         var b = CorePlay_Classic.instance.board;
         int n = b.CountOf(PileId.Stock);
-        if (holderCloseBg.ActiveSelf != n > 0) holderCloseBg.SetActive(n > 0);
+        if (view.stockBack.ActiveSelf != n > 0) view.stockBack.SetActive(n > 0);
         // a thicker stack while many cards wait
-        var depth = holderCloseBg.Find("Depth");
-        if (depth != null && depth.ActiveSelf != n > 6) depth.SetActive(n > 6);
+        if (view.stockDepth.ActiveSelf != n > 6) view.stockDepth.SetActive(n > 6);
     }
 
     /// <summary>The stock's marks: the recycle arrow while a recycle is allowed, the "no" mark when none is left.</summary>

@@ -97,7 +97,7 @@ public sealed partial class MgrUndo
             return;
         }
         int serial = _magicSerial;
-        var layer = card.node.Parent?.Parent?.Find("MagicLayer");
+        var layer = UIPlay.HasInstance ? UIPlay.instance.view?.magicLayer : null;
         var source = BehavHolder.Get(move.Source);
         var lifted = new List<BehavCard> { card };
         bool right = !ModelSetting.HasInstance || ModelSetting.instance.RightHand;
@@ -213,7 +213,7 @@ public sealed partial class MgrUndo
         seq?.Kill();
         while (_magicBlocks > 0) BlockForMagic(false);
         if (UIPlay.HasInstance) UIPlay.instance.CancelMagic();
-        var layer = CorePlay_Classic.HasInstance ? BehavCard.Parent?.Parent?.Find("MagicLayer") : null;
+        var layer = CorePlay_Classic.HasInstance && UIPlay.HasInstance ? UIPlay.instance.view?.magicLayer : null;
         if (layer == null) return;
         var stray = new List<BehavCard>();
         foreach (var n in layer.Children)

@@ -23,10 +23,10 @@ public sealed class PlayChoreography
     public Node? CardArea => _cardArea;
 
     /// <summary>Makes the 52 card views in the table's card area, face down at the stock and hidden.</summary>
-    public void BuildCards(Node? ui, MgrHolder mgr)
+    public void BuildCards(MgrHolder mgr)
     {
-        _cardArea = ui?.Find(TableBuilder.CardsPath);
-        _core.cardTemplate = ui?.Find(TableBuilder.CanvasCardsName + "/_CardTemplate");
+        _cardArea = mgr.view?.cards;
+        _core.cardTemplate = mgr.view?.cardTemplate;
         if (_cardArea != null)
         {
             var stockPos = mgr.holderHelpClose.PilePos;

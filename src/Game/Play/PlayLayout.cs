@@ -16,11 +16,13 @@ public sealed class PlayLayout
     public const float TipsAboveBar = 46f;
 
     RectTransform? _root, _play, _result, _helpOpen, _helpClose;
+    Node? _holder;
 
-    /// <summary>The screen's root and pile areas, once the screen is built.</summary>
-    public void Bind(RectTransform? root, RectTransform? play, RectTransform? result, RectTransform? helpOpen, RectTransform? helpClose)
+    /// <summary>The screen's root, the table's "CardsHolder" and its pile areas, once the screen is built.</summary>
+    public void Bind(RectTransform root, Node holder, RectTransform play, RectTransform result, RectTransform helpOpen, RectTransform helpClose)
     {
         _root = root;
+        _holder = holder;
         _play = play;
         _result = result;
         _helpOpen = helpOpen;
@@ -39,6 +41,7 @@ public sealed class PlayLayout
         if (root == null) return;
         float banner = _Global.AdBannerHeight;
         root.offsetMin = new Vector2(root.offsetMin.X, banner);
+        // the win effect's area is built with the first win effect
         var winEffect = root.node.Find("WinEffect")?.Rect;
         if (winEffect != null) winEffect.offsetMin = new Vector2(winEffect.offsetMin.X, -banner);
         float width = _Global.CanvasWidth > 0 ? _Global.CanvasWidth : root.rect.Width;
@@ -54,18 +57,19 @@ public sealed class PlayLayout
         // scaled about its top, the table would push its top row under the top bar or leave a growing gap below it:
         // the top bar keeps its height, and the table below it grows
         float lift = UIPlayBuilder.TopBarHeight * (scale - 1);
-        var holder = root.node.Find("CardsHolder");
+        var holder = _holder;
         if (holder != null)
         {
             holder.LocalScale = new Vector3(scale, scale, 1);
             if (holder.Rect != null) holder.Rect.anchoredPosition = new Vector2(0, lift);
         }
+        // the hint's area comes with the hint manager, which starts after the first layout
         var hint = root.node.Find(HintBuilder.AreaName);
         if (hint != null)
         {
             HintBuilder.MatchTable(hint, holder);
-            var tips = hint.Find("Tips")?.Rect;
-            if (tips != null && hint.Rect != null)
+            var tips = hint.Require<RectTransform>("Tips");
+            if (hint.Rect != null)
             {
                 // the step line keeps its size and stays just above the bottom bar, whatever the table's scale
                 tips.node.LocalScale = new Vector3(1 / scale, 1 / scale, 1);

@@ -13,7 +13,6 @@ public static class TableBuilder
 {
     public const string UIRootName = "UIRoot";
     public const string CanvasCardsName = "CanvasCards";
-    public const string CardsPath = "CanvasCards/CardsHolder/Cards";
     /// <summary>Above the table background (which fades a new picture in at 10 and up), below the popups.</summary>
     public const int CardsSortingOrder = 30;
 
@@ -42,14 +41,14 @@ public static class TableBuilder
     /// <summary>Spreads (or, with <see cref="ColumnPitch"/>, gathers) the table's places to this pitch.</summary>
     public static void SetPitch(float pitch) => Pitch = pitch;
 
-    /// <summary>The table area, built when the scene does not have it yet.</summary>
-    public static Node Ensure(Node uiRoot)
+    /// <summary>The table, built when the scene does not have it yet.</summary>
+    public static TableView Ensure(Node uiRoot)
     {
         var existing = uiRoot.Find("CanvasCards/CardsHolder");
-        return existing ?? Build(uiRoot);
+        return existing != null ? new TableView(existing.Parent!) : Build(uiRoot);
     }
 
-    public static Node Build(Node uiRoot)
+    public static TableView Build(Node uiRoot)
     {
         var canvasNode = uiRoot.Find(CanvasCardsName) ?? uiRoot.CreateUiChild(CanvasCardsName);
         canvasNode.Rt().Stretch();
@@ -140,7 +139,7 @@ public static class TableBuilder
 
         var template = BuildCard(canvasNode, "_CardTemplate");
         template.SetActive(false);
-        return holder;
+        return new TableView(canvasNode);
     }
 
     static Node Group(Node parent, string name)
@@ -235,8 +234,6 @@ public static class TableBuilder
         t.alignment = TextAnchor.MiddleCenter;
     }
 
-    public const string DragBorderPath = "CanvasCards/UIPlay/BorderOfCardPositionY";
-
     /// <summary>
     /// The lowest y (in the card area) a dragged card's centre may reach: the play screen's marker line plus half a
     /// card, so a dragged card never sinks into the bottom bar. No limit without the marker.
@@ -244,7 +241,7 @@ public static class TableBuilder
     public static float DragFloorY(Node? area)
     {
         if (area == null) return float.MinValue;
-        var marker = area.World.Find(UIRootName)?.Find(DragBorderPath);
+        var marker = UIPlay.HasInstance ? UIPlay.instance.view?.borderOfCardPositionY : null;
         if (marker == null) return float.MinValue;
         var w = marker.Position;
         return area.InverseTransformPoint(new Vector2(w.X, w.Y)).Y + CardConst.CardHight * 0.5f;

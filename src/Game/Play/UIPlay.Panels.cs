@@ -11,14 +11,16 @@ public sealed partial class UIPlay
     /// <summary>Shows or hides the automatic-collection button; the bottom bar makes room for it.</summary>
     public void showWin(bool visible)
     {
-        if (UIWin == null) return;
+        if (view == null) return;
+        var UIWin = view.UIWin;
+        var winButtonAni = view.winButtonAni;
         if (visible)
         {
             SetToolBarHidden(true);
             if (!UIWin.ActiveSelf)
             {
                 UIWin.SetActive(true);
-                winButtonAni?.Play(UIPlayBuilder.CollectIn);
+                winButtonAni.Play(UIPlayBuilder.CollectIn);
                 TableSound.Play("Sound/AutoCollect", true);
             }
         }
@@ -26,7 +28,7 @@ public sealed partial class UIPlay
         {
             // The bar comes back with the panel's exit, so an undo that takes the offer away leaves no empty bottom.
             SetToolBarHidden(false);
-            if (winButtonAni != null && winButtonAni.GetClip(UIPlayBuilder.CollectOut) != null)
+            if (winButtonAni.GetClip(UIPlayBuilder.CollectOut) != null)
             {
                 winButtonAni.Play(UIPlayBuilder.CollectOut);
                 void Done(string clip)

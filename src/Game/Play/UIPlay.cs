@@ -19,34 +19,11 @@ public sealed partial class UIPlay : SingleMono<UIPlay>
     public const float TipSeconds = PlayHud.TipSeconds;
     public const float MagicGlowAt = MagicWandEffect.GlowAt, MagicGlowFade = MagicWandEffect.GlowFade, MagicFingerSeconds = MagicWandEffect.FingerSeconds;
 
-    public Text? steps;
-    public Node? borderOfCardPositionY;
-    public Node? bgClickArea;
-    public Node? btnHint, btnUndo, btnPause, btnDaily, btnNew;
-    public Node? btnSetting;
-    public Node? btnThemeArea;
-    public Node? UIWin;
-    public Node? btnAutoCollect;
-    public Node? Mask;
-    public Node? topInfoMask;
-    public Node? magicFinger;
-    public RectTransform? root;
-    public RectTransform? holderPlay, holderResult;
-    public RectTransform? holderHelpOpen, holderHelpClose;
-    public RectTransform? bottomBtns;
-    public RectTransform? topInfos;
-    public Text? score, time;
-    public Text? tipTxt;
-    public Text? levelTxt;
-    public Text? score_p, steps_p, time_p;
-    public Image? magicEffect;
-    public Animation? winButtonAni;
+    /// <summary>The screen's parts, once it is built.</summary>
+    public UIPlayView? view;
     public bool iswin;
     public int scoreTimer;
 
-    /// <summary>The stand-in for the lose and win popups when those cannot open: a panel over the table.</summary>
-    public Node? notice;
-    Node? _tipLine;
     PlayHud? _hud;
     PlayToolBar? _toolBar;
     PlayNotice? _notice;
@@ -76,20 +53,21 @@ public sealed partial class UIPlay : SingleMono<UIPlay>
             return;
         }
         TableBuilder.Ensure(ui);
-        var cc = ui.Find(TableBuilder.CanvasCardsName)!;
-        if (cc.Find("UIPlay") == null) UIPlayBuilder.Build(cc);
-        Find(cc);
-        if (score_p != null) score_p.text = MgrLanguageText.GetText("Score") + ":";
-        if (steps_p != null) steps_p.text = MgrLanguageText.GetText("Moves") + ":";
-        if (time_p != null) time_p.text = MgrLanguageText.GetText("Time") + ":";
+        var cc = ui.Require(TableBuilder.CanvasCardsName);
+        // a scene may come with the screen built; else it is built here
+        var v = view = cc.Find("UIPlay") == null ? UIPlayBuilder.Build(cc) : new UIPlayView(cc);
+        Bind(v);
+        v.score_p.text = MgrLanguageText.GetText("Score") + ":";
+        v.steps_p.text = MgrLanguageText.GetText("Moves") + ":";
+        v.time_p.text = MgrLanguageText.GetText("Time") + ":";
         DoAdapt();
         MgrScreenAdapter.Readapted += OnReadapted;
-        BindButtons();
-        UIWin?.SetActive(false);
-        notice?.SetActive(false);
-        _tipLine?.SetActive(false);
-        magicFinger?.SetActive(false);
-        magicEffect?.node.SetActive(false);
+        BindButtons(v);
+        v.UIWin.SetActive(false);
+        v.notice.SetActive(false);
+        v.tipLine.SetActive(false);
+        v.magicFinger.SetActive(false);
+        v.magicEffect.node.SetActive(false);
         GameEvents.GameStateChange.Add(OnGameStateChange);
         if (ModelSetting.HasInstance) ModelSetting.instance.StateChanged += OnSettingChanged;
         if (!MgrHint.instance.inited) MgrHint.instance.Init(null);
@@ -98,78 +76,42 @@ public sealed partial class UIPlay : SingleMono<UIPlay>
         UpdateInfo();
     }
 
-    void Find(Node cc)
+    void Bind(UIPlayView v)
     {
-        root = cc.Rect;
-        var top = cc.Find("TopInfos");
-        topInfos = top?.Rect;
-        steps = top?.Find("Steps/Steps")?.GetComponent<Text>();
-        score = top?.Find("Score/Score")?.GetComponent<Text>();
-        time = top?.Find("PlayTimer/PlayTimer")?.GetComponent<Text>();
-        score_p = top?.Find("Score")?.GetComponent<Text>();
-        steps_p = top?.Find("Steps")?.GetComponent<Text>();
-        time_p = top?.Find("PlayTimer")?.GetComponent<Text>();
-        levelTxt = top?.Find("bgs/level")?.GetComponent<Text>();
-        btnSetting = top?.Find("Setting");
-        btnThemeArea = top?.Find("Theme");
-        topInfoMask = top?.Find("mask");
-        borderOfCardPositionY = cc.Find("UIPlay/BorderOfCardPositionY");
-        bgClickArea = cc.Find("bgClickArea");
-        bottomBtns = cc.Find("UIPlay/BottomBtns")?.Rect;
-        btnHint = cc.Find("UIPlay/BottomBtns/BtnHint");
-        btnUndo = cc.Find("UIPlay/BottomBtns/BtnUndo");
-        btnPause = cc.Find("UIPlay/BottomBtns/BtnPause");
-        btnDaily = cc.Find("UIPlay/BottomBtns/BtnDaily");
-        btnNew = cc.Find("UIPlay/BottomBtns/BtnNew");
-        UIWin = cc.Find("UIPlay/UIWin");
-        btnAutoCollect = UIWin?.Find("ButtonCollect");
-        winButtonAni = UIWin?.GetComponent<Animation>();
-        Mask = cc.Find("UIPlay/Mask");
-        _tipLine = cc.Find("UIPlay/Tips");
-        tipTxt = _tipLine?.Find("Messege")?.GetComponent<Text>();
-        magicFinger = cc.Find("CardsHolder/MagicWand");
-        magicEffect = cc.Find("CardsHolder/HintMagic")?.GetComponent<Image>();
-        holderPlay = cc.Find("CardsHolder/CardsPlay")?.Rect;
-        holderResult = cc.Find("CardsHolder/CardsResult")?.Rect;
-        holderHelpOpen = cc.Find("CardsHolder/CardsHelp/Holder1")?.Rect;
-        holderHelpClose = cc.Find("CardsHolder/CardsHelp/Holder0")?.Rect;
-        notice = cc.Find("UIPlay/Notice");
-        _hud = new PlayHud(score, steps, time, levelTxt, _tipLine, tipTxt);
-        _toolBar = new PlayToolBar(bottomBtns);
-        _notice = new PlayNotice(notice);
-        _wand = new MagicWandEffect(magicFinger, magicEffect);
-        _layout.Bind(root, holderPlay, holderResult, holderHelpOpen, holderHelpClose);
+        _hud = new PlayHud(v.score, v.steps, v.time, v.levelTxt, v.tipLine, v.tipTxt);
+        _toolBar = new PlayToolBar(v.bottomBtns);
+        _notice = new PlayNotice(v.notice, v.noticeText, v.noticeUndo, v.noticeWand);
+        _wand = new MagicWandEffect(v.magicFinger, v.magicEffect);
+        _layout.Bind(v.root, v.cardsHolder, v.holderPlay, v.holderResult, v.holderHelpOpen, v.holderHelpClose);
     }
 
-    void BindButtons()
+    void BindButtons(UIPlayView v)
     {
-        OnClick(bgClickArea, OnTableClick, sound: false);
-        OnClick(btnThemeArea, () => OpenScreen<PageBag>());
-        OnClick(btnHint, OnHintButton, sound: false);
-        OnClick(btnPause, () => OpenScreen<PopPause>());
-        OnClick(btnSetting, () => OpenScreen<SettingPanel>());
-        OnClick(btnDaily, () => OpenScreen<PageDailyChallenge>());
-        OnClick(btnUndo, () => MgrUndo.instance.undo(), sound: false);
-        OnClick(btnNew, NewDeal);
-        OnClick(btnAutoCollect, () => Core.PlayWinGame());
-        OnClick(_notice?.AgainButton, NewDeal);
-        OnClick(_notice?.UndoButton, () =>
+        OnClick(v.bgClickArea, OnTableClick, sound: false);
+        OnClick(v.btnThemeArea, () => OpenScreen<PageBag>());
+        OnClick(v.btnHint, OnHintButton, sound: false);
+        OnClick(v.btnPause, () => OpenScreen<PopPause>());
+        OnClick(v.btnSetting, () => OpenScreen<SettingPanel>());
+        OnClick(v.btnDaily, () => OpenScreen<PageDailyChallenge>());
+        OnClick(v.btnUndo, () => MgrUndo.instance.undo(), sound: false);
+        OnClick(v.btnNew, NewDeal);
+        OnClick(v.btnAutoCollect, () => Core.PlayWinGame());
+        OnClick(v.noticeAgain, NewDeal);
+        OnClick(v.noticeUndo, () =>
         {
             HideNotice();
             MgrUndo.instance.undo();
         });
-        OnClick(_notice?.WandButton, () =>
+        OnClick(v.noticeWand, () =>
         {
             HideNotice();
             MgrUndo.instance.saveLife();
         });
     }
 
-    static void OnClick(Node? n, Action a, bool sound = true)
+    static void OnClick(Node n, Action a, bool sound = true)
     {
-        var b = n?.GetComponent<Button>();
-        if (b == null) return;
-        b.onClick.AddListener(() =>
+        n.Require<Button>("").onClick.AddListener(() =>
         {
             if (sound) TableSound.Play("Sound/button");
             a();
@@ -317,8 +259,8 @@ public sealed partial class UIPlay : SingleMono<UIPlay>
             _hud?.UpdateLevel();
         }
         if (state == GameState.Dealing) HideNotice();
-        Mask?.SetActive(state is not (GameState.Playing or GameState.AfterWinClose));
-        topInfoMask?.SetActive(state == GameState.GameWin);
+        view?.Mask.SetActive(state is not (GameState.Playing or GameState.AfterWinClose));
+        view?.topInfoMask.SetActive(state == GameState.GameWin);
     }
 
     public override void OnTick(float step)

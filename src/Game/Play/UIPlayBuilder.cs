@@ -23,9 +23,10 @@ public static class UIPlayBuilder
     static readonly Color Ink = Color.FromBytes(20, 34, 28);
     static readonly Color Plate = new(0.02f, 0.06f, 0.05f, 0.42f);
 
-    public static void Build(Node canvasCards)
+    /// <summary>The screen under the table's canvas, whose "CardsHolder" the table has built already.</summary>
+    public static UIPlayView Build(Node canvasCards)
     {
-        var holder = canvasCards.Find("CardsHolder");
+        var holder = canvasCards.Require("CardsHolder");
 
         // taps on the bare table: drawn first, under every pile and card
         var bg = canvasCards.CreateUiChild(BgClickAreaName);
@@ -57,14 +58,15 @@ public static class UIPlayBuilder
         BuildCollect(play);
         BuildTips(play);
         BuildNotice(play);
-        if (holder != null) BuildWand(holder);
+        BuildWand(holder);
+        return new UIPlayView(canvasCards);
     }
 
-    static void BuildTop(Node cc, Node? holder)
+    static void BuildTop(Node cc, Node holder)
     {
         var top = cc.CreateUiChild("TopInfos");
         // under the cards, so a dragged card passes over the bar
-        if (holder != null) top.SiblingIndex = holder.SiblingIndex;
+        top.SiblingIndex = holder.SiblingIndex;
         var tr = top.Rt();
         tr.anchorMin = new Vector2(0, 1);
         tr.anchorMax = new Vector2(1, 1);
@@ -317,11 +319,11 @@ public static class UIPlayBuilder
         wi.sprite = PlayArt.Get("wand");
         wi.raycastTarget = false;
         var swing = finger.AddComponent<Animation>();
-        swing.AddClip(new AnimClip("swing", 1.5f, (n, t01) =>
+        swing.AddClip(new AnimClip("swing", 1.5f, (_, t01) =>
         {
             // the wand comes in, taps twice and lifts
             float tap = MathF.Sin(t01 * MathF.PI * 4) * 8f * (1 - t01);
-            n.Find("Wand")!.LocalRotation = tap;
+            w.LocalRotation = tap;
         }));
         finger.SetActive(false);
     }

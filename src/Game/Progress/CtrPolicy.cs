@@ -14,8 +14,7 @@ public sealed class CtrPolicy : SingleMono<CtrPolicy>
     public const string Key_DataClean = "Key_DataClean";
     public const string PrivacyPagePath = "/privacy.html";
 
-    public Node? policyPanel, BG, agreeBtn, PrivacyBtn;
-    public Animation? ani;
+    public ConsentPanelView? view;
     bool agreeResult, cleanDataRequest, agree_readed, pref_readed;
 
     /// <summary>The SDKs were told to limit what they collect (after a data-clean request).</summary>
@@ -44,14 +43,10 @@ public sealed class CtrPolicy : SingleMono<CtrPolicy>
             Log.Warn("CtrPolicy: no UIRoot, so no consent panel");
             return;
         }
-        policyPanel = ui.Find(ConsentPanelBuilder.PanelName) ?? ConsentPanelBuilder.Build(ui);
-        BG = policyPanel.Find(ConsentPanelBuilder.PanelName);
-        ani = BG?.GetComponent<Animation>();
-        agreeBtn = BG?.Find("AniLayer/OldRoot/BtnClose");
-        PrivacyBtn = BG?.Find("AniLayer/OldRoot/Content/PrivacyBtn");
-        PopupKit.Bind(agreeBtn, OnClickAgree);
-        PopupKit.Bind(PrivacyBtn, OnClickPrivacy);
-        policyPanel.SetActive(false);
+        view = ui.Find(ConsentPanelBuilder.PanelName) is { } layer ? new ConsentPanelView(layer) : ConsentPanelBuilder.Build(ui);
+        PopupKit.Bind(view.agreeBtn, OnClickAgree);
+        PopupKit.Bind(view.PrivacyBtn, OnClickPrivacy);
+        view.policyPanel.SetActive(false);
     }
 
     public bool GetAgreePolicy()
@@ -75,14 +70,14 @@ public sealed class CtrPolicy : SingleMono<CtrPolicy>
     public bool EnableCollect => !GetDataCleanRequest();
 
     /// <summary>The consent panel is up over the table, waiting for the player's answer.</summary>
-    public bool panelShown => policyPanel != null && !policyPanel.IsDestroyed && policyPanel.ActiveSelf;
+    public bool panelShown => view != null && !view.policyPanel.IsDestroyed && view.policyPanel.ActiveSelf;
 
     public void ShowPanel()
     {
-        if (policyPanel == null || BG == null) { Log.Warn("CtrPolicy: the consent panel is missing"); return; }
-        policyPanel.SetActive(true);
-        BG.SetActive(true);
-        ani?.Play(BaseUI.openAni);
+        if (view == null) { Log.Warn("CtrPolicy: the consent panel is missing"); return; }
+        view.policyPanel.SetActive(true);
+        view.BG.SetActive(true);
+        view.ani.Play(BaseUI.openAni);
     }
 
     public void SetAgreePolicy()
@@ -112,18 +107,18 @@ public sealed class CtrPolicy : SingleMono<CtrPolicy>
     public void OnClickAgree()
     {
         if (GetAgreePolicy() && !panelShown) return;
-        ani?.Play(BaseUI.closeAni);
+        view?.ani.Play(BaseUI.closeAni);
         SetAgreePolicy();
         Guard(() => MgrRegister.Register(false), "MgrRegister.Register");
         Guard(MgrSdkInit.Init, "MgrSdkInit.Init");
         Guard(() => InAppPromotionMgr.Init(World.Current.Find(UtilUI.RootName)?.Rect), "InAppPromotionMgr.Init");
         Guard(() => AnalyticsEvents.LogAttributionEvent("NURG", 0, "USD", true), "AnalyticsEvents.LogAttributionEvent");
-        GlobalMonoFunc.RegistAnimationCompleteAction(ani, AfterAgree);
+        GlobalMonoFunc.RegistAnimationCompleteAction(view?.ani, AfterAgree);
     }
 
     void AfterAgree()
     {
-        policyPanel?.SetActive(false);
+        view?.policyPanel.SetActive(false);
         MgrUI.instance.showPopup<PopGuide>(true);
     }
 

@@ -10,8 +10,7 @@ public sealed class PageBag : BaseUI
 {
     public const string PanelName = "PageBag";
 
-    public Node? btnClose, contentCardface, contentCardback, contentBackground, loadingObj;
-    public RectTransform? content, blurBg;
+    public PageBagView? view;
     public static Toggle? tglCardface { get => T.tglCardface; set => T.tglCardface = value; }
     public static Toggle? tglCardback { get => T.tglCardback; set => T.tglCardback = value; }
     public static Toggle? tglBackground { get => T.tglBackground; set => T.tglBackground = value; }
@@ -27,7 +26,6 @@ public sealed class PageBag : BaseUI
     static Tabs T => World.Current.Own<Tabs>();
     /// <summary>Background, card-back and card-face pages, in this order.</summary>
     public readonly List<CtrBagPage> pages = new();
-    public Animation? loadingAni;
     public int lastGameBg = -1;
     bool _waitingForBg;
 
@@ -43,49 +41,40 @@ public sealed class PageBag : BaseUI
 
     void InitView()
     {
-        panelObj = PopupKit.FindOrBuild(PanelName, PageBagBuilder.Build);
-        if (panelObj == null) return;
-        root = panelObj.Find("AniLayer/OldRoot");
-        blurBg = panelObj.Find("BlurBg")?.Rect;
-        content = root?.Find("Content")?.Rect;
-        tglCardface = root?.Find("UI/toggles/cardface")?.GetComponent<Toggle>();
-        tglCardback = root?.Find("UI/toggles/cardback")?.GetComponent<Toggle>();
-        tglBackground = root?.Find("UI/toggles/background")?.GetComponent<Toggle>();
-        btnClose = root?.Find("Bg/top/BtnClose");
-        contentCardface = content?.node.Find("pages/Cardface");
-        contentCardback = content?.node.Find("pages/Cardback");
-        contentBackground = content?.node.Find("pages/Background");
-        loadingObj = root?.Find("bagloading");
-        loadingAni = loadingObj?.Find("rotate")?.GetComponent<Animation>();
-        PopupKit.Bind(btnClose, CloseBag);
-        BuildPages();
-        if (blurBg != null && GameBgCtr.HasInstance)
+        view = PopupKit.FindOrBuild(PanelName, PageBagBuilder.Build, p => new PageBagView(p));
+        if (view == null) return;
+        var v = view;
+        panelObj = v.panel;
+        root = v.root;
+        tglCardface = v.tglCardface;
+        tglCardback = v.tglCardback;
+        tglBackground = v.tglBackground;
+        PopupKit.Bind(v.btnClose, CloseBag);
+        BuildPages(v);
+        if (GameBgCtr.HasInstance)
         {
             float s = GameBgCtr.instance.BgScale;
-            blurBg.node.LocalScale = new System.Numerics.Vector3(s, s, s);
+            v.blurBg.node.LocalScale = new System.Numerics.Vector3(s, s, s);
         }
     }
 
-    void BuildPages()
+    void BuildPages(PageBagView v)
     {
         var bag = ModelBag.instance;
         pages.Clear();
-        if (contentBackground != null)
-            pages.Add(contentBackground.AddComponent<CtrBagPage>().Init(tglBackground, bag.sortedGameBg, PageBagBuilder.BgColumns,
-                PageBagBuilder.BgSpacing, PageBagBuilder.BgRow));
-        if (contentCardback != null)
-            pages.Add(contentCardback.AddComponent<CtrBagPage>().Init(tglCardback, bag.sortedCardBg, PageBagBuilder.BackColumns,
-                PageBagBuilder.BackSpacing, PageBagBuilder.BackRow));
-        if (contentCardface != null)
-            pages.Add(contentCardface.AddComponent<CtrBagPage>().Init(tglCardface, bag.sortedCard, PageBagBuilder.FaceColumns,
-                PageBagBuilder.FaceSpacing, PageBagBuilder.FaceRow));
+        pages.Add(v.contentBackground.AddComponent<CtrBagPage>().Init(v.tglBackground, bag.sortedGameBg, PageBagBuilder.BgColumns,
+            PageBagBuilder.BgSpacing, PageBagBuilder.BgRow));
+        pages.Add(v.contentCardback.AddComponent<CtrBagPage>().Init(v.tglCardback, bag.sortedCardBg, PageBagBuilder.BackColumns,
+            PageBagBuilder.BackSpacing, PageBagBuilder.BackRow));
+        pages.Add(v.contentCardface.AddComponent<CtrBagPage>().Init(v.tglCardface, bag.sortedCard, PageBagBuilder.FaceColumns,
+            PageBagBuilder.FaceSpacing, PageBagBuilder.FaceRow));
     }
 
     public override void ApplyVisible(PopupSound sound = PopupSound.Type_Havesound)
     {
         base.ApplyVisible(PopupSound.Type_Havesound);
         if (!visable) return;
-        loadingObj?.SetActive(false);
+        view?.loadingObj.SetActive(false);
         _waitingForBg = false;
         tglBackground?.SetIsOnWithoutNotify(true);
         // scrolling to the top binds every row again (the last close unbound them)
@@ -115,8 +104,8 @@ public sealed class PageBag : BaseUI
             return;
         }
         _waitingForBg = true;
-        loadingObj?.SetActive(true);
-        loadingAni?.Play("rotate");
+        view?.loadingObj.SetActive(true);
+        view?.loadingAni.Play("rotate");
         closeCompleteAction = DisposePages;
         closeCompleteAction += () => GameEvents.FadeInGameBg.Invoke();
         GameBgCtr.instance.LoadBg();

@@ -12,7 +12,7 @@ public sealed class PageDailyChallenge : BaseUI
 {
     public const string PanelName = "PageDailyChallenge";
 
-    public Node? blurBg, videoObj, btnVideo, btnPlay, CloseBtn, lastMonthBtn, BackThisMonthBtn;
+    public PageDailyChallengeView? view;
     public CtrCalender? Calendar;
     public PopupSound playSound = PopupSound.Type_Havesound;
     float _nextDayCheck;
@@ -22,48 +22,41 @@ public sealed class PageDailyChallenge : BaseUI
         base.Show(visible, param, close);
         if (panelObj == null)
         {
-            panelObj = PopupKit.FindOrBuild(PanelName, PageDailyChallengeBuilder.Build);
-            if (panelObj != null)
+            view = PopupKit.FindOrBuild(PanelName, PageDailyChallengeBuilder.Build, p => new PageDailyChallengeView(p));
+            if (view != null)
             {
-                root = panelObj.Find("AniLayer/OldRoot");
-                initUI();
+                panelObj = view.panel;
+                root = view.root;
+                initUI(view);
                 GameEvents.DateChanged.Remove(OnDateChanged);
                 GameEvents.DateChanged.Add(OnDateChanged);
                 GameEvents.SelectChallengeGame.Remove(OnSelectChallengeGame);
                 GameEvents.SelectChallengeGame.Add(OnSelectChallengeGame);
-                blurBg = panelObj.Find("BlurBg");
-                if (blurBg != null && GameBgCtr.HasInstance)
+                if (GameBgCtr.HasInstance)
                 {
                     float s = GameBgCtr.instance.BgScale;
-                    blurBg.LocalScale = new Vector3(s, s, s);
+                    view.blurBg.LocalScale = new Vector3(s, s, s);
                 }
             }
         }
         ApplyVisible(playSound);
     }
 
-    void initUI()
+    void initUI(PageDailyChallengeView v)
     {
-        videoObj = root?.Find("BottomBtns/BtnAd");
-        btnVideo = videoObj?.Find("BtnVideo");
-        btnPlay = root?.Find("BottomBtns/BtnChallenge");
-        CloseBtn = root?.Find("Bg/top/BtnClose");
-        var cal = root?.Find("Calendar");
-        lastMonthBtn = cal?.Find("bg/LastMonth");
-        BackThisMonthBtn = cal?.Find("bg/BackThisMonth");
-        Calendar = cal?.GetOrAddComponent<CtrCalender>();
-        Calendar?.Init();
-        Calendar?.initCalendar(PageDailyChallengeBuilder.DateCell);
-        PopupKit.Bind(CloseBtn, () => MgrUI.instance.showPopup<PageDailyChallenge>(false));
-        PopupKit.Bind(btnPlay, () => MgrUI.instance.showPopup<PopDailyChallenge>(true));
-        PopupKit.Bind(btnVideo, OnVideo);
-        PopupKit.Bind(lastMonthBtn, () =>
+        Calendar = v.calendar.GetOrAddComponent<CtrCalender>();
+        Calendar.Init();
+        Calendar.initCalendar(PageDailyChallengeBuilder.DateCell);
+        PopupKit.Bind(v.CloseBtn, () => MgrUI.instance.showPopup<PageDailyChallenge>(false));
+        PopupKit.Bind(v.btnPlay, () => MgrUI.instance.showPopup<PopDailyChallenge>(true));
+        PopupKit.Bind(v.btnVideo, OnVideo);
+        PopupKit.Bind(v.lastMonthBtn, () =>
         {
             var today = World.Current.Clock().Date;
             Calendar?.initData(new DateTime(today.Year, today.Month, 1).AddDays(-1));
             ShowMonthButtons(false);
         });
-        PopupKit.Bind(BackThisMonthBtn, () =>
+        PopupKit.Bind(v.BackThisMonthBtn, () =>
         {
             Calendar?.initData(World.Current.Clock().Date);
             ShowMonthButtons(true);
@@ -72,8 +65,8 @@ public sealed class PageDailyChallenge : BaseUI
 
     void ShowMonthButtons(bool thisMonth)
     {
-        lastMonthBtn?.SetActive(thisMonth);
-        BackThisMonthBtn?.SetActive(!thisMonth);
+        view?.lastMonthBtn.SetActive(thisMonth);
+        view?.BackThisMonthBtn.SetActive(!thisMonth);
     }
 
     public override void ApplyVisible(PopupSound sound = PopupSound.Type_Havesound)
@@ -86,8 +79,8 @@ public sealed class PageDailyChallenge : BaseUI
             var today = World.Current.Clock().Date;
             // only this month and the one before can be shown
             bool back = ModelDailyChallenge.instance.IsThatDateAvailable(new DateTime(today.Year, today.Month, 1).AddDays(-1));
-            lastMonthBtn?.SetActive(back);
-            BackThisMonthBtn?.SetActive(!back);
+            view?.lastMonthBtn.SetActive(back);
+            view?.BackThisMonthBtn.SetActive(!back);
             Calendar?.initData(today);
             UpdateBtns();
         }
@@ -101,8 +94,8 @@ public sealed class PageDailyChallenge : BaseUI
     public void UpdateBtns()
     {
         bool open = ModelDailyChallenge.instance.ThatDateShowVideo(CtrCalender.mde);
-        btnPlay?.SetActive(open);
-        videoObj?.SetActive(!open);
+        view?.btnPlay.SetActive(open);
+        view?.videoObj.SetActive(!open);
     }
 
     void OnDateChanged(int index) => UpdateBtns();

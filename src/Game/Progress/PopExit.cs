@@ -10,7 +10,7 @@ public sealed class PopExit : BaseUI
 {
     public const string PanelName = "PopExit";
 
-    public Node? btn_Exit, btn_Stay, btn_Close;
+    public PopExitView? view;
 
     public override void Show(bool visible, string? param = null, Action? close = null)
     {
@@ -21,15 +21,13 @@ public sealed class PopExit : BaseUI
 
     void InitView()
     {
-        panelObj = FindOrBuild(PanelName, NotifBuilders.BuildExit);
-        if (panelObj == null) return;
-        root = panelObj.Find("AniLayer/OldRoot");
-        btn_Close = panelObj.Find("AniLayer/Bg/BtnClose");
-        btn_Exit = root?.Find("popup/BtnExit");
-        btn_Stay = root?.Find("popup/BtnStay");
-        Bind(btn_Close, Hide);
-        Bind(btn_Stay, Hide);
-        Bind(btn_Exit, () =>
+        view = FindOrBuild(PanelName, NotifBuilders.BuildExit, p => new PopExitView(p));
+        if (view == null) return;
+        panelObj = view.panel;
+        root = view.root;
+        Bind(view.btn_Close, Hide);
+        Bind(view.btn_Stay, Hide);
+        Bind(view.btn_Exit, () =>
         {
             Hide();
             TimerMgr.Delay(0.1f, AndroidPlugin.FinishByAndroid);

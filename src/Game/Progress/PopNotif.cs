@@ -13,6 +13,7 @@ public sealed class PopNotif : BaseUI
 
     /// <summary>Runs once, when the popup has closed.</summary>
     public static Action? OnClose { get => C.OnClose; set => C.OnClose = value; }
+    public PopNotifView? view;
 
     /// <summary>What the running world does when the prompt closes.</summary>
     sealed class Closing
@@ -21,7 +22,6 @@ public sealed class PopNotif : BaseUI
     }
 
     static Closing C => World.Current.Own<Closing>();
-    public Node? btnClose, btnNotif;
 
     public override void Show(bool visible, string? param = null, Action? close = null)
     {
@@ -32,13 +32,12 @@ public sealed class PopNotif : BaseUI
 
     void InitView()
     {
-        panelObj = FindOrBuild(PanelName, NotifBuilders.BuildNotif);
-        if (panelObj == null) return;
-        root = panelObj.Find("AniLayer");
-        btnClose = root?.Find("Bg/BtnClose");
-        btnNotif = root?.Find("Bg/BtnNotif");
-        Bind(btnClose, OnClickClose);
-        Bind(btnNotif, () => NotifCtr.instance.TurnOnNotif(this, Hide, "NO_ZS_T"));
+        view = FindOrBuild(PanelName, NotifBuilders.BuildNotif, p => new PopNotifView(p));
+        if (view == null) return;
+        panelObj = view.panel;
+        root = view.root;
+        Bind(view.btnClose, OnClickClose);
+        Bind(view.btnNotif, () => NotifCtr.instance.TurnOnNotif(this, Hide, "NO_ZS_T"));
         closeCompleteAction = () =>
         {
             var a = OnClose;

@@ -11,7 +11,7 @@ public sealed class PopNotifExit : BaseUI
 {
     public const string PanelName = "PopExit_Notif";
 
-    public Node? btn_Close, btn_Exit, btn_Notif;
+    public PopNotifExitView? view;
 
     public override void Show(bool visible, string? param = null, Action? close = null)
     {
@@ -22,24 +22,22 @@ public sealed class PopNotifExit : BaseUI
 
     void InitView()
     {
-        panelObj = FindOrBuild(PanelName, NotifBuilders.BuildNotifExit);
-        if (panelObj == null) return;
-        root = panelObj.Find("AniLayer");
-        btn_Close = root?.Find("Bg/BtnClose");
-        btn_Exit = root?.Find("OldRoot/popup/BtnExit");
-        btn_Notif = root?.Find("OldRoot/popup/BtnNotif");
-        Bind(btn_Close, () =>
+        view = FindOrBuild(PanelName, NotifBuilders.BuildNotifExit, p => new PopNotifExitView(p));
+        if (view == null) return;
+        panelObj = view.panel;
+        root = view.root;
+        Bind(view.btn_Close, () =>
         {
             AnalyticsEvents.LogEvent("NO_EX_C");
             Hide();
         });
-        Bind(btn_Exit, () =>
+        Bind(view.btn_Exit, () =>
         {
             Hide();
             AnalyticsEvents.LogEvent("NO_EX_E");
             TimerMgr.Delay(0.1f, AndroidPlugin.FinishByAndroid);
         });
-        Bind(btn_Notif, () => NotifCtr.instance.TurnOnNotif(this, Hide, "NO_EX_T"));
+        Bind(view.btn_Notif, () => NotifCtr.instance.TurnOnNotif(this, Hide, "NO_EX_T"));
     }
 
     void Hide() => MgrUI.instance.showPopup<PopNotifExit>(false);

@@ -15,8 +15,7 @@ public sealed class PopRate : BaseUI
     public const string LaterTip = "Could you please give us some reviews? Thank you!";
     public const string StorePackage = "com.android.vending";
 
-    public Node? BtnOK, BtnClose;
-    public Text? description;
+    public PopRateView? view;
 
     public override void Show(bool visible, string? param = null, Action? close = null)
     {
@@ -27,21 +26,19 @@ public sealed class PopRate : BaseUI
 
     void InitView()
     {
-        panelObj = FindOrBuild(PanelName, RateBuilder.Build);
-        if (panelObj == null) return;
-        root = panelObj.Find("AniLayer/OldRoot");
-        BtnClose = panelObj.Find("AniLayer/Bg/BtnClose");
-        BtnOK = root?.Find("popup/BtnOK");
-        description = root?.Find("popup/tip")?.GetComponent<Text>();
-        Bind(BtnClose, Hide);
-        Bind(BtnOK, OnClickOK);
+        view = FindOrBuild(PanelName, RateBuilder.Build, p => new PopRateView(p));
+        if (view == null) return;
+        panelObj = view.panel;
+        root = view.root;
+        Bind(view.BtnClose, Hide);
+        Bind(view.BtnOK, OnClickOK);
         closeCompleteAction = CtrRate.OpenWinPopup;
     }
 
     public override void ApplyVisible(PopupSound sound = PopupSound.Type_Havesound)
     {
         base.ApplyVisible(sound);
-        if (visable) description?.SetLangText(CtrRate.instance.curStage == RateStage.One ? FirstTip : LaterTip);
+        if (visable) view?.description.SetLangText(CtrRate.instance.curStage == RateStage.One ? FirstTip : LaterTip);
     }
 
     void Hide() => MgrUI.instance.showPopup<PopRate>(false);

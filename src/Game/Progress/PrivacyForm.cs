@@ -19,9 +19,7 @@ public abstract class PrivacyForm : Component
     /// <summary>Longest wait for the server before the form closes anyway (the request stays stored).</summary>
     public const float MaxWaitSeconds = 8f;
 
-    public Node? BtnOK, BtnClose, toast1, toast2, BaseContent;
-    public InputField? input_message;
-    public Text? text_toast, text_notice;
+    public PrivacyFormView? view;
     public bool toasting;
     /// <summary>What the notice last said of the request: null while it is on its way.</summary>
     public bool? lastOutcome { get; private set; }
@@ -35,30 +33,23 @@ public abstract class PrivacyForm : Component
 
     public void BindView()
     {
-        BaseContent = node.Parent?.Find("BaseContent");
-        BtnClose = node.Find("bg_title/BtnClose");
-        BtnOK = node.Find("bg/BtnOK");
-        input_message = node.Find("bg/Inputbg/InputField")?.GetComponent<InputField>();
-        if (input_message != null) input_message.characterLimit = DataCleanRequest.MaxQuestionLength;
-        toast1 = node.Find("bg/Toast1");
-        toast2 = node.Find("bg/Toast2");
-        text_toast = toast1?.Find("Text")?.GetComponent<Text>();
-        text_notice = toast2?.Find("Text")?.GetComponent<Text>();
-        Bind(BtnClose, CloseForm);
-        Bind(BtnOK, OnClickOK);
+        view = new PrivacyFormView(node);
+        view.input_message.characterLimit = DataCleanRequest.MaxQuestionLength;
+        Bind(view.BtnClose, CloseForm);
+        Bind(view.BtnOK, OnClickOK);
     }
 
     public void UpdateUI()
     {
-        if (input_message != null) input_message.text = "";
-        Hide(toast1);
-        Hide(toast2);
+        if (view == null) return;
+        view.input_message.text = "";
+        Hide(view.toast1);
+        Hide(view.toast2);
         toasting = false;
     }
 
-    static void Hide(Node? n)
+    static void Hide(Node n)
     {
-        if (n == null) return;
         n.GetOrAddComponent<CanvasGroup>().alpha = 0;
         n.SetActive(false);
     }
@@ -85,7 +76,7 @@ public abstract class PrivacyForm : Component
         {
             if (id != _sendId || closed) return;
             lastOutcome = ok;
-            text_notice?.SetLangText(ok ? SentText : KeptText);
+            view?.text_notice.SetLangText(ok ? SentText : KeptText);
             TimerMgr.Delay(ok ? 1f : 2.5f, Close);
         });
         // the server may never answer: the form does not hold the player longer than this
@@ -96,7 +87,7 @@ public abstract class PrivacyForm : Component
     void SendRequest(Action<bool> done)
     {
         lastOutcome = null;
-        DataCleanRequest.SendDataClean(input_message?.text, done);
+        DataCleanRequest.SendDataClean(view?.input_message.text, done);
         CtrPolicy.instance.SetDataCleanTag();
         CtrPolicy.instance.SendSDKLimitPrivacyTag();
     }
@@ -106,25 +97,26 @@ public abstract class PrivacyForm : Component
 
     void ShowSentNotice()
     {
-        if (toast2 == null) return;
-        text_notice?.SetLangText(SendingText);
-        var g = toast2.GetOrAddComponent<CanvasGroup>();
+        if (view == null) return;
+        view.text_notice.SetLangText(SendingText);
+        var g = view.toast2.GetOrAddComponent<CanvasGroup>();
         g.alpha = 0;
-        toast2.SetActive(true);
+        view.toast2.SetActive(true);
         g.DOFade(1, 0.5f);
     }
 
     public void ShowToast(string text)
     {
-        if (toasting || toast1 == null) return;
+        if (toasting || view == null) return;
         toasting = true;
-        text_toast?.SetLangText(text);
+        var toast1 = view.toast1;
+        view.text_toast.SetLangText(text);
         var g = toast1.GetOrAddComponent<CanvasGroup>();
         g.alpha = 0;
         toast1.SetActive(true);
         g.DOFade(1, 0.5f).OnComplete(() => TimerMgr.Delay(1f, () =>
         {
-            if (toast1 == null || toast1.IsDestroyed) { toasting = false; return; }
+            if (toast1.IsDestroyed) { toasting = false; return; }
             g.DOFade(0, 0.5f).OnComplete(() =>
             {
                 if (!toast1.IsDestroyed) toast1.SetActive(false);
@@ -135,9 +127,9 @@ public abstract class PrivacyForm : Component
 
     public void CloseForm()
     {
-        if (BaseContent != null && !BaseContent.IsDestroyed && !node.IsDestroyed)
+        if (view != null && !view.BaseContent.IsDestroyed && !node.IsDestroyed)
         {
-            BaseContent.SetActive(true);
+            view.BaseContent.SetActive(true);
             node.SetActive(false);
         }
         MgrUI.instance.showPopup<PrivacyPolicyPanel>(false);

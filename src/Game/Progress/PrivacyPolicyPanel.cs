@@ -10,7 +10,7 @@ public sealed class PrivacyPolicyPanel : BaseUI
 {
     public const string PanelName = "PrivacyPolicy";
 
-    public Node? BtnClose, privacyBtn, EuropeanBtn, CaliforniaBtn, BaseContent, EuropeanContent, CaliforniaContent;
+    public PrivacyPolicyPanelView? view;
     public EuropeanFeedback? european;
     public CaliforniaFeedback? california;
 
@@ -23,34 +23,28 @@ public sealed class PrivacyPolicyPanel : BaseUI
 
     void InitView()
     {
-        panelObj = FindOrBuild(PanelName, PrivacyPanelBuilder.Build);
-        if (panelObj == null) return;
-        root = panelObj.Find("AniLayer/OldRoot");
-        BaseContent = root?.Find("BaseContent");
-        BtnClose = BaseContent?.Find("Head/BtnClose");
-        privacyBtn = BaseContent?.Find("PrivacyPolicy");
-        EuropeanBtn = BaseContent?.Find("European");
-        CaliforniaBtn = BaseContent?.Find("California");
-        Bind(BtnClose, OnClickBack);
-        Bind(privacyBtn, OnClickPrivacyPolicy);
-        Bind(EuropeanBtn, OnClickEuropean);
-        Bind(CaliforniaBtn, OnClickCalifornia);
-        EuropeanContent = root?.Find("EuropeanContent");
-        CaliforniaContent = root?.Find("CaliforniaContent");
-        BaseContent?.SetActive(true);
-        EuropeanContent?.SetActive(false);
-        CaliforniaContent?.SetActive(false);
-        european = EuropeanContent?.AddComponent<EuropeanFeedback>();
-        california = CaliforniaContent?.AddComponent<CaliforniaFeedback>();
-        european?.Init();
-        california?.Init();
+        view = FindOrBuild(PanelName, PrivacyPanelBuilder.Build, p => new PrivacyPolicyPanelView(p));
+        if (view == null) return;
+        var v = view;
+        panelObj = v.panel;
+        root = v.root;
+        Bind(v.BtnClose, OnClickBack);
+        Bind(v.privacyBtn, OnClickPrivacyPolicy);
+        Bind(v.EuropeanBtn, OnClickEuropean);
+        Bind(v.CaliforniaBtn, OnClickCalifornia);
         // the panel opens on its base content each time
-        closeCompleteAction = () =>
+        void OnBase()
         {
-            BaseContent?.SetActive(true);
-            EuropeanContent?.SetActive(false);
-            CaliforniaContent?.SetActive(false);
-        };
+            v.BaseContent.SetActive(true);
+            v.EuropeanContent.SetActive(false);
+            v.CaliforniaContent.SetActive(false);
+        }
+        OnBase();
+        european = v.EuropeanContent.AddComponent<EuropeanFeedback>();
+        california = v.CaliforniaContent.AddComponent<CaliforniaFeedback>();
+        european.Init();
+        california.Init();
+        closeCompleteAction = OnBase;
     }
 
     public void OnClickBack() => MgrUI.instance.showPopup<PrivacyPolicyPanel>(false);
@@ -58,12 +52,12 @@ public sealed class PrivacyPolicyPanel : BaseUI
     /// <summary>The policy page; coming back from it is an ordinary return to the app.</summary>
     public void OnClickPrivacyPolicy() => CtrPolicy.OpenPrivacyPage();
 
-    public void OnClickEuropean() => Open(EuropeanContent, european);
-    public void OnClickCalifornia() => Open(CaliforniaContent, california);
+    public void OnClickEuropean() => Open(view?.EuropeanContent, european);
+    public void OnClickCalifornia() => Open(view?.CaliforniaContent, california);
 
     void Open(Node? content, PrivacyForm? form)
     {
-        BaseContent?.SetActive(false);
+        view?.BaseContent.SetActive(false);
         form?.UpdateUI();
         content?.SetActive(true);
     }

@@ -24,9 +24,9 @@ public sealed class ShowFrameTestUtil : BaseTestUtil
     {
         if (!inited)
         {
-            frameBoard = World.Find(UtilUI.RootName + "/" + TestUtilMgr.PanelName + "/FrameBoard");
-            averageFrame = frameBoard?.Find("AverageFrame")?.GetComponent<Text>();
-            frameBoDong = frameBoard?.Find("FrameBoDong")?.GetComponent<Text>();
+            frameBoard = World.Require(UtilUI.RootName + "/" + TestUtilMgr.PanelName + "/FrameBoard");
+            averageFrame = frameBoard.Require<Text>("AverageFrame");
+            frameBoDong = frameBoard.Require<Text>("FrameBoDong");
             inited = true;
         }
         show = !show;

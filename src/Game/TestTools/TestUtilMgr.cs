@@ -23,18 +23,18 @@ public sealed class TestUtilMgr : SingleMono<TestUtilMgr>
     {
         base.Init(initComplete);
         var root = World.Find(UtilUI.RootName);
-        var panel = root?.Find(PanelName) ?? (root != null ? TestUtilPanelBuilder.Build(root) : null);
-        btnOpen = panel?.Find("BtnOpen");
-        modes = panel?.Find("Modes");
-        inputBoxes = panel?.Find("InputBoxes");
-        item = modes?.Find("Viewport/item");
-        content = modes?.Find("Viewport/Content");
-        if (btnOpen == null || modes == null || item == null || content == null)
+        if (root == null)
         {
-            Log.Warn("test tools: the panel is missing from the root canvas");
+            Log.Warn("test tools: no root canvas for the panel");
             inited = true;
             return;
         }
+        var panel = root.Find(PanelName) ?? TestUtilPanelBuilder.Build(root);
+        btnOpen = panel.Require("BtnOpen");
+        modes = panel.Require("Modes");
+        inputBoxes = panel.Require("InputBoxes");
+        item = modes.Require("Viewport/item");
+        content = modes.Require("Viewport/Content");
         btnOpen.Parent!.SetActive(true);
         MgrInput.Get(btnOpen).onClick = _ => ToggleList();
         btnColorList.Clear();
@@ -58,8 +58,7 @@ public sealed class TestUtilMgr : SingleMono<TestUtilMgr>
         var copy = TestUtilPanelBuilder.Item(content, command.GetType().Name);
         var r = copy.Rect!;
         r.anchoredPosition = new Vector2(0, -(group * 50 + copy.SiblingIndex * 120));
-        var label = copy.Find("Text")?.GetComponent<Text>();
-        if (label != null) label.text = name;
+        copy.Require<Text>("Text").text = name;
         copy.SetActive(true);
         var img = copy.GetComponent<Image>();
         if (img != null && group >= 1 && group <= btnColorList.Count) img.color = btnColorList[group - 1];

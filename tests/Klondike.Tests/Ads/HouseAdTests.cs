@@ -93,9 +93,9 @@ public class HouseAdTests
         });
         a.WaitForPlay();
         var lose = a.F.Open<PopLose>();
-        var tip = lose.btnAdMagicObj!.Find(NoAdLook.Name)!;
+        var tip = lose.view!.btnAdMagicObj.Find(NoAdLook.Name)!;
         Assert.True(tip.ActiveSelf);
-        Assert.False(lose.btnAdMagic!.ActiveSelf);
+        Assert.False(lose.view!.btnAdMagic.ActiveSelf);
         Assert.Equal(NoAdLook.NoVideoNow, TextOf(tip, "Text"));
         // the tip takes the tap: nothing plays and the popup stays
         a.Tap(tip);
@@ -109,8 +109,8 @@ public class HouseAdTests
         Assert.True(a.Until(() => ADVideoMgr.instance.hasAdVideo, 40), "no video ready");
         a.Run(0.1f);
         Assert.False(tip.ActiveSelf);
-        Assert.True(lose.btnAdMagic.ActiveSelf);
-        a.Tap(lose.btnAdMagic);
+        Assert.True(lose.view.btnAdMagic.ActiveSelf);
+        a.Tap(lose.view.btnAdMagic);
         a.Run(0.2f);
         Assert.Equal(1, a.CountOf("ShowRewardedVideo"));
         Assert.True(a.Screen.RewardedShown);

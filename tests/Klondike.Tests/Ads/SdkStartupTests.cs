@@ -28,7 +28,7 @@ public class SdkStartupTests
         Assert.Empty(Social.Calls);
         Assert.False(Install.Started);
 
-        a.Tap(policy.agreeBtn!);
+        a.Tap(policy.view!.agreeBtn);
         a.Run(1f);
         var form = ((StandInConsentDialog)AdPlatform.ConsentDialog).Sheet!;
         Assert.True(form.IsOpen);

@@ -83,6 +83,31 @@ public class EngineCoreTests
     }
 
     [Fact]
+    public void A_missing_required_child_is_logged_keeps_the_caller_going_and_fails_the_test_world()
+    {
+        var t = new TestWorld();
+        var root = new Node("Root");
+        var close = new Node("BtnClose", new Node("Bg", root));
+        close.AddComponent<Image>();
+        Assert.Same(close, root.Require("Bg/BtnClose"));
+        Assert.Same(close.GetComponent<Image>(), root.Require<Image>("Bg/BtnClose"));
+        Assert.Empty(t.World.MissingParts);
+
+        var standIn = root.Require<Text>("Bg/BtnClosed");
+        standIn.node.Require<Image>("");
+        standIn.node.Require("Label");
+        root.Require<Text>("Bg/BtnClose");
+        Assert.False(standIn.node.ActiveInHierarchy);
+        Assert.Null(standIn.node.Parent);
+        Assert.Null(close.GetComponent<Text>());
+        Assert.False(t.World.Require("Nowhere").ActiveSelf);
+        Assert.Equal(new[] { "Root: Bg/BtnClosed", "Root: Bg/BtnClose (Text)", "the scene: Nowhere" }, t.World.MissingParts);
+        Assert.Contains("Error: missing child \"Bg/BtnClosed\" under Root", t.Logs);
+        var failed = Assert.Throws<Xunit.Sdk.XunitException>(t.Dispose);
+        Assert.Contains("Root: Bg/BtnClosed", failed.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Reparenting_keeps_world_position()
     {
         using var t = new TestWorld();

@@ -90,7 +90,7 @@ public class DailyChallengePageTests
         using var f = At(c, today);
         var page = f.Open<PageDailyChallenge>();
         Assert.True(Selected(page, today));
-        Assert.True(page.btnPlay!.ActiveSelf);
+        Assert.True(page.view!.btnPlay.ActiveSelf);
 
         f.Tap(CellOf(page, new DateTime(2026, 12, 24)).clickArea!);
         Assert.True(Selected(page, today));
@@ -98,26 +98,26 @@ public class DailyChallengePageTests
         var past = new DateTime(2026, 12, 9);
         f.Tap(CellOf(page, past).clickArea!);
         Assert.True(Selected(page, past));
-        Assert.False(page.btnPlay.ActiveSelf);
-        Assert.True(page.videoObj!.ActiveSelf);
+        Assert.False(page.view!.btnPlay.ActiveSelf);
+        Assert.True(page.view!.videoObj.ActiveSelf);
         // no video loaded: the button's tip tells so and the day stays closed
-        Assert.False(page.btnVideo!.ActiveSelf);
-        f.Tap(page.videoObj.Find(NoAdLook.Name)!);
+        Assert.False(page.view!.btnVideo.ActiveSelf);
+        f.Tap(page.view!.videoObj.Find(NoAdLook.Name)!);
         Assert.False(ModelDailyChallenge.instance.ThatDateShowVideo(past));
-        Assert.True(page.videoObj.ActiveSelf);
+        Assert.True(page.view!.videoObj.ActiveSelf);
         // the video closed early, then one watched to its reward
         page.OnVideoClosed(past, earned: false);
         Assert.False(ModelDailyChallenge.instance.ThatDateShowVideo(past));
         page.OnVideoClosed(past, earned: true);
         Assert.True(ModelDailyChallenge.instance.ThatDateShowVideo(past));
-        Assert.True(page.btnPlay.ActiveSelf);
-        Assert.False(page.videoObj.ActiveSelf);
+        Assert.True(page.view!.btnPlay.ActiveSelf);
+        Assert.False(page.view!.videoObj.ActiveSelf);
 
         // a day with a win is open without a video
         var won = new DateTime(2026, 12, 5);
         Complete(won, 1);
         f.Tap(CellOf(page, won).clickArea!);
-        Assert.True(page.btnPlay.ActiveSelf);
+        Assert.True(page.view!.btnPlay.ActiveSelf);
     }
 
     [Fact]
@@ -127,17 +127,17 @@ public class DailyChallengePageTests
         using var f = At(c, new DateTime(2027, 1, 15, 9, 0, 0));
         var page = f.Open<PageDailyChallenge>();
         Assert.Equal("Jan", TextOf(f.Find(page, Cal + "MonthTxt/month")));
-        Assert.False(page.BackThisMonthBtn!.ActiveSelf);
-        f.Tap(page.lastMonthBtn!);
+        Assert.False(page.view!.BackThisMonthBtn.ActiveSelf);
+        f.Tap(page.view!.lastMonthBtn);
         Assert.True(Selected(page, new DateTime(2026, 12, 31)));
         Assert.Equal("Dec", TextOf(f.Find(page, Cal + "MonthTxt/month")));
         Assert.Equal("2026", TextOf(f.Find(page, Cal + "MonthTxt/year")));
         Assert.Equal("0/31", TextOf(f.Find(page, Cal + "Medal/progressText")));
         // one step back only
-        Assert.False(page.lastMonthBtn!.ActiveSelf);
-        f.Tap(page.BackThisMonthBtn!);
+        Assert.False(page.view!.lastMonthBtn.ActiveSelf);
+        f.Tap(page.view!.BackThisMonthBtn);
         Assert.True(Selected(page, new DateTime(2027, 1, 15)));
-        Assert.True(page.lastMonthBtn.ActiveSelf);
+        Assert.True(page.view!.lastMonthBtn.ActiveSelf);
     }
 
     [Fact]
@@ -164,7 +164,7 @@ public class DailyChallengePageTests
         Complete(day, 1);
         var page = f.Open<PageDailyChallenge>();
         f.Tap(CellOf(page, day).clickArea!);
-        f.Tap(page.btnPlay!);
+        f.Tap(page.view!.btnPlay);
         f.Settle();
         var pop = Assert.IsType<PopDailyChallenge>(MgrUI.instance.CurPop);
         Assert.Equal("1/3", TextOf(f.Find(pop, "AniLayer/OldRoot/popup/Progress_bg/Progress_text")));
@@ -198,7 +198,7 @@ public class DailyChallengePageTests
         Complete(day, 1);
         var page = f.Open<PageDailyChallenge>();
         f.Tap(CellOf(page, day).clickArea!);
-        f.Tap(page.btnPlay!);
+        f.Tap(page.view!.btnPlay);
         f.Settle();
         var pop = Assert.IsType<PopDailyChallenge>(MgrUI.instance.CurPop);
 

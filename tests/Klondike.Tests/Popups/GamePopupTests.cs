@@ -120,7 +120,7 @@ public class GamePopupTests
         CorePlay_Classic.instance.isCurGameVegasMode = true;
         var pause = f.Open<PopPause>();
         Assert.True(f.Find(pause, "AniLayer/OldRoot/BtnNewGame/mask").ActiveSelf);
-        Assert.False(pause.BtnNewGame_img!.enabled);
+        Assert.False(pause.view!.BtnNewGame_img.enabled);
         f.Tap(pause, "AniLayer/OldRoot/BtnNewGame");
         var tip = Assert.IsType<PopTipMessage>(MgrUI.instance.CurPop);
         f.Settle();
@@ -145,7 +145,7 @@ public class GamePopupTests
         s.VegasCumulative = false;
         f.Open<PopPause>();
         Assert.False(f.Find(pause, "AniLayer/OldRoot/BtnRestart/mask").ActiveSelf);
-        Assert.True(pause.BtnRestart_img!.enabled);
+        Assert.True(pause.view!.BtnRestart_img.enabled);
         var deal = CorePlay_Classic.instance.CurCardGame.game;
         f.Tap(pause, "AniLayer/OldRoot/BtnRestart");
         Assert.Equal(deals + 2, DealsStarted);
@@ -293,7 +293,7 @@ public class GamePopupTests
         Assert.False(s.ShowRule);
         Assert.True(f.Find(guide, "AniLayer/OldRoot/popup/NoShow/bg/gou").ActiveSelf);
         Assert.False(f.Find(guide, "AniLayer/OldRoot/popup/BtnPrev").ActiveSelf);
-        Assert.Same(f.Find(guide, "AniLayer/OldRoot/popup/step").Children[0], guide.greenstep!.Parent);
+        Assert.Same(f.Find(guide, "AniLayer/OldRoot/popup/step").Children[0], guide.view!.greenstep.Parent);
         f.Tap(guide, "AniLayer/OldRoot/popup/NoShow/bg");
         Assert.True(s.ShowRule);
         Assert.False(f.Find(guide, "AniLayer/OldRoot/popup/NoShow/bg/gou").ActiveSelf);
@@ -302,7 +302,7 @@ public class GamePopupTests
             f.Tap(guide, "AniLayer/OldRoot/popup/BtnNext");
             Assert.Equal(i, guide.step);
         }
-        Assert.Same(f.Find(guide, "AniLayer/OldRoot/popup/step").Children[6], guide.greenstep!.Parent);
+        Assert.Same(f.Find(guide, "AniLayer/OldRoot/popup/step").Children[6], guide.view!.greenstep.Parent);
         f.Tap(guide, "AniLayer/OldRoot/popup/BtnPrev");
         Assert.Equal(5, guide.step);
         f.Tap(guide, "AniLayer/OldRoot/popup/BtnNext");

@@ -278,7 +278,7 @@ public class SettingsAndTipsTests
         f.Open<PopTipDownload>("big");
         Assert.Contains("5 KB", info.PlainText, StringComparison.Ordinal);
         f.Tap(tip, "AniLayer/OldRoot/popup/Toggle");
-        Assert.True(tip.toggle!.isOn);
+        Assert.True(tip.view!.toggle.isOn);
         f.Tap(tip, "AniLayer/OldRoot/popup/BtnConfirm");
         f.Settle();
         Assert.Equal(1, downloads);

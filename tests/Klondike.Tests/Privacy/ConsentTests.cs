@@ -32,7 +32,7 @@ public class ConsentTests
         foreach (var p in GatedPaths) Assert.Empty(server.Requests(p));
         Assert.Null(MgrUI.instance.CurPop);
 
-        f.Tap(policy.agreeBtn!);
+        f.Tap(policy.view!.agreeBtn);
         // the panel pops out first; the guide follows it
         Assert.True(policy.panelShown);
         Assert.IsNotType<PopGuide>(MgrUI.instance.CurPop);
@@ -50,7 +50,7 @@ public class ConsentTests
         using var f = new GameFixture(w => w.Prefs.DeleteKey(CtrPolicy.Key_Privacy));
         var policy = CtrPolicy.instance;
         Assert.True(f.T.Host.StepUntil(() => policy.panelShown, 900), "no consent panel after the first deal");
-        f.Tap(policy.agreeBtn!);
+        f.Tap(policy.view!.agreeBtn);
         f.T.Step(2);
         // what a run killed now would find on its next start
         var onDisk = new Klondike.Engine.PrefsStore(f.World.Prefs.FilePath);

@@ -30,13 +30,13 @@ public class PolicyPageTests
         Browser.Opener = browser;
         var policy = CtrPolicy.instance;
         Assert.True(f.T.Host.StepUntil(() => policy.panelShown, 900));
-        f.Tap(policy.PrivacyBtn!);
+        f.Tap(policy.view!.PrivacyBtn);
         Assert.Equal(server.BaseUrl.TrimEnd('/') + CtrPolicy.PrivacyPagePath, Assert.Single(browser.Opened).AbsoluteUri);
         Assert.True(MgrAD.BackFromLink);
         Assert.True(policy.panelShown);
 
         MgrAD.BackFromLink = false;
-        f.Tap(policy.agreeBtn!);
+        f.Tap(policy.view!.agreeBtn);
         f.Settle();
         MgrUI.instance.showPopup<PopGuide>(false);
         f.Settle();
@@ -62,14 +62,14 @@ public class PolicyPageTests
         Browser.Opener = browser;
         var policy = CtrPolicy.instance;
         Assert.True(f.T.Host.StepUntil(() => policy.panelShown, 900));
-        f.Tap(policy.PrivacyBtn!);
+        f.Tap(policy.view!.PrivacyBtn);
         var page = Assert.Single(browser.Opened);
         Assert.True(page.IsFile);
         Assert.EndsWith("/Policy/privacy_" + code + ".html", page.AbsolutePath, StringComparison.Ordinal);
         Assert.Contains("<html lang=\"" + code + "\">", File.ReadAllText(page.LocalPath), StringComparison.Ordinal);
         Assert.True(MgrAD.BackFromLink);
 
-        f.Tap(policy.agreeBtn!);
+        f.Tap(policy.view!.agreeBtn);
         f.Settle();
         MgrUI.instance.showPopup<PopGuide>(false);
         f.Settle();

@@ -21,7 +21,7 @@ public class PrivacyFormTests
     {
         var settings = f.Open<SettingPanel>();
         // the row is at the end of the list
-        settings.ScrollView!.GetComponent<ScrollRect>()!.verticalNormalizedPosition = 0;
+        settings.view!.ScrollView.GetComponent<ScrollRect>()!.verticalNormalizedPosition = 0;
         f.T.Step(2);
         f.Tap(settings, Rows + "PrivacyPolicy");
         f.Settle();
@@ -29,13 +29,13 @@ public class PrivacyFormTests
         f.Tap(panel, "AniLayer/OldRoot/BaseContent/" + which);
         PrivacyForm form = which == "European" ? panel.european! : panel.california!;
         Assert.True(form.node.ActiveSelf);
-        Assert.False(panel.BaseContent!.ActiveSelf);
+        Assert.False(panel.view!.BaseContent.ActiveSelf);
         return form;
     }
 
     static void Type(GameFixture f, PrivacyForm form, string text)
     {
-        f.Tap(form.input_message!.node);
+        f.Tap(form.view!.input_message.node);
         foreach (var ch in text) f.World.Input.Type(ch);
         f.T.Step(2);
     }
@@ -50,13 +50,13 @@ public class PrivacyFormTests
         var form = OpenForm(f, which);
         Connectivity.Reachable = () => false;
         Type(f, form, "delete me");
-        f.Tap(form.BtnOK!);
+        f.Tap(form.view!.BtnOK);
         f.Settle(0.3f);
-        Assert.True(form.toast1!.ActiveSelf);
-        Assert.Equal("Network Error", form.text_toast!.text);
+        Assert.True(form.view!.toast1.ActiveSelf);
+        Assert.Equal("Network Error", form.view!.text_toast.text);
         Assert.True(form.node.ActiveSelf);
         f.Settle(3f);
-        Assert.False(form.toast1.ActiveSelf);
+        Assert.False(form.view!.toast1.ActiveSelf);
         Assert.Equal(0, f.World.Prefs.GetInt(CtrPolicy.Key_DataClean, 0));
         Assert.False(DataCleanRequest.HasPending);
         Assert.True(CtrPolicy.instance.EnableCollect);
@@ -74,10 +74,10 @@ public class PrivacyFormTests
         {
             var form = OpenForm(f, "European");
             Type(f, form, "  Please delete my data  ");
-            f.Tap(form.BtnOK!);
+            f.Tap(form.view!.BtnOK);
             Assert.True(f.T.WaitFor(() => form.lastOutcome != null), "no outcome");
             Assert.False(form.lastOutcome);
-            Assert.Equal(PrivacyForm.KeptText, form.text_notice!.text);
+            Assert.Equal(PrivacyForm.KeptText, form.view!.text_notice.text);
             Assert.True(MgrInput.block);
             f.Settle(3f);
             Assert.Equal(0, MgrInput.blockTimer);
@@ -110,10 +110,10 @@ public class PrivacyFormTests
         using var server = Klondike.Tests.Net.StandIn.Start();
         using var f = new GameFixture(w => server.UseInGame());
         var form = OpenForm(f, "California");
-        f.Tap(form.BtnOK!);
+        f.Tap(form.view!.BtnOK);
         Assert.True(f.T.WaitFor(() => form.lastOutcome != null), "no outcome");
         Assert.True(form.lastOutcome);
-        Assert.Equal(PrivacyForm.SentText, form.text_notice!.text);
+        Assert.Equal(PrivacyForm.SentText, form.view!.text_notice.text);
         f.Settle(2f);
         Assert.False(DataCleanRequest.HasPending);
         Assert.IsType<SettingPanel>(MgrUI.instance.CurPop);
@@ -135,7 +135,7 @@ public class PrivacyFormTests
         });
         var dialog = (StandInConsentDialog)AdPlatform.ConsentDialog;
         var form = OpenForm(f, which);
-        f.Tap(form.BtnOK!);
+        f.Tap(form.view!.BtnOK);
         f.Settle(0.2f);
         Assert.Equal(opens, dialog.Sheet?.IsOpen == true);
         if (!opens) return;

@@ -27,7 +27,7 @@ public class RateAfterWinTests
         }
         var rate = Assert.IsType<PopRate>(MgrUI.instance.CurPop);
         g.T.RunFor(0.6f);
-        g.TapNode(rate.BtnClose!);
+        g.TapNode(rate.view!.BtnClose);
         Assert.True(g.T.Host.StepUntil(() => MgrUI.instance.CurPop is PopWin, 120), "no win popup after the rate prompt");
         Assert.False(CtrRate.instance.haveRated);
     }
@@ -52,7 +52,7 @@ public class RateAfterWinTests
         Assert.True(g.T.Host.StepUntil(() => MgrUI.instance.CurPop is PopNotif or PopWin or PopRate, 1800), "nothing opened after the win");
         var pop = Assert.IsType<PopNotif>(MgrUI.instance.CurPop);
         g.T.RunFor(0.6f);
-        g.TapNode(pop.btnClose!);
+        g.TapNode(pop.view!.btnClose);
         Assert.True(g.T.Host.StepUntil(() => MgrUI.instance.CurPop is PopWin, 120), "no win popup after the prompt");
     }
 }

@@ -122,7 +122,7 @@ public class ReviewTests
         Assert.True(CtrRate.instance.CheckShowRate());
         f.Settle();
         var pop = Assert.IsType<PopRate>(MgrUI.instance.CurPop);
-        Assert.Equal(PopRate.FirstTip, pop.description!.text);
+        Assert.Equal(PopRate.FirstTip, pop.view!.description.text);
         f.Tap(pop, "AniLayer/OldRoot/popup/BtnOK");
         f.Settle();
         Assert.IsType<PopWin>(MgrUI.instance.CurPop);

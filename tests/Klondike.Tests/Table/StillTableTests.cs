@@ -21,7 +21,7 @@ public class StillTableTests
         // the first move starts the clock; from then on the time text alone changes the picture
         g.TapStock();
         g.Step(30); // the drawn card's flip ends
-        var time = UIPlay.instance.time!;
+        var time = UIPlay.instance.view!.time;
         var shown = time.text;
         var sum = sums.Of(g.World);
         int changes = 0;

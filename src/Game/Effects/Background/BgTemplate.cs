@@ -189,6 +189,7 @@ public static class BgTemplate
                 case nameof(MgrFish152): root.AddComponent<MgrFish152>(); break;
                 case nameof(WebpBgCtr):
                     var w = root.AddComponent<WebpBgCtr>();
+                    // the template comes with the background's bundle: one without a texture shows none
                     w.bgImg = root.Find("Texture")?.GetComponent<Image>();
                     break;
             }

@@ -57,16 +57,16 @@ public abstract class _BaseEffect : Component
         listMove.Clear();
         id = -1;
         canvas = WinEffectView.FindOrBuild();
-        parent = canvas.Find("parent")!;
-        places = parent.Find("places")!;
-        var template = parent.Find("EffectPlace")!;
+        parent = canvas.Require("parent");
+        places = parent.Require("places");
+        var template = parent.Require("EffectPlace");
         template.SetActive(false);
         for (int i = 0; i < CardCount; i++)
         {
             var p = WinEffectView.MakePlace(places, template.Name);
             effects.Add(p.AddComponent<BehaveEffectPlace>().init(i));
         }
-        var mask = canvas.Find("Mask")!;
+        var mask = canvas.Require("Mask");
         mask.GetOrAddComponent<WinEffectMask>();
         _builtFor = World.Current;
         ObjectUtilScale(canvas, false);

@@ -34,14 +34,14 @@ public sealed class CtrCalender : Component
 
     public void Init()
     {
-        progressTxt = node.Find("bg/Medal/progressText")?.GetComponent<Text>();
-        Date_Month = node.Find("bg/MonthTxt/month")?.GetComponent<Text>();
-        Date_Year = node.Find("bg/MonthTxt/year")?.GetComponent<Text>();
-        maxDayTxt = node.Find("bg/Medal/medal/gold/condition")?.GetComponent<Text>();
-        Fill_Image = node.Find("bg/Medal/MedalProgress/progress")?.GetComponent<Image>();
-        content = node.Find("bg/Calendar_list");
-        Template = content?.Find("date");
-        Selected_Image = node.Find("bg/Selected_Image");
+        progressTxt = node.Require<Text>("bg/Medal/progressText");
+        Date_Month = node.Require<Text>("bg/MonthTxt/month");
+        Date_Year = node.Require<Text>("bg/MonthTxt/year");
+        maxDayTxt = node.Require<Text>("bg/Medal/medal/gold/condition");
+        Fill_Image = node.Require<Image>("bg/Medal/MedalProgress/progress");
+        content = node.Require("bg/Calendar_list");
+        Template = content.Require("date");
+        Selected_Image = node.Require("bg/Selected_Image");
         GameEvents.CrossDay.Remove(OnCrossDay);
         GameEvents.CrossDay.Add(OnCrossDay);
     }

@@ -13,12 +13,12 @@ public sealed class CtrCalenderDate : Component
 
     public void Init()
     {
-        clickArea = node.Find("clickArea");
-        mark = clickArea?.Find("mark");
-        doneSign = clickArea?.Find("Done_Image");
-        date_before = clickArea?.Find("date_before")?.GetComponent<Text>();
-        date_select = clickArea?.Find("date_select")?.GetComponent<Text>();
-        date_later = clickArea?.Find("date_later")?.GetComponent<Text>();
+        clickArea = node.Require("clickArea");
+        mark = clickArea.Require("mark");
+        doneSign = clickArea.Require("Done_Image");
+        date_before = clickArea.Require<Text>("date_before");
+        date_select = clickArea.Require<Text>("date_select");
+        date_later = clickArea.Require<Text>("date_later");
     }
 
     /// <summary>What a tap on the day does (nothing for days that cannot be chosen).</summary>

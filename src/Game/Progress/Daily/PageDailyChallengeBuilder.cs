@@ -13,7 +13,7 @@ public static class PageDailyChallengeBuilder
     /// <summary>The column heads, Sunday first; their texts come from the language table.</summary>
     static readonly string[] WeekDays = { "Sun", "Mon", "Tue", "Wed", "Thu", "Fri", "Sat" };
 
-    public static Node Build(Node canvas)
+    public static PageDailyChallengeView Build(Node canvas)
     {
         var panel = FullPage(canvas, PageDailyChallenge.PanelName, "Daily Challenge", out var ani, out var root);
 
@@ -29,10 +29,10 @@ public static class PageDailyChallengeBuilder
         Place(bottom, new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(900, 150), new Vector2(0.5f, 0));
         Button(bottom, "BtnChallenge", "Play", Style.Gold, 0, 0, 620, 140, fontSize: 60);
         var ad = At(bottom, "BtnAd", 0, 0, 860, 140);
-        Button(ad, "BtnVideo", "Watch a video to unlock this day", Style.Green, 0, 0, 860, 140, "icon_video", 46);
-        NoAdLook.Add(ad, ad.Find("BtnVideo")!, "Watch a video to unlock this day", NoAdLook.NoVideoNow, 46, ad.Find("BtnVideo/Icon"), 130);
+        var video = Button(ad, "BtnVideo", "Watch a video to unlock this day", Style.Green, 0, 0, 860, 140, "icon_video", 46);
+        NoAdLook.Add(ad, video, "Watch a video to unlock this day", NoAdLook.NoVideoNow, 46, video.Require("Icon"), 130);
         ad.SetActive(false);
-        return Finish(panel, ani);
+        return new PageDailyChallengeView(Finish(panel, ani));
     }
 
     static void Month(Node bg)
@@ -138,9 +138,9 @@ public static class PageDailyChallengeBuilder
     const float PopW = 900, PopH = 980;
 
     /// <summary>The three-challenge popup.</summary>
-    public static Node BuildChallenges(Node canvas)
+    public static PopDailyChallengeView BuildChallenges(Node canvas)
     {
-        var panel = Frame(canvas, PopDailyChallenge.PanelName, PopW, PopH, "Daily Challenge", out _, out var root);
+        var panel = Frame(canvas, PopDailyChallenge.PanelName, PopW, PopH, "Daily Challenge", out var ani, out _, out var root);
         var popup = Stretch(root, "popup");
         for (int i = 0; i < 3; i++)
         {
@@ -175,6 +175,6 @@ public static class PageDailyChallengeBuilder
         var rate = Label(prog, "Progress_text", "0/3", 40, FeltDark, true);
         rate.rectTransform!.offsetMin = new Vector2(0, 56);
         rate.rectTransform.offsetMax = new Vector2(0, 56);
-        return Finish(panel, panel.Find("AniLayer")!);
+        return new PopDailyChallengeView(Finish(panel, ani));
     }
 }

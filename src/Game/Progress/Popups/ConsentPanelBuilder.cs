@@ -17,13 +17,13 @@ public static class ConsentPanelBuilder
     public const string BodyKey =
         "We care about your privacy. We use data to show ads and to improve the game. Please read our Privacy Policy and click Agree to continue.";
 
-    public static Node Build(Node ui)
+    public static ConsentPanelView Build(Node ui)
     {
         var layer = UIRootBuilder.AddScreenLayer(ui, PanelName);
         var c = layer.AddComponent<Canvas>();
         c.overrideSorting = true;
         c.sortingOrder = SortingOrder;
-        var bg = Frame(layer, PanelName, W, H, "Privacy Policy", out _, out var root, closeButton: false);
+        var bg = Frame(layer, PanelName, W, H, "Privacy Policy", out var ani, out _, out var root, closeButton: false);
         var content = Stretch(root, "Content", 60, 230, 60, 40);
         var icon = content.CreateUiChild("Icon");
         Place(icon, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(170, 170), new Vector2(0.5f, 1));
@@ -44,7 +44,7 @@ public static class ConsentPanelBuilder
         lt.raycastTarget = false;
         var accept = Button(root, "BtnClose", "Agree", Style.Gold, 0, -(H - HeaderHeight) / 2 + 130, 560, 136);
         accept.Rect!.anchoredPosition = new Vector2(0, -(H - HeaderHeight) / 2 + 120);
-        Finish(bg, bg.Find("AniLayer")!);
-        return layer;
+        Finish(bg, ani);
+        return new ConsentPanelView(layer);
     }
 }

@@ -37,7 +37,7 @@ public sealed class CtrHint : SingleMono<CtrHint>
             return;
         }
         panel = ui.Find(PanelName) ?? Build(ui);
-        text = panel.Find("ADreloading/Text")?.GetComponent<Text>();
+        text = panel.Require<Text>("ADreloading/Text");
         group = panel.GetOrAddComponent<CanvasGroup>();
         panel.SetActive(false);
         group.alpha = 1;

@@ -9,9 +9,9 @@ public static class HighScoreBuilder
 {
     const float W = 920, H = 1440, RowStep = 98;
 
-    public static Node Build(Node canvas)
+    public static PopHighScoreView Build(Node canvas)
     {
-        var panel = Frame(canvas, PopHighScore.PanelName, W, H, "High Scores", out _, out var root);
+        var panel = Frame(canvas, PopHighScore.PanelName, W, H, "High Scores", out var ani, out _, out var root);
         var popup = Stretch(root, "popup");
         float tw = (W - 80 - 16) / 2f;
         Tab(popup, "BtnTimed", "Timed", -(tw + 16) / 2, (H - HeaderHeight) / 2 - 40 - 52, tw, 104);
@@ -39,7 +39,7 @@ public static class HighScoreBuilder
             date.rectTransform!.offsetMin = new Vector2((W - 80) / 2 - 20, 0);
             date.rectTransform.offsetMax = new Vector2(-36, 0);
         }
-        return Finish(panel, panel.Find("AniLayer")!);
+        return new PopHighScoreView(Finish(panel, ani));
     }
 
     static void Columns(Node row, string a, string b, string c, Color color, int size, bool bold)

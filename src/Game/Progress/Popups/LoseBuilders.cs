@@ -18,51 +18,51 @@ public static class LoseBuilders
         return n;
     }
 
-    public static Node BuildLose(Node canvas)
+    public static PopLoseView BuildLose(Node canvas)
     {
-        var panel = Frame(canvas, PopLose.PanelName, W, 900, "No More Moves", out _, out var root);
+        var panel = Frame(canvas, PopLose.PanelName, W, 900, "No More Moves", out var ani, out _, out var root);
         var content = Stretch(root, "Content");
         Message(content, "There are no more moves. Use the magic wand to make one, or start a new game.", 50, 200);
-        var free = Button(content, "BtnFreeMagic", "Magic Wand", Style.Gold, 0, 10, 640, 140, "icon_wand", 56);
+        var free = Button(content, "BtnFreeMagic", "Magic Wand", Style.Gold, 0, 10, 640, 140, "icon_wand", 56, out var freeText);
         var badge = free.CreateUiChild("Free");
         Place(badge, new Vector2(1, 1), new Vector2(14, 20), new Vector2(150, 64), new Vector2(1, 1));
         Img(badge, "pill", Ruby).raycastTarget = false;
         Label(badge, "Text", "Free", 36, Cream, true).rectTransform!.offsetMin = new Vector2(12, 0);
         // the label keeps clear of the badge, which sits over the button's top right corner
-        free.Find("Text")!.Rect!.offsetMax = new Vector2(-150, 0);
+        freeText.rectTransform!.offsetMax = new Vector2(-150, 0);
         var ad = content.CreateUiChild("BtnAdMagic");
         Place(ad, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(640, 140));
-        Button(ad, "BtnVideo", "Magic Wand", Style.Gold, 0, 0, 640, 140, "icon_wand", 56);
-        var video = ad.Find("BtnVideo")!.CreateUiChild("Video");
+        var adVideo = Button(ad, "BtnVideo", "Magic Wand", Style.Gold, 0, 0, 640, 140, "icon_wand", 56, out var adText);
+        var video = adVideo.CreateUiChild("Video");
         Place(video, new Vector2(1, 0.5f), new Vector2(-60, 4), new Vector2(80, 80));
         Img(video, "icon_video").raycastTarget = false;
-        ad.Find("BtnVideo/Text")!.Rect!.offsetMax = new Vector2(-110, 0);
-        var tip = NoAdLook.Add(ad, ad.Find("BtnVideo")!, "Magic Wand", NoAdLook.NoVideoNow, 50, video, 130, 110).noAd!;
+        adText.rectTransform!.offsetMax = new Vector2(-110, 0);
+        var tip = NoAdLook.Add(ad, adVideo, "Magic Wand", NoAdLook.NoVideoNow, 50, video, 130, 110).noAd!;
         var dim = tip.CreateUiChild("Icon");
         Place(dim, new Vector2(0, 0.5f), new Vector2(78, 4), new Vector2(92, 92));
         Img(dim, "icon_wand", new Color(1, 1, 1, 0.55f)).raycastTarget = false;
         ad.SetActive(false);
         Button(content, "BtnNewGame", "New Game", Style.Green, 0, -180, 640, 140, null, 56);
-        return Finish(panel, panel.Find("AniLayer")!);
+        return new PopLoseView(Finish(panel, ani));
     }
 
-    public static Node BuildLoseVegas(Node canvas)
+    public static PopLoseVegasView BuildLoseVegas(Node canvas)
     {
-        var panel = Frame(canvas, PopLoseVegas.PanelName, W, 860, "No More Moves", out _, out var root);
+        var panel = Frame(canvas, PopLoseVegas.PanelName, W, 860, "No More Moves", out var ani, out _, out var root);
         var popup = Stretch(root, "popup");
         Message(popup, "There are no more moves. Start a new game or go back to the table.", 50, 200);
         Button(popup, "BtnNewGame", "New Game", Style.Gold, 0, -10, 640, 140);
         Button(popup, "BtnContinue", "Continue", Style.Green, 0, -185, 640, 140);
-        return Finish(panel, panel.Find("AniLayer")!);
+        return new PopLoseVegasView(Finish(panel, ani));
     }
 
-    public static Node BuildPause(Node canvas)
+    public static PopPauseView BuildPause(Node canvas)
     {
-        var panel = Frame(canvas, PopPause.PanelName, W, 860, "Paused", out _, out var root);
+        var panel = Frame(canvas, PopPause.PanelName, W, 860, "Paused", out var ani, out _, out var root);
         Locked(Button(root, "BtnNewGame", "Winning Game", Style.Gold, 0, 185, 640, 140), "Winning Game");
         Locked(Button(root, "BtnRestart", "Restart", Style.Green, 0, 10, 640, 140), "Restart");
         Button(root, "BtnRandom", "Random Game", Style.Green, 0, -165, 640, 140);
-        return Finish(panel, panel.Find("AniLayer")!);
+        return new PopPauseView(Finish(panel, ani));
     }
 
     /// <summary>The greyed look over a button that cannot be used now; it takes the tap to explain why.</summary>

@@ -22,10 +22,10 @@ public static class NotifBuilders
         well.GetComponent<Image>()!.raycastTarget = false;
     }
 
-    public static Node BuildNotif(Node canvas)
+    public static PopNotifView BuildNotif(Node canvas)
     {
         const float H = 960;
-        var panel = Frame(canvas, PopNotif.PanelName, W, H, "Notifications", out var bg, out var root);
+        var panel = Frame(canvas, PopNotif.PanelName, W, H, "Notifications", out var ani, out var bg, out var root);
         Bell(root, (H - HeaderHeight) / 2 - 150);
         var tip = Label(root, "tip", PopNotif.TipKey, 50, Ink, false);
         tip.rectTransform!.offsetMin = new Vector2(70, 240);
@@ -33,13 +33,13 @@ public static class NotifBuilders
         tip.lineSpacing = 1.1f;
         var btn = Button(bg, "BtnNotif", "Turn On", Style.Gold, 0, -H / 2 + 130, 520);
         btn.Rect!.anchoredPosition = new Vector2(0, -H / 2 + 130);
-        return Finish(panel, panel.Find("AniLayer")!);
+        return new PopNotifView(Finish(panel, ani));
     }
 
-    public static Node BuildNotifExit(Node canvas)
+    public static PopNotifExitView BuildNotifExit(Node canvas)
     {
         const float H = 1020;
-        var panel = Frame(canvas, PopNotifExit.PanelName, W, H, "Quit", out _, out var root);
+        var panel = Frame(canvas, PopNotifExit.PanelName, W, H, "Quit", out var ani, out _, out var root);
         var popup = Stretch(root, "popup");
         Bell(popup, (H - HeaderHeight) / 2 - 150);
         var tip = Label(popup, "tip", ExitNotifKey, 48, Ink, false);
@@ -49,13 +49,13 @@ public static class NotifBuilders
         float by = -(H - HeaderHeight) / 2 + 130;
         Button(popup, "BtnExit", "Exit", Style.Red, -200, by, 360, 128, null, 50);
         Button(popup, "BtnNotif", "Turn On", Style.Gold, 200, by, 360, 128, null, 50);
-        return Finish(panel, panel.Find("AniLayer")!);
+        return new PopNotifExitView(Finish(panel, ani));
     }
 
-    public static Node BuildExit(Node canvas)
+    public static PopExitView BuildExit(Node canvas)
     {
         const float H = 660;
-        var panel = Frame(canvas, PopExit.PanelName, W, H, "Quit", out _, out var root);
+        var panel = Frame(canvas, PopExit.PanelName, W, H, "Quit", out var ani, out _, out var root);
         var popup = Stretch(root, "popup");
         var tip = Label(popup, "tip", ExitKey, 52, Ink, false);
         tip.rectTransform!.offsetMin = new Vector2(70, 200);
@@ -63,6 +63,6 @@ public static class NotifBuilders
         float by = -(H - HeaderHeight) / 2 + 130;
         Button(popup, "BtnStay", "Stay", Style.Green, -200, by, 360, 128, null, 50);
         Button(popup, "BtnExit", "Exit", Style.Red, 200, by, 360, 128, null, 50);
-        return Finish(panel, panel.Find("AniLayer")!);
+        return new PopExitView(Finish(panel, ani));
     }
 }

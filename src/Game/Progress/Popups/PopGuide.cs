@@ -10,9 +10,8 @@ public sealed class PopGuide : BaseUI
 {
     public const string PanelName = "PopGuide";
 
-    public Node? step_trs, greenstep, btn_close, btn_noshow, img_noshow_on, btn_pre, btn_next;
+    public PopGuideView? view;
     public int stepchildcount;
-    public Text? text_tip;
     public int step;
     public readonly IReadOnlyList<string> tip_array = RuleTexts.Rules;
 
@@ -25,23 +24,17 @@ public sealed class PopGuide : BaseUI
 
     void InitView()
     {
-        panelObj = FindOrBuild(PanelName, RuleBuilders.BuildGuide);
-        if (panelObj == null) return;
-        root = panelObj.Find("AniLayer/OldRoot");
-        btn_close = panelObj.Find("AniLayer/Bg/BtnClose");
-        btn_noshow = root?.Find("popup/NoShow/bg");
-        img_noshow_on = btn_noshow?.Find("gou");
-        step_trs = root?.Find("popup/step");
-        stepchildcount = step_trs?.Children.Count ?? 0;
-        greenstep = root?.Find("popup/greenStep");
-        text_tip = root?.Find("popup/TextTip")?.GetComponent<Text>();
-        btn_pre = root?.Find("popup/BtnPrev");
-        btn_next = root?.Find("popup/BtnNext");
-        Bind(btn_close, () => MgrUI.instance.showPopup<PopGuide>(false));
-        Bind(btn_noshow, OnClickNoShow);
-        Bind(root?.Find("popup/NoShow"), OnClickNoShow);
-        Bind(btn_pre, OnClickPrev);
-        Bind(btn_next, OnClickNext);
+        view = FindOrBuild(PanelName, RuleBuilders.BuildGuide, p => new PopGuideView(p));
+        if (view == null) return;
+        var v = view;
+        panelObj = v.panel;
+        root = v.root;
+        stepchildcount = v.step_trs.Children.Count;
+        Bind(v.btn_close, () => MgrUI.instance.showPopup<PopGuide>(false));
+        Bind(v.btn_noshow, OnClickNoShow);
+        Bind(v.noShow, OnClickNoShow);
+        Bind(v.btn_pre, OnClickPrev);
+        Bind(v.btn_next, OnClickNext);
     }
 
     public override void ApplyVisible(PopupSound sound = PopupSound.Type_Havesound)
@@ -55,17 +48,18 @@ public sealed class PopGuide : BaseUI
 
     public void ShowStep()
     {
-        if (step_trs != null && greenstep != null && step <= stepchildcount - 1)
+        if (view is not { } v) return;
+        if (step <= stepchildcount - 1)
         {
-            greenstep.SetParent(step_trs.Children[step], false);
-            var r = greenstep.Rt();
+            v.greenstep.SetParent(v.step_trs.Children[step], false);
+            var r = v.greenstep.Rt();
             r.anchorMin = r.anchorMax = new Vector2(0.5f, 0.5f);
             r.anchoredPosition = Vector2.Zero;
-            greenstep.LocalScale = Vector3.One;
+            v.greenstep.LocalScale = Vector3.One;
         }
-        text_tip?.SetLangText(tip_array[Math.Clamp(step, 0, tip_array.Count - 1)]);
-        btn_pre?.SetActive(step > 0);
-        img_noshow_on?.SetActive(!ModelSetting.instance.ShowRule);
+        v.text_tip.SetLangText(tip_array[Math.Clamp(step, 0, tip_array.Count - 1)]);
+        v.btn_pre.SetActive(step > 0);
+        v.img_noshow_on.SetActive(!ModelSetting.instance.ShowRule);
     }
 
     public void OnClickNext()
@@ -90,6 +84,6 @@ public sealed class PopGuide : BaseUI
     {
         var s = ModelSetting.instance;
         s.ShowRule = !s.ShowRule;
-        img_noshow_on?.SetActive(!s.ShowRule);
+        view?.img_noshow_on.SetActive(!s.ShowRule);
     }
 }

@@ -13,10 +13,7 @@ public sealed class PopHighScore : BaseUI
 
     public enum Mode { Timed = 0, UnTimed = 1 }
 
-    public Node? BtnClose, BtnTimed, BtnUnTimed, timed_on, unTimed_on;
-    public readonly Node?[] items = new Node?[Rows];
-    public readonly Text?[] scores = new Text?[Rows];
-    public readonly Text?[] dates = new Text?[Rows];
+    public PopHighScoreView? view;
     public Mode CurMode;
 
     public override void Show(bool visible, string? param = null, Action? close = null)
@@ -28,23 +25,13 @@ public sealed class PopHighScore : BaseUI
 
     void InitView()
     {
-        panelObj = FindOrBuild(PanelName, HighScoreBuilder.Build);
-        if (panelObj == null) return;
-        root = panelObj.Find("AniLayer/OldRoot");
-        BtnClose = panelObj.Find("AniLayer/Bg/BtnClose");
-        BtnTimed = root?.Find("popup/BtnTimed");
-        BtnUnTimed = root?.Find("popup/BtnUntimed");
-        timed_on = BtnTimed?.Find("OnBtn");
-        unTimed_on = BtnUnTimed?.Find("OnBtn");
-        for (int i = 0; i < Rows; i++)
-        {
-            items[i] = root?.Find("popup/Content/item" + (i + 1));
-            scores[i] = items[i]?.Find("Score")?.GetComponent<Text>();
-            dates[i] = items[i]?.Find("date")?.GetComponent<Text>();
-        }
-        Bind(BtnClose, () => MgrUI.instance.showPopup<PopHighScore>(false));
-        Bind(BtnTimed, () => ShowMode(Mode.Timed));
-        Bind(BtnUnTimed, () => ShowMode(Mode.UnTimed));
+        view = FindOrBuild(PanelName, HighScoreBuilder.Build, p => new PopHighScoreView(p));
+        if (view == null) return;
+        panelObj = view.panel;
+        root = view.root;
+        Bind(view.BtnClose, () => MgrUI.instance.showPopup<PopHighScore>(false));
+        Bind(view.BtnTimed, () => ShowMode(Mode.Timed));
+        Bind(view.BtnUnTimed, () => ShowMode(Mode.UnTimed));
     }
 
     public override void ApplyVisible(PopupSound sound = PopupSound.Type_Havesound)
@@ -58,15 +45,16 @@ public sealed class PopHighScore : BaseUI
     public void ShowMode(Mode mode)
     {
         CurMode = mode;
-        timed_on?.SetActive(mode == Mode.Timed);
-        unTimed_on?.SetActive(mode == Mode.UnTimed);
+        if (view is not { } v) return;
+        v.timed_on.SetActive(mode == Mode.Timed);
+        v.unTimed_on.SetActive(mode == Mode.UnTimed);
         var hs = ModelHighScore.instance;
         var list = mode == Mode.Timed ? hs.listTimed_infos : hs.listUnTimed_infos;
         for (int i = 0; i < Rows; i++)
         {
             bool has = i < list.Count;
-            if (scores[i] != null) scores[i]!.text = has ? PopupFormat.Num(list[i].Score) : "-";
-            if (dates[i] != null) dates[i]!.text = has ? list[i].DisplayDate : "";
+            v.scores[i].text = has ? PopupFormat.Num(list[i].Score) : "-";
+            v.dates[i].text = has ? list[i].DisplayDate : "";
         }
     }
 }

@@ -13,7 +13,7 @@ public class PopLose : BaseUI
     public const string PanelName = "PopLose";
     public const string PopLoseIsFreeKey = "PopLoseIsFreeKey";
 
-    public Node? btnClose, btnNewGame, btnFreeMagic, btnAdMagicObj, btnAdMagic;
+    public PopLoseView? view;
     public bool isFree;
     public PopupSound playSound = PopupSound.Type_Havesound;
 
@@ -22,25 +22,22 @@ public class PopLose : BaseUI
         base.Show(visible, param, close);
         if (panelObj == null)
         {
-            panelObj = FindOrBuild(PanelName, LoseBuilders.BuildLose);
+            view = FindOrBuild(PanelName, LoseBuilders.BuildLose, p => new PopLoseView(p));
+            panelObj = view?.panel;
             isFree = CtrPersistence.GetInt(PopLoseIsFreeKey, 1) == 1;
-            if (panelObj != null) InitView();
+            if (view != null) InitView();
         }
         ApplyVisible(playSound);
     }
 
     public virtual void InitView()
     {
-        root = panelObj!.Find("AniLayer/OldRoot");
-        btnClose = panelObj.Find("AniLayer/Bg/BtnClose");
-        btnNewGame = root?.Find("Content/BtnNewGame");
-        btnFreeMagic = root?.Find("Content/BtnFreeMagic");
-        btnAdMagicObj = root?.Find("Content/BtnAdMagic");
-        btnAdMagic = btnAdMagicObj?.Find("BtnVideo");
-        Bind(btnClose, () => MgrUI.instance.showPopup<PopLose>(false));
-        Bind(btnNewGame, OnNewGame);
-        Bind(btnFreeMagic, OnFreeMagic);
-        Bind(btnAdMagic, OnVideoMagic);
+        var v = view!;
+        root = v.root;
+        Bind(v.btnClose, () => MgrUI.instance.showPopup<PopLose>(false));
+        Bind(v.btnNewGame, OnNewGame);
+        Bind(v.btnFreeMagic, OnFreeMagic);
+        Bind(v.btnAdMagic, OnVideoMagic);
         GameEvents.ADVLoaded.Add(RefreshButtons);
         GameEvents.ADVRunOutOf.Add(RefreshButtons);
     }
@@ -57,8 +54,8 @@ public class PopLose : BaseUI
 
     void RefreshButtons()
     {
-        btnFreeMagic?.SetActive(isFree);
-        btnAdMagicObj?.SetActive(!isFree);
+        view?.btnFreeMagic.SetActive(isFree);
+        view?.btnAdMagicObj.SetActive(!isFree);
     }
 
     /// <summary>The next hide without animation or pop sound, then back to the usual.</summary>

@@ -10,7 +10,7 @@ public class PopLoseVegas : BaseUI
 {
     public const string PanelName = "PopLoseVegas";
 
-    public Node? btnClose, btnNewGame, btnContinue;
+    public PopLoseVegasView? view;
     public PopupSound playSound = PopupSound.Type_Havesound;
 
     public override void Show(bool visible, string? param = null, Action? close = null)
@@ -18,21 +18,20 @@ public class PopLoseVegas : BaseUI
         base.Show(visible, param, close);
         if (panelObj == null)
         {
-            panelObj = FindOrBuild(PanelName, LoseBuilders.BuildLoseVegas);
-            if (panelObj != null) InitView();
+            view = FindOrBuild(PanelName, LoseBuilders.BuildLoseVegas, p => new PopLoseVegasView(p));
+            panelObj = view?.panel;
+            if (view != null) InitView();
         }
         ApplyVisible(playSound);
     }
 
     public virtual void InitView()
     {
-        root = panelObj!.Find("AniLayer/OldRoot");
-        btnClose = panelObj.Find("AniLayer/Bg/BtnClose");
-        btnNewGame = root?.Find("popup/BtnNewGame");
-        btnContinue = root?.Find("popup/BtnContinue");
-        Bind(btnClose, Close);
-        Bind(btnContinue, Close);
-        Bind(btnNewGame, () =>
+        var v = view!;
+        root = v.root;
+        Bind(v.btnClose, Close);
+        Bind(v.btnContinue, Close);
+        Bind(v.btnNewGame, () =>
         {
             playAni = false;
             playSound = PopupSound.Type_Nosound;

@@ -10,8 +10,7 @@ public sealed class PopPause : BaseUI
 {
     public const string PanelName = "PopPause";
 
-    public Node? Btn_Close, BtnNewGame, mask_newGame, BtnRestart, mask_restart, BtnRandom;
-    public Image? BtnNewGame_img, BtnRestart_img;
+    public PopPauseView? view;
     public PopupSound playSound = PopupSound.Type_Havesound;
 
     public override void Show(bool visible, string? param = null, Action? close = null)
@@ -19,29 +18,22 @@ public sealed class PopPause : BaseUI
         base.Show(visible, param, close);
         if (panelObj == null)
         {
-            panelObj = FindOrBuild(PanelName, LoseBuilders.BuildPause);
-            if (panelObj != null) Bind();
+            view = FindOrBuild(PanelName, LoseBuilders.BuildPause, p => new PopPauseView(p));
+            panelObj = view?.panel;
+            if (view != null) Bind(view);
         }
         ApplyVisible(playSound);
     }
 
-    void Bind()
+    void Bind(PopPauseView v)
     {
-        root = panelObj!.Find("AniLayer/OldRoot");
-        Btn_Close = panelObj.Find("AniLayer/Bg/BtnClose");
-        BtnNewGame = root?.Find("BtnNewGame");
-        mask_newGame = BtnNewGame?.Find("mask");
-        BtnRestart = root?.Find("BtnRestart");
-        mask_restart = BtnRestart?.Find("mask");
-        BtnRandom = root?.Find("BtnRandom");
-        BtnNewGame_img = BtnNewGame?.GetComponent<Image>();
-        BtnRestart_img = BtnRestart?.GetComponent<Image>();
-        PopupKit.Bind(Btn_Close, () => MgrUI.instance.showPopup<PopPause>(false));
-        PopupKit.Bind(BtnNewGame, OnNewGame);
-        PopupKit.Bind(mask_newGame, OnNewGame);
-        PopupKit.Bind(BtnRestart, OnRestart);
-        PopupKit.Bind(mask_restart, OnRestart);
-        PopupKit.Bind(BtnRandom, () =>
+        root = v.root;
+        PopupKit.Bind(v.Btn_Close, () => MgrUI.instance.showPopup<PopPause>(false));
+        PopupKit.Bind(v.BtnNewGame, OnNewGame);
+        PopupKit.Bind(v.mask_newGame, OnNewGame);
+        PopupKit.Bind(v.BtnRestart, OnRestart);
+        PopupKit.Bind(v.mask_restart, OnRestart);
+        PopupKit.Bind(v.BtnRandom, () =>
         {
             MgrSwitchCardGame.instance.StartRandomGame();
             CloseInstantly();
@@ -53,11 +45,11 @@ public sealed class PopPause : BaseUI
         base.ApplyVisible(sound);
         playSound = PopupSound.Type_Havesound;
         playAni = true;
-        if (!visable) return;
-        mask_newGame?.SetActive(ModelSetting.instance.VegasMode);
-        mask_restart?.SetActive(RestartLocked);
-        if (BtnNewGame_img != null) BtnNewGame_img.enabled = mask_newGame is not { ActiveSelf: true };
-        if (BtnRestart_img != null) BtnRestart_img.enabled = mask_restart is not { ActiveSelf: true };
+        if (!visable || view is not { } v) return;
+        v.mask_newGame.SetActive(ModelSetting.instance.VegasMode);
+        v.mask_restart.SetActive(RestartLocked);
+        v.BtnNewGame_img.enabled = !v.mask_newGame.ActiveSelf;
+        v.BtnRestart_img.enabled = !v.mask_restart.ActiveSelf;
     }
 
     static bool RestartLocked => CorePlay_Classic.instance.isCurGameVegasMode && ModelSetting.instance.VegasCumulative;

@@ -13,11 +13,7 @@ public sealed class PopStatistics : BaseUI
 
     public enum Mode { one = 0, three = 1, vegas = 2 }
 
-    public Node? BtnClose, BtnReset, BtnOne, BtnThree, BtnVegas;
-    public Node? one_on, three_on, Vegas_on;
-    public readonly Node?[] items = new Node?[Rows];
-    public readonly Text?[] des = new Text?[Rows];
-    public readonly Text?[] nums = new Text?[Rows];
+    public PopStatisticsView? view;
     public Mode CurMode;
 
     public override void Show(bool visible, string? param = null, Action? close = null)
@@ -29,32 +25,20 @@ public sealed class PopStatistics : BaseUI
 
     void InitView()
     {
-        panelObj = FindOrBuild(PanelName, StatisticsBuilder.Build);
-        if (panelObj == null) return;
-        root = panelObj.Find("AniLayer/OldRoot");
-        BtnClose = panelObj.Find("AniLayer/Bg/BtnClose");
-        BtnReset = root?.Find("popup/BtnReset");
-        BtnOne = root?.Find("popup/Tab/BtnOne");
-        BtnThree = root?.Find("popup/Tab/BtnThree");
-        BtnVegas = root?.Find("popup/Tab/BtnVegas");
-        one_on = BtnOne?.Find("OnBtn");
-        three_on = BtnThree?.Find("OnBtn");
-        Vegas_on = BtnVegas?.Find("OnBtn");
-        for (int i = 0; i < Rows; i++)
-        {
-            items[i] = root?.Find("popup/Content/item" + (i + 1));
-            des[i] = items[i]?.Find("des")?.GetComponent<Text>();
-            nums[i] = items[i]?.Find("num")?.GetComponent<Text>();
-        }
-        Bind(BtnClose, OnClickBack);
-        Bind(BtnReset, () =>
+        view = FindOrBuild(PanelName, StatisticsBuilder.Build, p => new PopStatisticsView(p));
+        if (view == null) return;
+        var v = view;
+        panelObj = v.panel;
+        root = v.root;
+        Bind(v.BtnClose, OnClickBack);
+        Bind(v.BtnReset, () =>
         {
             ModelStatistics.instance.ResetInfo();
             ShowMode(CurMode);
         });
-        Bind(BtnOne, () => ShowMode(Mode.one));
-        Bind(BtnThree, () => ShowMode(Mode.three));
-        Bind(BtnVegas, () => ShowMode(Mode.vegas));
+        Bind(v.BtnOne, () => ShowMode(Mode.one));
+        Bind(v.BtnThree, () => ShowMode(Mode.three));
+        Bind(v.BtnVegas, () => ShowMode(Mode.vegas));
     }
 
     void OnClickBack() => MgrUI.instance.showPopup<PopStatistics>(false);
@@ -71,17 +55,18 @@ public sealed class PopStatistics : BaseUI
     public void ShowMode(Mode mode)
     {
         CurMode = mode;
-        one_on?.SetActive(mode == Mode.one);
-        three_on?.SetActive(mode == Mode.three);
-        Vegas_on?.SetActive(mode == Mode.vegas);
+        if (view is not { } v) return;
+        v.one_on.SetActive(mode == Mode.one);
+        v.three_on.SetActive(mode == Mode.three);
+        v.Vegas_on.SetActive(mode == Mode.vegas);
         var rows = mode == Mode.vegas ? VegasRows(ModelStatistics.instance) : DrawRows(ModelStatistics.instance, mode == Mode.one);
         for (int i = 0; i < Rows; i++)
         {
             bool shown = i < rows.Length;
-            items[i]?.SetActive(shown);
+            v.items[i].SetActive(shown);
             if (!shown) continue;
-            des[i]?.SetLangText(rows[i].key);
-            if (nums[i] != null) nums[i]!.text = rows[i].value;
+            v.des[i].SetLangText(rows[i].key);
+            v.nums[i].text = rows[i].value;
         }
     }
 

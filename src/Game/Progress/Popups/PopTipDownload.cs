@@ -23,9 +23,7 @@ public class PopTipDownload : BaseUI
 
     static Confirm C => World.Current.Own<Confirm>();
 
-    public Node? btnClose, btnDownload;
-    public Toggle? toggle;
-    public Text? info;
+    public PopTipDownloadView? view;
 
     public static void SetAction(Action? action) => confirmAction = action;
 
@@ -38,23 +36,20 @@ public class PopTipDownload : BaseUI
 
     public virtual void InitView()
     {
-        panelObj = FindOrBuild(PanelName, TipBuilders.BuildDownload);
-        if (panelObj == null) return;
-        root = panelObj.Find("AniLayer/OldRoot");
-        btnClose = panelObj.Find("AniLayer/Bg/BtnClose");
-        btnDownload = root?.Find("popup/BtnConfirm");
-        toggle = root?.Find("popup/Toggle")?.GetComponent<Toggle>();
-        info = root?.Find("popup/tip")?.GetComponent<Text>();
-        Bind(btnClose, ClosePopup);
-        Bind(btnDownload, OnConfirm);
+        view = FindOrBuild(PanelName, TipBuilders.BuildDownload, p => new PopTipDownloadView(p));
+        if (view == null) return;
+        panelObj = view.panel;
+        root = view.root;
+        Bind(view.btnClose, ClosePopup);
+        Bind(view.btnDownload, OnConfirm);
     }
 
     public override void ApplyVisible(PopupSound sound = PopupSound.Type_Havesound)
     {
         base.ApplyVisible(sound);
-        if (!visable || info == null) return;
+        if (!visable || view == null) return;
         if (long.TryParse(param, NumberStyles.Integer, CultureInfo.InvariantCulture, out var bytes))
-            info.SetLangText(InfoKey, "<color=#85fa3e>" + PopupFormat.Num(Kilobytes(bytes)) + "</color> KB");
+            view.info.SetLangText(InfoKey, "<color=#85fa3e>" + PopupFormat.Num(Kilobytes(bytes)) + "</color> KB");
     }
 
     /// <summary>Whole kilobytes, rounded up so a small file never reads as 0 KB.</summary>
@@ -69,7 +64,7 @@ public class PopTipDownload : BaseUI
     void OnConfirm()
     {
         MgrUI.instance.showPopup<PopTipDownload>(false);
-        bool ticked = toggle != null && toggle.isOn;
+        bool ticked = view != null && view.toggle.isOn;
         CtrPersistence.instance.showConfirmWindows = !ticked;
         var a = confirmAction;
         confirmAction = null;

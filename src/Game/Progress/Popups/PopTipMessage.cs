@@ -10,8 +10,7 @@ public class PopTipMessage : BaseUI
 {
     public const string PanelName = "PopTipMessage";
 
-    public Node? btnClose, btnOk;
-    public Text? txtMessege;
+    public PopTipMessageView? view;
 
     public override void Show(bool visible, string? param = null, Action? close = null)
     {
@@ -22,20 +21,18 @@ public class PopTipMessage : BaseUI
 
     public virtual void InitView()
     {
-        panelObj = FindOrBuild(PanelName, TipBuilders.BuildMessage);
-        if (panelObj == null) return;
-        root = panelObj.Find("AniLayer/OldRoot");
-        btnClose = panelObj.Find("AniLayer/Bg/BtnClose");
-        btnOk = root?.Find("popup/BtnConfirm");
-        txtMessege = root?.Find("popup/tip")?.GetComponent<Text>();
-        Bind(btnClose, ClosePopup);
-        Bind(btnOk, ClosePopup);
+        view = FindOrBuild(PanelName, TipBuilders.BuildMessage, p => new PopTipMessageView(p));
+        if (view == null) return;
+        panelObj = view.panel;
+        root = view.root;
+        Bind(view.btnClose, ClosePopup);
+        Bind(view.btnOk, ClosePopup);
     }
 
     public override void ApplyVisible(PopupSound sound = PopupSound.Type_Havesound)
     {
         base.ApplyVisible(sound);
-        if (visable && txtMessege != null) txtMessege.SetLangText(param ?? "");
+        if (visable) view?.txtMessege.SetLangText(param ?? "");
     }
 
     public virtual void ClosePopup() => MgrUI.instance.showPopup<PopTipMessage>(false);

@@ -12,8 +12,7 @@ public class PopTipNewGame : BaseUI
 {
     public const string PanelName = "PopTipNewGame";
 
-    public Node? btnClose, btnNewGame, btnContinue;
-    public Text? txtMessege, txtBtn_left, txtBtn_Right;
+    public PopTipNewGameView? view;
     public PopupSound playSound = PopupSound.Type_Havesound;
     public readonly string message_threeCard = "This setting will take effect in the next deal.";
     public readonly string message_VegasMode = "Do you want to apply the setting and start a new game right now, or continue playing and apply it in next game?";
@@ -30,18 +29,13 @@ public class PopTipNewGame : BaseUI
 
     public virtual void InitView()
     {
-        panelObj = FindOrBuild(PanelName, TipBuilders.BuildNewGame);
-        if (panelObj == null) return;
-        root = panelObj.Find("AniLayer/OldRoot");
-        btnClose = panelObj.Find("AniLayer/Bg/BtnClose");
-        btnNewGame = root?.Find("popup/BtnNewGame");
-        btnContinue = root?.Find("popup/BtnContinue");
-        txtMessege = root?.Find("popup/tip")?.GetComponent<Text>();
-        txtBtn_left = btnContinue?.Find("Text")?.GetComponent<Text>();
-        txtBtn_Right = btnNewGame?.Find("Text")?.GetComponent<Text>();
-        Bind(btnClose, () => MgrUI.instance.showPopup<PopTipNewGame>(false));
-        Bind(btnNewGame, OnRight);
-        Bind(btnContinue, OnLeft);
+        view = FindOrBuild(PanelName, TipBuilders.BuildNewGame, p => new PopTipNewGameView(p));
+        if (view == null) return;
+        panelObj = view.panel;
+        root = view.root;
+        Bind(view.btnClose, () => MgrUI.instance.showPopup<PopTipNewGame>(false));
+        Bind(view.btnNewGame, OnRight);
+        Bind(view.btnContinue, OnLeft);
     }
 
     public override void ApplyVisible(PopupSound sound = PopupSound.Type_Havesound)
@@ -61,9 +55,9 @@ public class PopTipNewGame : BaseUI
         }
         else if (backType == 2) des_str = message_VegasMode;
         else if (backType == 1) des_str = message_threeCard;
-        txtBtn_left?.SetLangText(left);
-        txtBtn_Right?.SetLangText(right);
-        txtMessege?.SetLangText(des_str);
+        view?.txtBtn_left.SetLangText(left);
+        view?.txtBtn_Right.SetLangText(right);
+        view?.txtMessege.SetLangText(des_str);
     }
 
     void OnRight()

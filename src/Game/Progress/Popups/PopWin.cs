@@ -18,10 +18,7 @@ public sealed class PopWin : BaseUI
     /// <summary>Centre to centre of two promotion icons in their row.</summary>
     public const float IconSpacing = 200;
 
-    public Text? score, time, Moves, bonusProgressTxt;
-    public Node? Btn_NewGame, Btn_Challenge, promoteScroll, bonusProgress, bg1, bg2, promoteParent, blurBg, infos;
-    public Image? bonusProgressImg;
-    public CtrSettlementBonus? bonusPanelCtr;
+    public PopWinView? view;
 
     int _showSerial;
     /// <summary>Input blocks this popup raised and has not lowered yet.</summary>
@@ -33,12 +30,12 @@ public sealed class PopWin : BaseUI
         base.Show(visible, param, close);
         if (panelObj == null)
         {
-            panelObj = FindOrBuild(PanelName, WinBuilder.Build);
-            if (panelObj != null)
+            view = FindOrBuild(PanelName, WinBuilder.Build, p => new PopWinView(p));
+            if (view != null)
             {
-                InitView();
+                InitView(view);
                 float s = GameBgCtr.HasInstance ? GameBgCtr.instance.BgScale : 1f;
-                if (blurBg != null) blurBg.LocalScale = new Vector3(s, s, s);
+                view.blurBg.LocalScale = new Vector3(s, s, s);
             }
         }
         _showSerial++;
@@ -49,28 +46,12 @@ public sealed class PopWin : BaseUI
         InAppPromotionMgr.GetRandomSprites(4, icons => OnPromotionIcons(icons, serial));
     }
 
-    void InitView()
+    void InitView(PopWinView v)
     {
-        var p = panelObj!;
-        root = p.Find("popup");
-        var content = p.Find("popup/Content");
-        infos = content?.Find("Infos");
-        score = infos?.Find("Score/score_num")?.GetComponent<Text>();
-        time = infos?.Find("Time/time_num")?.GetComponent<Text>();
-        Moves = infos?.Find("Moves/moves_num")?.GetComponent<Text>();
-        bonusProgress = content?.Find("BonusProgress");
-        bonusProgressTxt = bonusProgress?.Find("progress_text")?.GetComponent<Text>();
-        bonusProgressImg = bonusProgress?.Find("progress")?.GetComponent<Image>();
-        Btn_NewGame = p.Find("popup/BtnNew");
-        Btn_Challenge = p.Find("popup/BtnChallenge");
-        promoteScroll = p.Find("popup/promotes");
-        promoteParent = promoteScroll?.Find("Viewport/Content");
-        bg1 = content?.Find("Bg/1");
-        bg2 = content?.Find("Bg/2");
-        blurBg = p.Find("BlurBg");
-        bonusPanelCtr = p.Find("bonusPanel")?.GetComponent<CtrSettlementBonus>();
-        Bind(Btn_NewGame, OnNewGame);
-        Bind(Btn_Challenge, () => MgrUI.instance.showPopup<PageDailyChallenge>(true));
+        panelObj = v.panel;
+        root = v.root;
+        Bind(v.Btn_NewGame, OnNewGame);
+        Bind(v.Btn_Challenge, () => MgrUI.instance.showPopup<PageDailyChallenge>(true));
         closeCompleteAction = OnClosed;
         GameEvents.SelectChallengeGame.Add(OnSelectChallengeGame);
     }
@@ -115,27 +96,28 @@ public sealed class PopWin : BaseUI
 
     void RefreshView()
     {
+        if (view is not { } v) return;
         var play = CorePlay_Classic.instance;
         var bonus = ModelSettlementBonus.Instance;
-        if (Moves != null) Moves.text = PopupFormat.Num(play.steps);
-        if (time != null) time.text = PopupFormat.MinutesSeconds(play.playTime);
-        if (score != null) score.text = ScoreText(play.isCurGameVegasMode, ModelSetting.instance.VegasCumulative, play.vegasCumulativeMoney, play.GetCurentScore());
-        bg1?.SetActive(bonus.canAdvanceBonus);
-        bg2?.SetActive(!bonus.canAdvanceBonus);
-        if (bonusProgressImg != null) bonusProgressImg.fillAmount = bonus.GetFill(bonus.oriProgress);
-        if (bonusProgressTxt != null) bonusProgressTxt.text = PopupFormat.Num(bonus.tarProgress) + "/" + PopupFormat.Num(bonus.bonusCondition);
+        v.Moves.text = PopupFormat.Num(play.steps);
+        v.time.text = PopupFormat.MinutesSeconds(play.playTime);
+        v.score.text = ScoreText(play.isCurGameVegasMode, ModelSetting.instance.VegasCumulative, play.vegasCumulativeMoney, play.GetCurentScore());
+        v.bg1.SetActive(bonus.canAdvanceBonus);
+        v.bg2.SetActive(!bonus.canAdvanceBonus);
+        v.bonusProgressImg.fillAmount = bonus.GetFill(bonus.oriProgress);
+        v.bonusProgressTxt.text = PopupFormat.Num(bonus.tarProgress) + "/" + PopupFormat.Num(bonus.bonusCondition);
         int serial = _showSerial;
         if (bonus.canAdvanceBonus)
         {
-            if (infos?.Rect is { } r) r.anchoredPosition = Vector2.Zero;
-            bonusProgress?.SetActive(true);
-            bonusPanelCtr?.UpdateBonusUI();
+            v.infos.Rt().anchoredPosition = Vector2.Zero;
+            v.bonusProgress.SetActive(true);
+            v.bonusPanelCtr.UpdateBonusUI();
             showCompleteAction += () => BonusStep(serial);
         }
         else
         {
-            bonusProgress?.SetActive(false);
-            if (infos?.Rect is { } r) r.anchoredPosition = new Vector2(0, -30);
+            v.bonusProgress.SetActive(false);
+            v.infos.Rt().anchoredPosition = new Vector2(0, -30);
             showCompleteAction += () => PlainStep(serial);
         }
     }
@@ -156,12 +138,12 @@ public sealed class PopWin : BaseUI
     {
         if (!Current(serial)) return;
         var bonus = ModelSettlementBonus.Instance;
-        if (bonusProgressImg == null)
+        if (view == null)
         {
             AfterFill(serial);
             return;
         }
-        _fill = bonusProgressImg.DOFillAmount(bonus.GetFill(bonus.tarProgress), FillSeconds).SetEase(Ease.OutCubic)
+        _fill = view.bonusProgressImg.DOFillAmount(bonus.GetFill(bonus.tarProgress), FillSeconds).SetEase(Ease.OutCubic)
             .SetUpdate(true).OnComplete(() => { _fill = null; AfterFill(serial); });
     }
 
@@ -170,10 +152,10 @@ public sealed class PopWin : BaseUI
         Release();
         if (!Current(serial) || !ModelSettlementBonus.Instance.unlockBonus) return;
         Block();
-        if (bonusProgressImg != null) bonusProgressImg.fillAmount = 0;
-        if (bonusProgressTxt != null) bonusProgressTxt.text = "0/" + PopupFormat.Num(ModelGameBonus.Instance.Condition);
-        if (bonusPanelCtr == null) { Release(); return; }
-        bonusPanelCtr.ShowBonus(Release);
+        if (view == null) { Release(); return; }
+        view.bonusProgressImg.fillAmount = 0;
+        view.bonusProgressTxt.text = "0/" + PopupFormat.Num(ModelGameBonus.Instance.Condition);
+        view.bonusPanelCtr.ShowBonus(Release);
     }
 
     void PlainStep(int serial)
@@ -202,23 +184,24 @@ public sealed class PopWin : BaseUI
     void OnClosed()
     {
         MgrAD.instance.ShowBanner();
-        promoteScroll?.SetActive(false);
-        if (promoteParent == null) return;
-        foreach (var c in promoteParent.Children.ToArray()) c.Destroy();
+        if (view == null) return;
+        view.promoteScroll.SetActive(false);
+        foreach (var c in view.promoteParent.Children.ToArray()) c.Destroy();
     }
 
     void OnPromotionIcons(List<Node> icons, int serial)
     {
         if (icons == null) return;
-        bool open = serial == _showSerial && visable && promoteParent != null;
-        if (open && icons.Count > 0) promoteScroll?.SetActive(true);
+        // the popup this Show opened, still open
+        var open = serial == _showSerial && visable ? view : null;
+        if (open != null && icons.Count > 0) open.promoteScroll.SetActive(true);
         foreach (var icon in icons)
         {
             if (icon == null || icon.IsDestroyed) continue;
-            if (open && promoteParent!.Children.Count < 4) icon.SetParent(promoteParent, false);
+            if (open != null && open.promoteParent.Children.Count < 4) icon.SetParent(open.promoteParent, false);
             else icon.Destroy();
         }
-        if (open) LayOutIcons(promoteParent!);
+        if (open != null) LayOutIcons(open.promoteParent);
     }
 
     /// <summary>The icons side by side, centred in the row.</summary>

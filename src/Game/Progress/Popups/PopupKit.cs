@@ -29,8 +29,9 @@ public static class PopupKit
 
     static Faces F => World.Current.Own<Faces>();
 
-    /// <summary>The panel under the popup canvas, built on first use; null (logged) without a popup canvas.</summary>
-    public static Node? FindOrBuild(string name, Func<Node, Node> build)
+    /// <summary>The view of the panel under the popup canvas: bound to the panel when it is there, else built on first
+    /// use; null (logged) without a popup canvas.</summary>
+    public static TView? FindOrBuild<TView>(string name, Func<Node, TView> build, Func<Node, TView> bind) where TView : class
     {
         var canvas = MgrUI.CanvasPopup;
         if (canvas == null || canvas.IsDestroyed)
@@ -38,7 +39,7 @@ public static class PopupKit
             Log.Warn(name + ": no popup canvas");
             return null;
         }
-        return canvas.Find(name) ?? build(canvas);
+        return canvas.Find(name) is { } panel ? bind(panel) : build(canvas);
     }
 
     public static RectTransform Place(Node n, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null)
@@ -169,7 +170,11 @@ public static class PopupKit
 
     /// <summary>A raised button with a label ("Text") and an optional icon at its left.</summary>
     public static Node Button(Node parent, string name, string key, Style style, float x, float y, float w = 620,
-        float h = 132, string? icon = null, int fontSize = 54)
+        float h = 132, string? icon = null, int fontSize = 54) => Button(parent, name, key, style, x, y, w, h, icon, fontSize, out _);
+
+    /// <summary>A raised button, and its label for a builder that sets it further.</summary>
+    public static Node Button(Node parent, string name, string key, Style style, float x, float y, float w, float h,
+        string? icon, int fontSize, out Text label)
     {
         var n = At(parent, name, x, y, w, h);
         Img(n, StyleSprite(style), PopupSprites.Get(StyleSprite(style)) == null ? Fallback(style) : null);
@@ -189,6 +194,7 @@ public static class PopupKit
         t.rectTransform!.offsetMin = new Vector2(left, 12);
         t.rectTransform.offsetMax = new Vector2(-40, 0);
         if (style != Style.Gold) t.shadowColor = new Color(0, 0, 0, 0.3f);
+        label = t;
         return n;
     }
 
@@ -218,13 +224,13 @@ public static class PopupKit
 
     /// <summary>The usual panel: "BlurBg" dims the table, "AniLayer" scales in and out, "AniLayer/Bg" is the card
     /// with its header, title and "BtnClose", and "AniLayer/OldRoot" holds the content below the header.</summary>
-    public static Node Frame(Node canvas, string panelName, float w, float h, string? titleKey, out Node bg, out Node root,
-        bool closeButton = true)
+    public static Node Frame(Node canvas, string panelName, float w, float h, string? titleKey, out Node ani, out Node bg,
+        out Node root, bool closeButton = true)
     {
         var panel = canvas.CreateUiChild(panelName);
         panel.Rect!.Stretch();
         Backdrop(panel);
-        var ani = At(panel, "AniLayer", 0, 0, w, h);
+        ani = At(panel, "AniLayer", 0, 0, w, h);
         // the banner is drawn over the popups: the panel is centred in the room above its strip
         AboveBanner.Centred(ani);
         var shadow = Stretch(ani, "Shadow", -60, -76, -60, -44);
@@ -307,13 +313,17 @@ public static class PopupKit
     }
 
     /// <summary>A tick box "gou_bg" with its tick "gou" centred at x, y of the parent's given anchor.</summary>
-    public static Node TickBox(Node parent, string name, Vector2 anchor, Vector2 pos, float size = 84)
+    public static Node TickBox(Node parent, string name, Vector2 anchor, Vector2 pos, float size = 84) =>
+        TickBox(parent, name, anchor, pos, out _, size);
+
+    /// <summary>A tick box, and its tick for a builder that wires it.</summary>
+    public static Node TickBox(Node parent, string name, Vector2 anchor, Vector2 pos, out Node tick, float size = 84)
     {
         var box = parent.CreateUiChild(name);
         Place(box, anchor, pos, new Vector2(size, size));
         var bi = Img(box, "tick_box");
         if (bi.sprite == null) bi.color = Color.white;
-        var tick = box.CreateUiChild("gou");
+        tick = box.CreateUiChild("gou");
         Place(tick, new Vector2(0.5f, 0.5f), new Vector2(2, 4), new Vector2(size, size));
         var ti = Img(tick, "tick");
         if (ti.sprite == null) ti.color = Felt;
@@ -346,8 +356,6 @@ public static class PopupKit
         t.rectTransform.offsetMax = new Vector2(-24, 0);
         return t;
     }
-
-    public static void ShowTab(Node? tab, bool on) => tab?.Find("OnBtn")?.SetActive(on);
 
     /// <summary>Height a wrapped text needs at its font size in a given width (the way the text widget wraps it).</summary>
     public static float WrappedHeight(Text t, float width)

@@ -14,9 +14,9 @@ public static class PrivacyPanelBuilder
     public const string IntroKey = "Your privacy matters to us. Read how we use data, or ask us to stop collecting it and to delete it.";
     public const string FormKey = "You can ask us to delete your data. Sending a request also turns off data collection in this game for good.";
 
-    public static Node Build(Node canvas)
+    public static PrivacyPolicyPanelView Build(Node canvas)
     {
-        var panel = Frame(canvas, PrivacyPolicyPanel.PanelName, W, H, null, out _, out var root, closeButton: false);
+        var panel = Frame(canvas, PrivacyPolicyPanel.PanelName, W, H, null, out var ani, out _, out var root, closeButton: false);
         var baseContent = Stretch(root, "BaseContent");
         Head(baseContent, "Head", "Privacy Policy");
         var intro = Label(baseContent, "Intro", IntroKey, 46, Ink, false, TextAnchor.UpperLeft);
@@ -29,7 +29,7 @@ public static class PrivacyPanelBuilder
         LinkRow(baseContent, "California", "California Data Request", y - 2 * (RowH + 24));
         Form(root, "EuropeanContent", "European Data Request", FormKey);
         Form(root, "CaliforniaContent", "California Data Request", FormKey);
-        return Finish(panel, panel.Find("AniLayer")!);
+        return new PrivacyPolicyPanelView(Finish(panel, ani));
     }
 
     /// <summary>A felt header strip with its title and "BtnClose".</summary>

@@ -9,9 +9,9 @@ public static class RateBuilder
 {
     const float W = 880, H = 900;
 
-    public static Node Build(Node canvas)
+    public static PopRateView Build(Node canvas)
     {
-        var panel = Frame(canvas, PopRate.PanelName, W, H, "Rate Us", out _, out var root);
+        var panel = Frame(canvas, PopRate.PanelName, W, H, "Rate Us", out var ani, out _, out var root);
         var popup = Stretch(root, "popup");
         var stars = popup.CreateUiChild("Stars");
         Place(stars, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(640, 130), new Vector2(0.5f, 1));
@@ -28,6 +28,6 @@ public static class RateBuilder
         tip.rectTransform.offsetMax = new Vector2(-70, -200);
         tip.lineSpacing = 1.1f;
         Button(popup, "BtnOK", "Rate Now", Style.Gold, 0, -(H - HeaderHeight) / 2 + 130, 520);
-        return Finish(panel, panel.Find("AniLayer")!);
+        return new PopRateView(Finish(panel, ani));
     }
 }

@@ -8,10 +8,10 @@ public static class RuleBuilders
 {
     const float W = 940;
 
-    public static Node BuildRule(Node canvas)
+    public static PopRuleView BuildRule(Node canvas)
     {
         const float H = 1620;
-        var panel = Frame(canvas, PopRule.PanelName, W, H, "How to Play", out _, out var root);
+        var panel = Frame(canvas, PopRule.PanelName, W, H, "How to Play", out var ani, out _, out var root);
         var popup = Stretch(root, "popup");
         float tw = (W - 80 - 2 * 16) / 3f, ty = (H - HeaderHeight) / 2 - 40 - 52;
         Tab(popup, "BtnRule", "Rules", -(tw + 16), ty, tw, 104);
@@ -27,7 +27,7 @@ public static class RuleBuilders
         t.alignment = TextAnchor.UpperLeft;
         t.lineSpacing = 1.12f;
         NoShow(popup, "Show rules at game start", 96);
-        return Finish(panel, panel.Find("AniLayer")!);
+        return new PopRuleView(Finish(panel, ani));
     }
 
     /// <summary>Grows the scrolling text's rect to the height its lines need, and shows it from the top.</summary>
@@ -42,10 +42,10 @@ public static class RuleBuilders
         r.anchoredPosition = Vector2.Zero;
     }
 
-    public static Node BuildGuide(Node canvas)
+    public static PopGuideView BuildGuide(Node canvas)
     {
         const float H = 1280;
-        var panel = Frame(canvas, PopGuide.PanelName, W, H, "How to Play", out _, out var root);
+        var panel = Frame(canvas, PopGuide.PanelName, W, H, "How to Play", out var ani, out _, out var root);
         var popup = Stretch(root, "popup");
         var steps = popup.CreateUiChild("step");
         Place(steps, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(7 * 64, 48), new Vector2(0.5f, 1));
@@ -68,7 +68,7 @@ public static class RuleBuilders
         Button(popup, "BtnPrev", "Back", Style.Green, -215, by, 380, 128);
         Button(popup, "BtnNext", "Next", Style.Gold, 215, by, 380, 128);
         NoShow(popup, "Don't show again", 90);
-        return Finish(panel, panel.Find("AniLayer")!);
+        return new PopGuideView(Finish(panel, ani));
     }
 
     /// <summary>The "NoShow" line: its tick box "bg" (tick "gou") and its label.</summary>

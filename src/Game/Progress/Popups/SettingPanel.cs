@@ -16,19 +16,7 @@ public sealed class SettingPanel : BaseUI
 {
     public const string PanelName = "Setting";
 
-    public Node? BtnClose, ScrollView, ViewContent;
-    public Node? Sound, Btn_Sound, gou_Sound;
-    public Node? ThreeCardMode, Btn_ThreeCardMode, gou_ThreeCard;
-    public Node? Btn_AutoSwitchBg, gou_AutoSwitchBg;
-    public Node? VegasMode, Btn_VegasMode, gou_VegasMode;
-    public Node? VegasCumulative, Btn_VegasCumulative, gou_VegasCumulative, DeGoubg_VegasCumulative, DeGou_VegasCumulative;
-    public Node? TimedMode, Btn_TimedMode, gou_TimedMode, DeGoubg_TimeMode, DeGou_TimeMode;
-    public Node? AutoHint, Btn_AutoHint, gou_AutoHint;
-    public Node? Notifications, Btn_Notifications, gou_Notifications;
-    public Node? Theme, Btn_Theme, GameRule, Btn_GameRule;
-    public Node? Btn_LeftHand, gou_LeftHand, Btn_BoldTextMode, gou_BoldTextMode, PrivacyPolicy;
-    public Text? version_txt;
-    public Node? QuitGameBtn, BtnStatistics, BtnHighScore;
+    public SettingPanelView? view;
     public PopupSound playSound = PopupSound.Type_Havesound;
     public string message = "";
     public static readonly GameKind[] winnable_list = { GameKind.B1, GameKind.B3, GameKind.F1, GameKind.F3, GameKind.N1, GameKind.N3 };
@@ -47,57 +35,33 @@ public sealed class SettingPanel : BaseUI
 
     void InitView()
     {
-        panelObj = FindOrBuild(PanelName, SettingPanelBuilder.Build);
-        if (panelObj == null) return;
-        root = panelObj.Find("AniLayer/OldRoot");
-        BtnClose = panelObj.Find("AniLayer/Bg/BtnClose");
-        ScrollView = root?.Find("Options");
-        ViewContent = ScrollView?.Find("Viewport/Content");
-        Node? Row(string name) => ViewContent?.Find(name);
-        Node? Tick(Node? row) => row?.Find("gou_bg/gou");
-
-        Sound = Btn_Sound = Row("Sound"); gou_Sound = Tick(Sound);
-        ThreeCardMode = Btn_ThreeCardMode = Row("Draw3Cards"); gou_ThreeCard = Tick(ThreeCardMode);
-        Btn_AutoSwitchBg = Row("AutoSwitchBg"); gou_AutoSwitchBg = Tick(Btn_AutoSwitchBg);
-        VegasMode = Btn_VegasMode = Row("VegasMode"); gou_VegasMode = Tick(VegasMode);
-        VegasCumulative = Btn_VegasCumulative = Row("VegasCumulative"); gou_VegasCumulative = Tick(VegasCumulative);
-        DeGoubg_VegasCumulative = VegasCumulative?.Find("De_Gou"); DeGou_VegasCumulative = DeGoubg_VegasCumulative?.Find("gou");
-        TimedMode = Btn_TimedMode = Row("TimedMode"); gou_TimedMode = Tick(TimedMode);
-        DeGoubg_TimeMode = TimedMode?.Find("De_Gou"); DeGou_TimeMode = DeGoubg_TimeMode?.Find("gou");
-        AutoHint = Btn_AutoHint = Row("AutoHints"); gou_AutoHint = Tick(AutoHint);
-        Notifications = Btn_Notifications = Row("Notifications"); gou_Notifications = Tick(Notifications);
-        Theme = Btn_Theme = Row("Theme");
-        GameRule = Btn_GameRule = Row("HowToPlay");
-        Btn_LeftHand = Row("RightHand"); gou_LeftHand = Tick(Btn_LeftHand);
-        Btn_BoldTextMode = Row("BoldTextMode"); gou_BoldTextMode = Tick(Btn_BoldTextMode);
-        PrivacyPolicy = Row("PrivacyPolicy");
-        version_txt = Row("Version/num")?.GetComponent<Text>();
-        QuitGameBtn = root?.Find("Bottom/BtnQuit");
-        BtnStatistics = root?.Find("Bottom/BtnStatistics");
-        BtnHighScore = root?.Find("Bottom/BtnHighScore");
-
-        Bind(BtnClose, () => MgrUI.instance.showPopup<SettingPanel>(false));
-        Bind(Btn_Sound, OnSound);
-        Bind(Btn_ThreeCardMode, OnThreeCard);
-        Bind(Btn_AutoSwitchBg, () => Setting.ChangeAutoSwitchBgState());
-        Bind(Btn_VegasMode, OnVegasMode);
-        Bind(Btn_VegasCumulative, OnVegasCumulative);
-        Bind(DeGoubg_VegasCumulative, () => ShowMessage("Vegas Cumulative mode is unavailable when Vegas mode is disabled."));
-        Bind(Btn_TimedMode, OnTimedMode);
-        Bind(DeGoubg_TimeMode, () => ShowMessage("Timed mode is unavailable when Vegas mode is enabled."));
-        Bind(Btn_AutoHint, OnAutoHint);
-        Bind(Btn_Notifications, OnNotifications);
-        Bind(Btn_Theme, () => MgrUI.instance.showPopup<PageBag>(true));
-        Bind(Btn_GameRule, () => MgrUI.instance.showPopup<PopRule>(true));
-        Bind(Btn_LeftHand, OnLeftHand);
-        Bind(Btn_BoldTextMode, OnBoldText);
-        Bind(PrivacyPolicy, () => MgrUI.instance.showPopup<PrivacyPolicyPanel>(true));
-        Bind(QuitGameBtn, OnQuit);
-        Bind(BtnStatistics, () => MgrUI.instance.showPopup<PopStatistics>(true));
-        Bind(BtnHighScore, () => MgrUI.instance.showPopup<PopHighScore>(true));
+        view = FindOrBuild(PanelName, SettingPanelBuilder.Build, p => new SettingPanelView(p));
+        if (view == null) return;
+        var v = view;
+        panelObj = v.panel;
+        root = v.root;
+        Bind(v.BtnClose, () => MgrUI.instance.showPopup<SettingPanel>(false));
+        Bind(v.Btn_Sound, OnSound);
+        Bind(v.Btn_ThreeCardMode, OnThreeCard);
+        Bind(v.Btn_AutoSwitchBg, () => Setting.ChangeAutoSwitchBgState());
+        Bind(v.Btn_VegasMode, OnVegasMode);
+        Bind(v.Btn_VegasCumulative, OnVegasCumulative);
+        Bind(v.DeGoubg_VegasCumulative, () => ShowMessage("Vegas Cumulative mode is unavailable when Vegas mode is disabled."));
+        Bind(v.Btn_TimedMode, OnTimedMode);
+        Bind(v.DeGoubg_TimeMode, () => ShowMessage("Timed mode is unavailable when Vegas mode is enabled."));
+        Bind(v.Btn_AutoHint, OnAutoHint);
+        Bind(v.Btn_Notifications, OnNotifications);
+        Bind(v.Btn_Theme, () => MgrUI.instance.showPopup<PageBag>(true));
+        Bind(v.Btn_GameRule, () => MgrUI.instance.showPopup<PopRule>(true));
+        Bind(v.Btn_LeftHand, OnLeftHand);
+        Bind(v.Btn_BoldTextMode, OnBoldText);
+        Bind(v.PrivacyPolicy, () => MgrUI.instance.showPopup<PrivacyPolicyPanel>(true));
+        Bind(v.QuitGameBtn, OnQuit);
+        Bind(v.BtnStatistics, () => MgrUI.instance.showPopup<PopStatistics>(true));
+        Bind(v.BtnHighScore, () => MgrUI.instance.showPopup<PopHighScore>(true));
         AddListeners();
-        if (version_txt != null) version_txt.text = VersionInfo.GetVersionText();
-        closeCompleteAction = () => { if (ViewContent?.Rect is { } r) r.anchoredPosition = Vector2.Zero; };
+        v.version_txt.text = VersionInfo.GetVersionText();
+        closeCompleteAction = () => v.ViewContent.Rt().anchoredPosition = Vector2.Zero;
     }
 
     void AddListeners()
@@ -123,27 +87,27 @@ public sealed class SettingPanel : BaseUI
         if (visable) RefreshView();
     }
 
-    void RefreshSoundTick() => gou_Sound?.SetActive(!MgrSound.instance.muteSound);
+    void RefreshSoundTick() => view?.gou_Sound.SetActive(!MgrSound.instance.muteSound);
 
     /// <summary>Every tick and cover from the settings record.</summary>
     public void RefreshView()
     {
-        if (panelObj == null) return;
+        if (view is not { } v) return;
         var s = Setting;
         RefreshSoundTick();
-        gou_ThreeCard?.SetActive(!s.isOneCard);
-        gou_AutoSwitchBg?.SetActive(s.autoSwitchGameBg);
-        gou_VegasMode?.SetActive(s.VegasMode);
-        gou_VegasCumulative?.SetActive(s.VegasCumulative);
-        DeGou_VegasCumulative?.SetActive(s.VegasCumulative);
-        DeGoubg_VegasCumulative?.SetActive(!s.VegasMode);
-        gou_TimedMode?.SetActive(s.TimeMode);
-        DeGou_TimeMode?.SetActive(s.TimeMode);
-        DeGoubg_TimeMode?.SetActive(s.VegasMode);
-        gou_AutoHint?.SetActive(s.autoHint);
-        gou_Notifications?.SetActive(s.notifications);
-        gou_LeftHand?.SetActive(!s.RightHand);
-        gou_BoldTextMode?.SetActive(s.BoldTextSize);
+        v.gou_ThreeCard.SetActive(!s.isOneCard);
+        v.gou_AutoSwitchBg.SetActive(s.autoSwitchGameBg);
+        v.gou_VegasMode.SetActive(s.VegasMode);
+        v.gou_VegasCumulative.SetActive(s.VegasCumulative);
+        v.DeGou_VegasCumulative.SetActive(s.VegasCumulative);
+        v.DeGoubg_VegasCumulative.SetActive(!s.VegasMode);
+        v.gou_TimedMode.SetActive(s.TimeMode);
+        v.DeGou_TimeMode.SetActive(s.TimeMode);
+        v.DeGoubg_TimeMode.SetActive(s.VegasMode);
+        v.gou_AutoHint.SetActive(s.autoHint);
+        v.gou_Notifications.SetActive(s.notifications);
+        v.gou_LeftHand.SetActive(!s.RightHand);
+        v.gou_BoldTextMode.SetActive(s.BoldTextSize);
     }
 
     void ShowMessage(string text)
@@ -227,7 +191,7 @@ public sealed class SettingPanel : BaseUI
     {
         Setting.RightHand = !Setting.RightHand;
         UIPlay.instance.SetRighthandMode(Setting.RightHand);
-        gou_LeftHand?.SetActive(!Setting.RightHand);
+        view?.gou_LeftHand.SetActive(!Setting.RightHand);
     }
 
     void OnBoldText()

@@ -12,9 +12,9 @@ public static class SettingPanelBuilder
 {
     public const float W = 960, H = 1660, RowH = 112, RowGap = 14;
 
-    public static Node Build(Node canvas)
+    public static SettingPanelView Build(Node canvas)
     {
-        var panel = Frame(canvas, SettingPanel.PanelName, W, H, "Settings", out _, out var root);
+        var panel = Frame(canvas, SettingPanel.PanelName, W, H, "Settings", out var ani, out _, out var root);
         var options = Stretch(root, "Options", 36, 226, 36, 28);
         var content = ScrollList(options);
         var cr = content.Rect!;
@@ -101,24 +101,19 @@ public static class SettingPanelBuilder
         Place(bottom, new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(W - 72, 160), new Vector2(0.5f, 0));
         float bw = (W - 72 - 2 * 24) / 3f;
         var sizes = bottom.AddComponent<TextSizeGroup>();
-        foreach (var b in new[]
-                 {
-                     Button(bottom, "BtnQuit", "Quit", Style.Red, -(bw + 24), 0, bw, 136, null, 46),
-                     Button(bottom, "BtnStatistics", "Statistics", Style.Green, 0, 0, bw, 136, null, 46),
-                     Button(bottom, "BtnHighScore", "High Scores", Style.Green, bw + 24, 0, bw, 136, null, 46),
-                 })
+        Button(bottom, "BtnQuit", "Quit", Style.Red, -(bw + 24), 0, bw, 136, null, 46, out var quit);
+        Button(bottom, "BtnStatistics", "Statistics", Style.Green, 0, 0, bw, 136, null, 46, out var statistics);
+        Button(bottom, "BtnHighScore", "High Scores", Style.Green, bw + 24, 0, bw, 136, null, 46, out var highScores);
+        foreach (var t in new[] { quit, statistics, highScores })
         {
-            // narrow buttons: little padding, so a long word ("Statistiques") keeps a readable size
-            var t = b.Find("Text")!.GetComponent<Text>()!;
             // two words may take two lines here: on one line the three labels, set alike, would all be tiny
             t.wrap = true;
-            t.rectTransform!.offsetMin = new Vector2(18, 12);
-            t.rectTransform.offsetMax = new Vector2(-18, 0);
+            // narrow buttons: their labels may use nearly the whole width, so a long word ("Statistiques") keeps a
+            // readable size
+            t.rectTransform!.offsetMin = new Vector2(16, 12);
+            t.rectTransform.offsetMax = new Vector2(-16, 0);
             sizes.Add(t);
         }
-        // narrow buttons: their labels may use nearly the whole width
-        foreach (var b in bottom.Children)
-            if (b.Find("Text")?.Rect is { } tr) { tr.offsetMin = new Vector2(16, 12); tr.offsetMax = new Vector2(-16, 0); }
-        return Finish(panel, panel.Find("AniLayer")!);
+        return new SettingPanelView(Finish(panel, ani));
     }
 }

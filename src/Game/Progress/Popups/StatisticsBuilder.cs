@@ -9,9 +9,9 @@ public static class StatisticsBuilder
 {
     const float W = 920, H = 1320;
 
-    public static Node Build(Node canvas)
+    public static PopStatisticsView Build(Node canvas)
     {
-        var panel = Frame(canvas, PopStatistics.PanelName, W, H, "Statistics", out _, out var root);
+        var panel = Frame(canvas, PopStatistics.PanelName, W, H, "Statistics", out var ani, out _, out var root);
         var popup = Stretch(root, "popup");
         var tab = popup.CreateUiChild("Tab");
         Place(tab, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(W - 80, 104), new Vector2(0.5f, 1));
@@ -35,6 +35,6 @@ public static class StatisticsBuilder
             n.rectTransform.offsetMax = new Vector2(-36, 0);
         }
         Button(popup, "BtnReset", "Reset", Style.Red, 0, -(H - HeaderHeight) / 2 + 100, 460, 128);
-        return Finish(panel, panel.Find("AniLayer")!);
+        return new PopStatisticsView(Finish(panel, ani));
     }
 }

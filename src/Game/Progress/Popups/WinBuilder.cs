@@ -13,7 +13,7 @@ public static class WinBuilder
 {
     const float W = 900, H = 1280, InfosY = 85;
 
-    public static Node Build(Node canvas)
+    public static PopWinView Build(Node canvas)
     {
         var panel = canvas.CreateUiChild(PopWin.PanelName);
         panel.Rect!.Stretch();
@@ -109,7 +109,7 @@ public static class WinBuilder
         PopupClips.Attach(panel, popup);
         panel.SetLangTexts(true);
         panel.SetActive(false);
-        return panel;
+        return new PopWinView(panel);
     }
 
     static void InfoRow(Node infos, string name, string numName, string key, string icon, float y)

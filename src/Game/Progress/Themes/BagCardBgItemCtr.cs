@@ -17,9 +17,9 @@ public sealed class BagCardBgItemCtr : BagItemCtr
         if (!_bound)
         {
             _bound = true;
-            videoUnlock = node.Find("videoUnlock");
-            videoBtn = videoUnlock?.Find("btnVideo/BtnVideo");
-            lockIcon = node.Find("lockIcon");
+            videoUnlock = node.Require("videoUnlock");
+            videoBtn = videoUnlock.Require("btnVideo/BtnVideo");
+            lockIcon = node.Require("lockIcon");
             PopupKit.Bind(videoBtn, () => ShowVideo(info, OnVideoRewarded));
             PopupKit.Bind(node, OnItemClick);
             PopupKit.Bind(lockIcon, OnLockClick);

@@ -20,10 +20,10 @@ public sealed class BagCardItemCtr : BagItemCtr
         if (!_bound)
         {
             _bound = true;
-            videoUnlock = node.Find("videoUnlock");
-            videoBtn = videoUnlock?.Find("btnVideo/BtnVideo");
-            unlockProgressTxt = videoBtn?.Find("progress")?.GetComponent<Text>();
-            unlockProgressTipTxt = videoUnlock?.Find("btnVideo/" + NoAdLook.Name + "/Title")?.GetComponent<Text>();
+            videoUnlock = node.Require("videoUnlock");
+            videoBtn = videoUnlock.Require("btnVideo/BtnVideo");
+            unlockProgressTxt = videoBtn.Require<Text>("progress");
+            unlockProgressTipTxt = videoUnlock.Require<Text>("btnVideo/" + NoAdLook.Name + "/Title");
             PopupKit.Bind(videoBtn, () => ShowVideo(info, OnVideoRewarded));
             PopupKit.Bind(node, OnItemClick);
         }

@@ -36,16 +36,16 @@ public sealed class BagGameBgItemCtr : BagItemCtr
         if (!_bound)
         {
             _bound = true;
-            progress = node.Find("progress");
-            progressImg = progress?.Find("progressImg")?.GetComponent<Image>();
-            videoUnlock = node.Find("videoUnlock");
-            videoBtn = videoUnlock?.Find("btnVideo/BtnVideo");
-            previewLoading = node.Find("loading");
-            previewReload = node.Find("reload");
-            lockIcon = node.Find("lockIcon");
-            assetLoad = node.Find("load");
-            assetReloadIcon = assetLoad?.Find("reload");
-            assetLoadIcon = assetLoad?.Find("load");
+            progress = node.Require("progress");
+            progressImg = progress.Require<Image>("progressImg");
+            videoUnlock = node.Require("videoUnlock");
+            videoBtn = videoUnlock.Require("btnVideo/BtnVideo");
+            previewLoading = node.Require("loading");
+            previewReload = node.Require("reload");
+            lockIcon = node.Require("lockIcon");
+            assetLoad = node.Require("load");
+            assetReloadIcon = assetLoad.Require("reload");
+            assetLoadIcon = assetLoad.Require("load");
             PopupKit.Bind(videoBtn, OnVideoClick);
             PopupKit.Bind(node, OnItemClick);
             PopupKit.Bind(lockIcon, OnLockClick);

@@ -23,10 +23,10 @@ public abstract class BagItemCtr : Component
     {
         if (!inited)
         {
-            icon = node.Find("icon")?.GetComponent<Image>();
-            selectObj = node.Find("selection");
-            selectSign = selectObj?.Find("mark");
-            selectAni = selectSign?.GetComponent<Animation>();
+            icon = node.Require<Image>("icon");
+            selectObj = node.Require("selection");
+            selectSign = selectObj.Require("mark");
+            selectAni = selectSign.Require<Animation>("");
             inited = true;
         }
         ctrPage = page;

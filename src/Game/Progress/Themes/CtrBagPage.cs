@@ -24,11 +24,11 @@ public sealed class CtrBagPage : Component
     {
         columnCount = Math.Max(1, columns);
         toggle = tab;
-        toggleOffTxt = tab?.node.Find("LabelOff");
-        toggleOnTxt = tab?.node.Find("LabelOn");
+        toggleOffTxt = tab?.node.Require("LabelOff");
+        toggleOnTxt = tab?.node.Require("LabelOn");
         tab?.onValueChanged.AddListener(OnToggleChanged);
         scroll = node.GetOrAddComponent<InfiniteScroll>();
-        itemTemplate = node.Find("Viewport/Item");
+        itemTemplate = node.Require("Viewport/Item");
         var tr = itemTemplate?.Rect;
         itemHeight = tr == null ? 0 : (int)tr.sizeDelta.Y;
         topDistance = tr?.anchoredPosition.Y ?? 0;

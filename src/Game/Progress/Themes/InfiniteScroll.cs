@@ -39,10 +39,10 @@ public sealed class InfiniteScroll : Component
         float top, int startRow)
     {
         scrollRect = node.GetComponent<ScrollRect>();
-        var viewport = node.Find("Viewport");
-        content = node.Find("Viewport/Content")?.Rect;
+        var viewport = node.Require<RectTransform>("Viewport");
+        content = viewport.node.Require<RectTransform>("Content");
         scroll = node.Rect;
-        if (viewport?.Rect != null) viewHeight = viewport.Rect.rect.Height;
+        viewHeight = viewport.rect.Height;
         allItemCount = Math.Max(0, count);
         layerHeight = height;
         padding = gap;

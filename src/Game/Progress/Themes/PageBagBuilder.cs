@@ -15,7 +15,7 @@ public static class PageBagBuilder
     const float RowW = 960, TopGap = 24;
     static readonly Color Veil = new(0.03f, 0.16f, 0.11f, 0.86f);
 
-    public static Node Build(Node canvas)
+    public static PageBagView Build(Node canvas)
     {
         var panel = FullPage(canvas, PageBag.PanelName, "Themes", out var ani, out var root);
 
@@ -38,7 +38,7 @@ public static class PageBagBuilder
         {
             var page = Stretch(pages, name);
             ScrollList(page, 0, 0, 26, 0);
-            var viewport = page.Find("Viewport")!;
+            var viewport = page.Require("Viewport");
             var item = make(viewport, -1);
             item.Name = "Item";
             item.Rect!.anchoredPosition = new Vector2(0, -TopGap);
@@ -51,7 +51,7 @@ public static class PageBagBuilder
         Img(rotate, "spinner").raycastTarget = false;
         Spin(rotate, "rotate");
         loading.SetActive(false);
-        return Finish(panel, ani);
+        return new PageBagView(Finish(panel, ani));
     }
 
     static void Toggle(Node parent, ToggleGroup group, string name, string key, float x, float w)
@@ -197,7 +197,8 @@ public static class PageBagBuilder
         Tappable(btn);
         btn.AddComponent<BehavClickBtnAniSmall>();
         bool label = progress || key != null;
-        Img(At(btn, "icon", label ? -w / 2 + 44 : 0, 4, 56, 56), "icon_video").raycastTarget = false;
+        var icon = At(btn, "icon", label ? -w / 2 + 44 : 0, 4, 56, 56);
+        Img(icon, "icon_video").raycastTarget = false;
         if (label)
         {
             var t = Label(btn, progress ? "progress" : "Text", progress ? "0/0" : key!, 38, Color.FromBytes(74, 52, 10), true);
@@ -207,7 +208,7 @@ public static class PageBagBuilder
             t.raycastTarget = false;
         }
         // a card face's tip keeps the videos watched over its line; a back's narrow tip has room for its words only
-        NoAdLook.Add(holder, btn, progress ? "0/0" : null, "No video", progress ? 52 : 36, label ? btn.Find("icon") : null, label ? 70 : 14, 14);
+        NoAdLook.Add(holder, btn, progress ? "0/0" : null, "No video", progress ? 52 : 36, label ? icon : null, label ? 70 : 14, 14);
         v.SetActive(false);
     }
 
