@@ -11,7 +11,8 @@ namespace Klondike.Bench;
 /// The game as a player meets it: a new process, launch to a visible window, resident memory 3 s later, and launch
 /// to a playable dealt table, against a bare raylib window opened the same way, in alternating rounds under one
 /// display. Needs a display, xwininfo and xprop, and the Release builds:
-/// `dotnet run -c Release --project bench/Klondike.Bench -- process-startup [rounds] [game dll] [later]`.
+/// `dotnet run -c Release --project bench/Klondike.Bench -- process-startup [rounds] [game dll] [later]`; two or more
+/// builds of the game against one another: `... -- process-startup-builds rounds [later] name=dll name=dll ...`.
 /// </summary>
 public static class ProcessStartupBench
 {
@@ -79,7 +80,7 @@ public static class ProcessStartupBench
             File.WriteAllBytes(path, bytes);
         }
         try { return Launch(dll, GameTitle, data); }
-        finally { try { Directory.Delete(data, true); } catch (IOException) { } }
+        finally { RemoveScratch(data); }
     }
 
     /// <summary>One first launch, closed as a player closes it; what it leaves in its data folder for later launches
@@ -100,7 +101,7 @@ public static class ProcessStartupBench
                     left[Path.Combine(MipLevelCache.FolderName, Path.GetFileName(f))] = File.ReadAllBytes(f);
             return left;
         }
-        finally { try { Directory.Delete(data, true); } catch (IOException) { } }
+        finally { RemoveScratch(data); }
     }
 
     /// <summary>Xvfb now and then refuses a new client's connection; such a launch is tried again.</summary>
@@ -263,9 +264,59 @@ public static class ProcessStartupBench
         finally
         {
             Log.Sink = sink;
-            try { Directory.Delete(data, true); } catch (IOException) { }
+            RemoveScratch(data);
         }
         return seconds;
+    }
+
+    /// <summary>Builds of the game against one another: each round launches every build once, the order turning
+    /// round by round so a busy machine slows each alike; medians, and each build's difference to the first one,
+    /// round by round (its median, and in how many rounds it was larger).</summary>
+    /// <param name="builds">"name=path/Klondike.dll" each</param>
+    public static int CompareBuilds(int rounds, bool later, IReadOnlyList<string> builds)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) { Console.Error.WriteLine("process-startup-builds needs DISPLAY"); return 2; }
+        var named = new List<(string Name, string Dll)>();
+        foreach (var b in builds)
+        {
+            int eq = b.IndexOf('=', StringComparison.Ordinal);
+            var dll = eq > 0 ? Path.GetFullPath(b[(eq + 1)..]) : "";
+            if (!File.Exists(dll)) { Console.Error.WriteLine("expected name=path/Klondike.dll of a build, got " + b); return 2; }
+            named.Add((b[..eq], dll));
+        }
+        if (named.Count == 0) { Console.Error.WriteLine("name the builds to compare: name=path/Klondike.dll ..."); return 2; }
+        var left = named.Select(b => later ? RecordLeftovers(b.Dll) : null).ToList();
+        var samples = named.Select(_ => new List<Sample>()).ToList();
+        for (int i = 0; i < rounds; i++)
+        {
+            for (int j = 0; j < named.Count; j++)
+            {
+                int k = (i + j) % named.Count;
+                samples[k].Add(LaunchGame(named[k].Dll, left[k]));
+            }
+            Console.WriteLine($"round {i + 1}: " + string.Join(" | ", named.Select((b, k) => string.Create(CultureInfo.InvariantCulture,
+                $"{b.Name} window {samples[k][^1].VisibleMs:F0} ms, playable {samples[k][^1].PlayableMs:F0} ms, {samples[k][^1].RssKb / 1024.0:F1} MB"))));
+        }
+        Console.WriteLine($"medians over {rounds} rounds (in brackets: difference to {named[0].Name}, and the rounds it was larger)");
+        for (int k = 0; k < named.Count; k++)
+        {
+            string Of(Func<Sample, double> pick, double scale, string unit)
+            {
+                var diffs = samples[k].Select((s, i) => (pick(s) - pick(samples[0][i])) / scale).ToList();
+                return string.Create(CultureInfo.InvariantCulture,
+                    $"{Median(samples[k], pick) / scale:F0} {unit} ({Median(diffs, d => d):+0;-0;0}, {diffs.Count(d => d > 0)}/{rounds})");
+            }
+            Console.WriteLine($"{named[k].Name}: launch to visible window {Of(s => s.VisibleMs, 1, "ms")}, to playable dealt table {Of(s => s.PlayableMs, 1, "ms")}, " +
+                $"resident memory at 3 s {Of(s => s.RssKb, 1024, "MB")}, at the settled table {Of(s => s.SettledRssKb, 1024, "MB")}");
+        }
+        return 0;
+    }
+
+    /// <summary>Removes a scratch data folder; one left behind is only named, the figures stand.</summary>
+    internal static void RemoveScratch(string dir)
+    {
+        try { Directory.Delete(dir, true); }
+        catch (IOException e) { Console.Error.WriteLine("scratch folder " + dir + " left behind: " + e.Message); }
     }
 
     internal static string RepoRoot()

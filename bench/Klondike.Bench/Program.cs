@@ -5,6 +5,8 @@ using Klondike.Bench;
 if (args.Length > 0 && args[0] == "process-startup")
     return ProcessStartupBench.Run(args.Length > 1 && int.TryParse(args[1], out var r) ? r : 6,
         args.Length > 2 && args[2] != "later" ? Path.GetFullPath(args[2]) : null, args.Contains("later"));
+if (args.Length > 1 && args[0] == "process-startup-builds" && int.TryParse(args[1], out var br))
+    return ProcessStartupBench.CompareBuilds(br, args.Contains("later"), args.Skip(2).Where(a => a != "later").ToList());
 if (args.Length > 0 && args[0] == "cold-start-ads")
     return ColdStartAdBench.Run(args.Length > 1 && int.TryParse(args[1], out var cr) ? cr : 6);
 if (args.Length > 0 && args[0] == "idle-cpu")
@@ -18,7 +20,7 @@ if (args.Length > 0 && args[0] == "--frame-alloc")
     var (world, host) = PopupFrameBench.OpenPopupWorld(dir);
     double perFrame = PopupFrameBench.AllocatedPerFrame(host);
     world.Dispose();
-    try { Directory.Delete(dir, true); } catch (IOException) { }
+    ProcessStartupBench.RemoveScratch(dir);
     Console.WriteLine($"allocated bytes per frame with a popup open: {perFrame:0.##}");
     return perFrame > 0 ? 1 : 0;
 }
@@ -29,7 +31,7 @@ if (args.Length > 0 && args[0] == "--table-frame-alloc")
     var (world, host) = TableFrameBench.TableWorld(dir);
     double perFrame = PopupFrameBench.AllocatedPerFrame(host);
     world.Dispose();
-    try { Directory.Delete(dir, true); } catch (IOException) { }
+    ProcessStartupBench.RemoveScratch(dir);
     Console.WriteLine($"allocated bytes per table frame: {perFrame:0.##}");
     return perFrame > 0 ? 1 : 0;
 }

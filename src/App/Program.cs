@@ -129,30 +129,19 @@ public static class Program
             Console.Error.WriteLine(AppFiles.AppName + " is already running on the data folder " + data + "; close it first, or choose another folder with --data-dir DIR.");
             return DataFolderLock.InUseExitCode;
         }
-        // the world is made while the window opens; the main thread waits for it only once the window is there
-        using var pending = new PendingWorld(() =>
-        {
-            JitProfile.Start(data);
-            var world = new World(new FileRoots(AppFiles.AssetsRoot(), data), o.Seed);
-            Klondike.Platform.DesktopDevicePlugin.PlatformLevel = o.PlatformLevel;
-            Klondike.Platform.DesktopNotifications.LaunchData = o.Notification;
-            return world;
-        });
+        JitProfile.Start(data);
+        using var world = new World(new FileRoots(AppFiles.AssetsRoot(), data), o.Seed);
+        // the platform's state lives in the world, so it is set once the world exists
+        Klondike.Platform.DesktopDevicePlugin.PlatformLevel = o.PlatformLevel;
+        Klondike.Platform.DesktopNotifications.LaunchData = o.Notification;
         // Ctrl+C or a terminating signal ends the run as closing the window does, so the settings are saved.
-        using var sigInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; pending.RequestQuit(); });
-        using var sigTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; pending.RequestQuit(); });
-        if (o.ServerConfig != null)
-        {
-            // the servers' line is logged after anything the world's settings logged, as without the wait
-            pending.Get();
-            if (!ServerConfigFile.Apply(o.ServerConfig)) return 2;
-        }
+        using var sigInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; world.RequestQuit(); });
+        using var sigTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; world.RequestQuit(); });
+        if (o.ServerConfig != null && !ServerConfigFile.Apply(o.ServerConfig)) return 2;
         try
         {
             if (o.Headless)
             {
-                StartupWarmup.Start();
-                var world = pending.Get();
                 Install(world, o);
                 var host = new HeadlessHost(world);
                 host.Step(o.Frames);
@@ -161,12 +150,7 @@ public static class Program
             else
             {
                 // the game is put together once the window shows, so the window opens as quickly as a bare one
-                var host = new WindowHost(pending.Get) { MaxFrames = o.Frames, ScreenshotPath = o.Screenshot, OnReady = () =>
-                {
-                    // not while the window opens: the compiling would slow the window library's own start
-                    StartupWarmup.Start();
-                    Install(pending.Get(), o);
-                } };
+                var host = new WindowHost(world) { MaxFrames = o.Frames, ScreenshotPath = o.Screenshot, OnReady = () => Install(world, o) };
                 if (!host.Run(AppFiles.AppName, o.Width, o.Height))
                 {
                     Console.Error.WriteLine("could not open a window on display " + Environment.GetEnvironmentVariable("DISPLAY") + "; run with --headless to play without one");

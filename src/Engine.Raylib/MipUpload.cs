@@ -139,6 +139,8 @@ sealed unsafe class MipUpload
         var cache = Cache!;
         nint p = (nint)file;
         int length = (int)(head + below);
+        // off the frame: from here the buffer is the task's alone, the cache keeps its folder under its own lock,
+        // and the data folder's lock keeps any other copy of the game out of it
         Task.Run(() => StoreAndFree(cache, key, p, length));
     }
 

@@ -8,8 +8,7 @@ namespace Klondike.Engine.RaylibHost;
 /// <summary>Runs a world in a native window: 540 x 960 by default, resizable, the game letterboxed inside it.</summary>
 public sealed class WindowHost
 {
-    /// <summary>The world; with a world still being made, it is there once the window has opened.</summary>
-    public World World => _world ??= Arrive(_making!());
+    public World World { get; }
     // made on first use, after the window has opened: the window does not wait for them
     public SceneRenderer Renderer => _renderer ??= new();
     public RaylibBackend Backend => _backend ??= new();
@@ -37,19 +36,7 @@ public sealed class WindowHost
     /// No multisampling: the art feathers every edge itself, and under software GL 4x sampling doubled the cost of a frame.</summary>
     public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
 
-    World? _world;
-    readonly Func<World>? _making;
-
-    public WindowHost(World world) { _world = world; world.IsHeadless = false; }
-
-    /// <summary>A host whose world is asked for only after its window has opened, so the two can be made at once.</summary>
-    public WindowHost(Func<World> making) => _making = making;
-
-    static World Arrive(World world)
-    {
-        world.IsHeadless = false;
-        return world;
-    }
+    public WindowHost(World world) { World = world; world.IsHeadless = false; }
 
     /// <summary>True when the X server named by DISPLAY takes connections.</summary>
     public static bool CanOpenDisplay() => XDisplayProbe.CanOpen();

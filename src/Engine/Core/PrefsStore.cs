@@ -155,17 +155,6 @@ public sealed class PrefsStore
         }
     }
 
-    /// <summary>Runs the writing of a store once on a throwaway one of each kind of entry, so the first real save
-    /// has its code ready; writes no file and touches no store. Safe on any thread.</summary>
-    public static void PrepareSave()
-    {
-        var scratch = new PrefsStore("");
-        scratch.SetInt("i", 1);
-        scratch.SetFloat("f", 1.5f);
-        scratch.SetString("s", "s");
-        _ = scratch.Serialise();
-    }
-
     byte[] Serialise()
     {
         using var ms = new MemoryStream();

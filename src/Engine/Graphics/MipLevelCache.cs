@@ -130,7 +130,11 @@ public sealed class MipLevelCache
     {
         Log.Warn("mipmap cache " + path + ": " + why + "; the driver builds it again");
         try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the next store of the same picture writes over it
+            Log.Warn("mipmap cache " + path + " not removed: " + e.Message);
+        }
         return false;
     }
 

@@ -63,15 +63,6 @@ public sealed class Main : MainBase
         ("CtrHint.Init", () => CtrHint.instance.Init(null)),
     };
 
-    /// <summary>Runs the writing of the records and of the settings file once on throwaway values, so the first save
-    /// (the frame after play is entered) has its code ready; writes nothing. Safe on any thread.</summary>
-    public static void PrepareSave()
-    {
-        _ = JsonUtil.ToJson(new BagData { unlockedGameBg = { 1 }, unlockedCardBg = { 1 }, unlockedCardId = { 1 }, unlockedCardValue = { 1 } });
-        _ = JsonUtil.ToJson(new ModelGameBonus.GameBonusData());
-        PrefsStore.PrepareSave();
-    }
-
     /// <summary>A new id for every run.</summary>
     public static string Session => session ??= Guid.NewGuid().ToString();
 

@@ -19,7 +19,7 @@ public sealed class ConfPromotionUpdater : ConfUpdatable
 
     static State S => World.Current.Own<State>();
 
-    internal sealed class Head { public int version { get; set; } public int cVersion { get; set; } }
+    private sealed class Head { public int version { get; set; } public int cVersion { get; set; } }
 
     protected override (int Version, int CVersion) Held { get => (version, cVersion); set => (version, cVersion) = value; }
 

@@ -32,9 +32,6 @@ public sealed class MgrConfig : SingleMono<MgrConfig>, IConfTexts
     /// <summary>Which readers run; tests swap in their own.</summary>
     internal IReadOnlyList<(string Name, Action<string?> Reader)> readers = Readers;
 
-    /// <summary>Builds the readers of the configuration records ahead of their first read; safe on any thread.</summary>
-    public static void PrepareReaders() => ConfJson.Prepare();
-
     public override void Init(Action? onComplete)
     {
         if (inited || initing) return;

@@ -113,29 +113,4 @@ public sealed class MgrConfigTests
         Assert.True(ConfBonusCondition.GetCondition(0) > 0);
         Assert.DoesNotContain(w.Logs, l => l.Contains("not a json", StringComparison.Ordinal));
     }
-
-    [Fact]
-    public void Readers_built_ahead_on_another_thread_read_the_shipped_configuration_as_before()
-    {
-        static string Tables() => string.Join(" ", ConfCardface.dic.OrderBy(p => p.Key).Select(p => $"{p.Key}:{p.Value.unlockType}/{p.Value.videoCount}/{p.Value.url}/{p.Value.black}"))
-            + " | " + string.Join(" ", ConfCardback.dic.OrderBy(p => p.Key).Select(p => $"{p.Key}:{p.Value.unlockType}/{p.Value.url}"))
-            + " | " + string.Join(" ", ConfAni.ani.OrderBy(p => p.Key).Select(p => $"{p.Key}:{p.Value.previewUrl}/{ConfWinEffect.Get(p.Value.previewUrl.Split('_')[^1])?.listPos.Count}"))
-            + " | " + string.Join(" ", ConfNotification.DailyConfNotifList.Concat(ConfNotification.RankConfNotifList).Select(n => n.title))
-            + " | " + ConfBonusCondition.GetCondition(0);
-        string first;
-        using (var w = new TestWorld())
-        {
-            MgrConfig.instance.Init(null);
-            first = Tables();
-        }
-        var ahead = new Thread(MgrConfig.PrepareReaders);
-        ahead.Start();
-        ahead.Join();
-        using (var w = new TestWorld())
-        {
-            MgrConfig.instance.Init(null);
-            Assert.Equal(first, Tables());
-            Assert.DoesNotContain(w.Logs, l => l.Contains("not a json", StringComparison.Ordinal));
-        }
-    }
 }

@@ -211,39 +211,6 @@ public class CtrPersistenceTests
         t.World.SendQuit();
         Assert.Equal("{\"owned\":[1,2,3]}", Reload(t.DataDir).GetString("BagData"));
     }
-
-    [Fact]
-    public void The_save_made_ready_ahead_on_another_thread_writes_nothing_and_the_first_save_stores_the_same_file()
-    {
-        string Boot(bool ahead)
-        {
-            var dir = Path.Combine(Path.GetTempPath(), "klondike-persist-" + Guid.NewGuid().ToString("N"));
-            try
-            {
-                using (var t = Start(dir))
-                {
-                    if (ahead)
-                    {
-                        var files = Directory.GetFiles(dir).Order().ToArray();
-                        var thread = new Thread(Main.PrepareSave);
-                        thread.Start();
-                        thread.Join();
-                        Assert.Equal(files, Directory.GetFiles(dir).Order().ToArray());
-                        Assert.False(t.World.Prefs.Dirty);
-                    }
-                    Run(t);
-                    t.Step(2);
-                }
-                // the stored records and settings, less what differs by run (ids, times)
-                var p = Reload(dir);
-                var text = string.Join("\n", p.Keys.Order().Select(k => k + "=" + p.GetString(k, "") + "/" + p.GetInt(k)));
-                text = System.Text.RegularExpressions.Regex.Replace(text, "[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}", "<id>");
-                return System.Text.RegularExpressions.Regex.Replace(text, "[0-9][0-9:. T+-]{7,}[0-9]", "<time>");
-            }
-            finally { Directory.Delete(dir, true); }
-        }
-        Assert.Equal(Boot(ahead: false), Boot(ahead: true));
-    }
 }
 
 static class PrefsExt
