@@ -159,10 +159,13 @@ public sealed class MipLevelCache
         }
     }
 
-    /// <summary>Oldest first, the files this process has not used, then (the bound holds whatever happens) the ones it
+    /// <summary>Leftover temporary files go; then oldest first, the files this process has not used, then (the bound holds whatever happens) the ones it
     /// has, except the one just stored: those pictures are on the GPU already, only the next launch builds them again.</summary>
     void Trim(string keep)
     {
+        // a store cut off by a quit leaves its temporary file; under the gate no store of ours is mid-write, and the
+        // data-folder lock keeps other copies of the game out
+        foreach (var left in new DirectoryInfo(_dir).GetFiles("*.mips.tmp")) left.Delete();
         var files = new DirectoryInfo(_dir).GetFiles("*.mips").OrderBy(f => f.LastWriteTimeUtc).ToList();
         long total = files.Sum(f => f.Length);
         foreach (bool used in new[] { false, true })

@@ -83,6 +83,10 @@ public class MipLevelCacheTests
             System.IO.File.SetLastWriteTimeUtc(Path.Combine(dir, keys[i] + ".mips"), new DateTime(2026, 1, 1 + i, 0, 0, 0, DateTimeKind.Utc));
         }
 
+        // a store a quit cut off left its temporary file, which no bound would count
+        var cutOff = Path.Combine(dir, keys[3] + ".mips.tmp");
+        System.IO.File.WriteAllBytes(cutOff, new byte[100]);
+
         // a later launch with room for three files uses the oldest one and stores a new one
         var later = new MipLevelCache(root, "d", maxBytes: 3 * (100 + MipLevelCache.Header.Length));
         Assert.True(later.TryLoad(keys[0], new byte[100]));
@@ -94,6 +98,7 @@ public class MipLevelCacheTests
         Assert.DoesNotContain(keys[1], left);
         Assert.DoesNotContain(keys[2], left);
         Assert.Contains(later.Key([9], 1, 1, 4), left);
+        Assert.False(System.IO.File.Exists(cutOff));
     }
 
     [Fact]
