@@ -21,29 +21,29 @@ public sealed record Fault(int? Status = null, string? Body = null, TimeSpan Del
     /// <summary>The endpoint's own answer, its whole length announced, of which only the first half is sent.</summary>
     public static Fault CutNormal { get; } = new(CutHalf: true);
 
-    public const string SpecHelp = "CODE (an HTTP status), garbage, hang, cut (the normal answer cut off halfway), slow:MS (the normal answer after MS ms); each may end in xN (N requests in a row)";
+    public const string Help = "CODE (an HTTP status), garbage, hang, cut (the normal answer cut off halfway), slow:MS (the normal answer after MS ms); each may end in xN (N requests in a row)";
 
     /// <summary>One fault of a command-line list, repeated when it ends in "xN"; null (with why) for anything else.</summary>
-    public static List<Fault>? Parse(string spec, out string? error)
+    public static List<Fault>? Parse(string text, out string? error)
     {
         error = null;
         int times = 1;
-        int x = spec.LastIndexOf('x');
-        if (x > 0 && int.TryParse(spec.AsSpan(x + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n is > 0 and <= 10_000)
+        int x = text.LastIndexOf('x');
+        if (x > 0 && int.TryParse(text.AsSpan(x + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n is > 0 and <= 10_000)
         {
             times = n;
-            spec = spec[..x];
+            text = text[..x];
         }
-        Fault? f = spec switch
+        Fault? f = text switch
         {
             "garbage" => Garbage,
             "hang" => NeverAnswer,
             "cut" => CutNormal,
-            _ when spec.StartsWith("slow:", StringComparison.Ordinal) && int.TryParse(spec.AsSpan(5), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var ms) => Slow(TimeSpan.FromMilliseconds(ms)),
-            _ when int.TryParse(spec, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var code) && code is >= 100 and <= 599 => Code(code),
+            _ when text.StartsWith("slow:", StringComparison.Ordinal) && int.TryParse(text.AsSpan(5), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var ms) => Slow(TimeSpan.FromMilliseconds(ms)),
+            _ when int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var code) && code is >= 100 and <= 599 => Code(code),
             _ => null,
         };
-        if (f == null) { error = "not a fault: " + spec + " (" + SpecHelp + ")"; return null; }
+        if (f == null) { error = "not a fault: " + text + " (" + Help + ")"; return null; }
         return Enumerable.Repeat(f, times).ToList();
     }
 }

@@ -42,9 +42,9 @@ public sealed class FaultScript
             error = "a fault is PATH=FAULT[,FAULT...], the path starting with /: " + arg;
             return false;
         }
-        foreach (var spec in arg[(eq + 1)..].Split(','))
+        foreach (var one in arg[(eq + 1)..].Split(','))
         {
-            var some = Fault.Parse(spec.Trim(), out error);
+            var some = Fault.Parse(one.Trim(), out error);
             if (some == null) return false;
             faults.AddRange(some);
         }

@@ -6,7 +6,7 @@ public static class Program
 {
     const string Usage = "usage: StandInServer [--data DIR] [--port N] [--values FILE] [--quiet] [--stranger-certificate] [--fault PATH=FAULT[,FAULT...]]...\n"
         + "  --stranger-certificate  present a certificate from a CA nobody trusts, with a key of its own\n"
-        + "  --fault                 misbehave on the next requests to PATH, one FAULT each, then answer normally; FAULT is " + Fault.SpecHelp;
+        + "  --fault                 misbehave on the next requests to PATH, one FAULT each, then answer normally; FAULT is " + Fault.Help;
 
     public static async Task<int> Main(string[] args)
     {

@@ -215,9 +215,9 @@ public sealed class TypeGraph
                     Flush();
                     break;
                 case HandleKind.MethodSpecification:
-                    var spec = _md.GetMethodSpecification((MethodSpecificationHandle)h);
-                    Entity(spec.Method);
-                    spec.DecodeSignature(_collect, null);
+                    var generic = _md.GetMethodSpecification((MethodSpecificationHandle)h);
+                    Entity(generic.Method);
+                    generic.DecodeSignature(_collect, null);
                     Flush();
                     break;
                 case HandleKind.StandaloneSignature:

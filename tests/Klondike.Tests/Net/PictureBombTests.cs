@@ -169,9 +169,9 @@ public sealed class PictureBombTests : IDisposable
     }
 
     /// <summary>A picture whose header claims the size: a few hundred bytes, whatever it says.</summary>
-    static byte[] Bomb(string spec)
+    static byte[] Bomb(string recipe)
     {
-        var p = spec.Split(' ');
+        var p = recipe.Split(' ');
         var size = p[2].Split('x');
         int w = int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture), h = int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture);
         return p[0] switch
