@@ -165,8 +165,11 @@ public sealed class MipLevelCache
     {
         // a store cut off by a quit leaves its temporary file; under the gate no store of ours is mid-write, and the
         // data-folder lock keeps other copies of the game out
-        foreach (var left in new DirectoryInfo(_dir).GetFiles("*.mips.tmp")) left.Delete();
-        var files = new DirectoryInfo(_dir).GetFiles("*.mips").OrderBy(f => f.LastWriteTimeUtc).ToList();
+        var kept = new List<FileInfo>();
+        foreach (var f in new DirectoryInfo(_dir).GetFiles("*.mips*"))
+            if (f.Name.EndsWith(".mips.tmp", StringComparison.Ordinal)) f.Delete();
+            else if (f.Extension == ".mips") kept.Add(f);
+        var files = kept.OrderBy(f => f.LastWriteTimeUtc).ToList();
         long total = files.Sum(f => f.Length);
         foreach (bool used in new[] { false, true })
             for (int i = 0; i < files.Count && total > _maxBytes; i++)
